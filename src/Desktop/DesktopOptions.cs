@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Hidden { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden]\n" +
+        "  --scene NAME        open this scene instead of the first one\n" +
+        "  --frames N          quit after N frames\n" +
+        "  --screenshot FILE   write a PNG of the last frame\n" +
+        "  --size WxH          window size (default 1280x720)\n" +
+        "  --hidden            run without showing the window";
+
+    /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
+    public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--hidden":
+                    o = o with { Hidden = true };
+                    break;
+                case "--scene":
+                    var s = Next();
+                    if (string.IsNullOrWhiteSpace(s)) return (null, "--scene needs a scene name");
+                    o = o with { Scene = s };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return (null, "--frames needs a whole number above 0");
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot":
+                    var f = Next();
+                    if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return (null, "--screenshot needs a file name ending in .png");
+                    o = o with { Screenshot = f };
+                    break;
+                case "--size":
+                    var size = Next();
+                    var parts = size?.Split('x', 'X');
+                    if (parts is not { Length: 2 } ||
+                        !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+                        w < 320 || h < 240 || w > 16384 || h > 16384)
+                        return (null, "--size needs WIDTHxHEIGHT, at least 320x240");
+                    o = o with { Width = w, Height = h };
+                    break;
+                default:
+                    return (null, $"unknown option '{a}'");
+            }
+        }
+        return (o, null);
+    }
+}

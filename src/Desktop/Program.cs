@@ -1,0 +1,46 @@
+using Content;
+using Desktop;
+using Engine;
+using Engine.Raylib;
+
+var (options, error) = DesktopOptions.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine("vtq: " + error);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 64;
+}
+if (options.Help)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+Log.AddSink(new ConsoleLogSink());
+using var fileLog = TryFileLog();
+if (fileLog != null) Log.AddSink(fileLog);
+
+ContentRegistry.RegisterAll();
+string start = options.Scene ?? SceneManager.GetSceneNameByBuildIndex(0) ?? ContentRegistry.FirstScene;
+if (!SceneManager.HasScene(start))
+{
+    Console.Error.WriteLine($"vtq: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+    return 64;
+}
+
+var host = new RaylibHost(new HostOptions
+{
+    Title = "VTQ Anatomy",
+    Width = options.Width,
+    Height = options.Height,
+    Frames = options.Frames,
+    ScreenshotPath = options.Screenshot,
+    Hidden = options.Hidden,
+});
+return host.Run(() => SceneManager.LoadNow(start));
+
+static FileLogSink? TryFileLog()
+{
+    try { return new FileLogSink(Path.Combine(Folders.PersistentDataPath, "log.txt")); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+}

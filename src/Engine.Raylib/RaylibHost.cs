@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed record HostOptions
+{
+    public string Title { get; init; } = "VTQ";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Quit after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; init; }
+    /// <summary>PNG written after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+    public bool Hidden { get; init; }
+    public bool Multisample { get; init; } = true;
+}
+
+/// <summary>
+/// The desktop window: reads input into the engine, runs one engine frame, draws it through
+/// the modules and closes cleanly (quit callbacks, preferences saved).
+/// </summary>
+public sealed class RaylibHost
+{
+    readonly HostOptions options;
+    readonly List<RaylibModule> modules;
+    readonly InputReader input = new();
+
+    public RaylibHost(HostOptions options)
+    {
+        this.options = options;
+        modules = RaylibModule.Discover();
+    }
+
+    public HostOptions Options => options;
+    public IReadOnlyList<RaylibModule> Modules => modules;
+    public T? Module<T>() where T : RaylibModule => modules.OfType<T>().FirstOrDefault();
+
+    /// <summary>True when a display server is reachable; opening a window without one crashes the process.</summary>
+    public static bool DisplayAvailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window and runs until it closes, the engine asks to quit or the frame budget is used.</summary>
+    public int Run(Action startScene)
+    {
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are empty). Start the program from a desktop session, or under a virtual X server: xvfb-run -a dotnet run --project src/Desktop");
+            return 2;
+        }
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+        foreach (var m in modules) Guard(() => m.Load(this));
+        startScene();
+
+        int frame = 0;
+        int exitCode = 0;
+        while (true)
+        {
+            if (RL.WindowShouldClose()) break;
+            if (Application.QuitRequested) { exitCode = Application.QuitExitCode; break; }
+
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            input.Read(World.NextInput);
+            foreach (var m in modules) Guard(m.BeforeFrame);
+
+            bool last = options.Frames > 0 && frame + 1 >= options.Frames;
+            float dt = RL.GetFrameTime();
+            if (frame == 0 || dt <= 0) dt = 1f / 60f;
+
+            World.Step(dt, () =>
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+                foreach (var m in modules) Guard(m.Draw3D);
+                foreach (var m in modules) Guard(m.DrawOverlay);
+                foreach (var m in modules) Guard(m.AfterDraw);
+                if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+                RL.EndDrawing();
+            });
+
+            frame++;
+            if (last) break;
+        }
+
+        World.Quit();
+        foreach (var m in modules) Guard(m.Unload);
+        RL.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame (3D and GUI) as a PNG.</summary>
+    public static bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(img, full);
+            RL.UnloadImage(img);
+            if (!ok) Log.Error($"Screenshot could not be written to {full}.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    Backspace, Tab, Return, Escape, Space, Delete, Insert, Home, End, PageUp, PageDown,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadPlus, KeypadMinus, KeypadEnter,
+    Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
+    // Mouse buttons as keys, for code that reads them that way.
+    Mouse0, Mouse1, Mouse2,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    public int tapCount;
+}
+
+/// <summary>
+/// One frame's raw input as the backend (or a test) reports it. Screen positions have their
+/// origin at the bottom-left corner, y up, in pixels.
+/// </summary>
+public sealed class InputFrame
+{
+    public Vector2 MousePosition;
+    public bool MousePresent = true;
+    public readonly bool[] MouseButtons = new bool[3];
+    public Vector2 Scroll;
+    public readonly HashSet<KeyCode> Keys = new();
+    public readonly List<Touch> Touches = new();
+    /// <summary>Characters typed this frame, for input fields.</summary>
+    public string TypedText = "";
+
+    public void CopyFrom(InputFrame o)
+    {
+        MousePosition = o.MousePosition;
+        MousePresent = o.MousePresent;
+        Array.Copy(o.MouseButtons, MouseButtons, 3);
+        Scroll = o.Scroll;
+        Keys.Clear(); Keys.UnionWith(o.Keys);
+        Touches.Clear(); Touches.AddRange(o.Touches);
+        TypedText = o.TypedText;
+    }
+}
+
+/// <summary>The engine's legacy input: mouse, keyboard, touches and a few named axes.</summary>
+public static class Input
+{
+    static readonly InputFrame current = new(), previous = new();
+    static readonly HashSet<KeyCode> pressedThisFrame = new();
+    static Vector2 mouseDelta;
+
+    public static Vector3 mousePosition => new(current.MousePosition, 0);
+    public static bool mousePresent => current.MousePresent;
+    public static Vector2 mouseScrollDelta => current.Scroll;
+    public static int touchCount => current.Touches.Count;
+    public static bool touchSupported { get; set; }
+    public static bool multiTouchEnabled { get; set; } = true;
+    public static string inputString => current.TypedText;
+    public static Touch GetTouch(int index) => current.Touches[index];
+    public static Touch[] touches => current.Touches.ToArray();
+
+    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && current.MouseButtons[button];
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && current.MouseButtons[button] && !previous.MouseButtons[button];
+    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !current.MouseButtons[button] && previous.MouseButtons[button];
+
+    public static bool GetKey(KeyCode key) => MouseKey(key, out var b) ? GetMouseButton(b) : current.Keys.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => MouseKey(key, out var b) ? GetMouseButtonDown(b) : current.Keys.Contains(key) && !previous.Keys.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => MouseKey(key, out var b) ? GetMouseButtonUp(b) : !current.Keys.Contains(key) && previous.Keys.Contains(key);
+
+    public static bool anyKey => current.Keys.Count > 0 || current.MouseButtons.Any(x => x);
+    public static bool anyKeyDown => pressedThisFrame.Count > 0 || Enumerable.Range(0, 3).Any(GetMouseButtonDown);
+
+    /// <summary>Named axes: "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Horizontal", "Vertical".</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Mouse X" => mouseDelta.X * 0.1f,
+        "Mouse Y" => mouseDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => current.Scroll.Y * 0.1f,
+        "Horizontal" => (GetKey(KeyCode.RightArrow) || GetKey(KeyCode.D) ? 1f : 0f) - (GetKey(KeyCode.LeftArrow) || GetKey(KeyCode.A) ? 1f : 0f),
+        "Vertical" => (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.W) ? 1f : 0f) - (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.S) ? 1f : 0f),
+        _ => UnknownAxis(name),
+    };
+
+    public static float GetAxisRaw(string name) => GetAxis(name);
+
+    public static bool GetButton(string name) => name switch
+    {
+        "Fire1" => GetMouseButton(0) || GetKey(KeyCode.LeftControl),
+        "Jump" => GetKey(KeyCode.Space),
+        "Submit" => GetKey(KeyCode.Return),
+        "Cancel" => GetKey(KeyCode.Escape),
+        _ => false,
+    };
+
+    public static bool GetButtonDown(string name) => name switch
+    {
+        "Fire1" => GetMouseButtonDown(0) || GetKeyDown(KeyCode.LeftControl),
+        "Jump" => GetKeyDown(KeyCode.Space),
+        "Submit" => GetKeyDown(KeyCode.Return),
+        "Cancel" => GetKeyDown(KeyCode.Escape),
+        _ => false,
+    };
+
+    /// <summary>Starts a frame with the given raw input; called by the host before the frame runs.</summary>
+    internal static void BeginFrame(InputFrame next)
+    {
+        previous.CopyFrom(current);
+        current.CopyFrom(next);
+        mouseDelta = current.MousePosition - previous.MousePosition;
+        pressedThisFrame.Clear();
+        foreach (var k in current.Keys) if (!previous.Keys.Contains(k)) pressedThisFrame.Add(k);
+    }
+
+    internal static void Reset()
+    {
+        var empty = new InputFrame();
+        previous.CopyFrom(empty);
+        current.CopyFrom(empty);
+        pressedThisFrame.Clear();
+        mouseDelta = default;
+        touchSupported = false;
+    }
+
+    static readonly HashSet<string> warnedAxes = new();
+    static float UnknownAxis(string name)
+    {
+        if (warnedAxes.Add(name)) Log.Warning($"Input axis '{name}' is not set up.");
+        return 0f;
+    }
+
+    static bool MouseKey(KeyCode k, out int button)
+    {
+        button = k - KeyCode.Mouse0;
+        return k is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
+    }
+}
+
+/// <summary>The screen (window) the engine draws into.</summary>
+public static class Screen
+{
+    public static int width { get; internal set; } = 1280;
+    public static int height { get; internal set; } = 720;
+    public static float dpi { get; set; } = 96f;
+    public static bool fullScreen { get; set; }
+    /// <summary>Seconds of inactivity before the display may sleep; -1 never sleeps.</summary>
+    public static int sleepTimeout { get; set; } = -2;
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+
+    /// <summary>Raised when the backend changes the size (new width, new height).</summary>
+    public static event Action<int, int>? resized;
+
+    /// <summary>Sets the size the engine believes the screen has; the backend calls this, tests may too.</summary>
+    public static void SetSize(int w, int h)
+    {
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        if (w == width && h == height) return;
+        width = w; height = h;
+        resized?.Invoke(w, h);
+    }
+
+    internal static void Reset()
+    {
+        width = 1280; height = 720; fullScreen = false; sleepTimeout = SystemSetting;
+        resized = null;
+    }
+}

@@ -1,0 +1,36 @@
+using Engine;
+using Xunit;
+
+namespace TestSupport;
+
+/// <summary>
+/// Base of tests that drive the engine: a fresh headless world per test, removed afterwards.
+/// The world is one per process, so test projects run their tests one at a time.
+/// </summary>
+public abstract class HostTest : IDisposable
+{
+    protected HostTest() { Host = new HeadlessHost(); }
+
+    protected HeadlessHost Host { get; }
+
+    /// <summary>Registers a one-off scene and loads it at once.</summary>
+    protected Scene LoadFixture(Action<Scene> build, string name = "Fixture")
+    {
+        Host.Register(name, build);
+        return Host.LoadNow(name);
+    }
+
+    protected void AssertLogged(LogLevel level, string message) =>
+        Assert.True(Host.LogSink.Contains(level, message),
+            $"Expected {level} \"{message}\"; logged:\n" + string.Join("\n", Host.LogSink.Entries.Select(e => $"  {e.Level}: {e.Message}")));
+
+    protected void AssertNoErrors() =>
+        Assert.True(!Host.LogSink.AtLevel(LogLevel.Error).Any(),
+            "Unexpected errors:\n" + string.Join("\n", Host.LogSink.AtLevel(LogLevel.Error).Select(e => "  " + e.Message)));
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
