@@ -1,0 +1,86 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The steps every scene GUI bridge repeats at its scene's first frame: find the GUI root,
+/// hand the pad to the zone manager, look up controls and controllers, wire the In and Out
+/// toggles. Misses are information messages ending in " cannot be found."; nothing throws.
+/// </summary>
+internal static class SceneBridgeFrame
+{
+    public const string ZoneManagerObjectName = "ZoneManager";
+    public const string DesktopGuiRootName = "UI";
+    public const string XrGuiRootName = "PadUI";
+
+    static void Missing(string label) => Log.Info(label + " cannot be found.");
+
+    /// <summary>The lookup service: on "PadUI" itself in XR, else the first under "UI" (active objects only).</summary>
+    public static PlixGuiController? FindGuiRoot()
+    {
+        if (XRStandIn.enabled) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
+        return SceneObject.Find(DesktopGuiRootName)?.GetComponentInChildren<PlixGuiController>();
+    }
+
+    /// <summary>
+    /// Gives the zone pad and its scroll view to the scene's zone manager and runs the manager's
+    /// start entry again. What is found before a miss stays in the caller's fields.
+    /// </summary>
+    public static void SetUpPad(PlixGuiController? gui, ref SceneObject? zoneManagerObject, ref ZoneManager? zoneManager,
+        ref PlixPadController? pad, bool startZoneManager = true)
+    {
+        zoneManagerObject = SceneObject.Find(ZoneManagerObjectName);
+        if (zoneManagerObject == null) { Missing("ZoneManager named Game Object"); return; }
+        zoneManager = zoneManagerObject.GetComponent<ZoneManager>();
+        if (zoneManager == null) { Missing("ZoneManager component"); return; }
+        pad = gui?.FindPlixPadController();
+        if (pad == null) { Missing("PlixPadController"); return; }
+        zoneManager.plixPadController = pad;
+        zoneManager.scrollRect = pad.currentScrollRect;
+        if (startZoneManager) zoneManager.Start();
+    }
+
+    public static Slider? FindSlider(PlixGuiController? gui, string name, string? label = null, bool silent = false) =>
+        Report(gui?.FindSlider(name), label ?? name, silent);
+
+    public static Toggle? FindToggle(PlixGuiController? gui, string name, string? label = null, bool silent = false) =>
+        Report(gui?.FindToggle(name), label ?? name, silent);
+
+    public static Image? FindImage(PlixGuiController? gui, string name, string? label = null, bool silent = false) =>
+        Report(gui?.FindImage(name), label ?? name, silent);
+
+    public static SceneObject? FindObject(PlixGuiController? gui, string name, string? label = null, bool silent = false) =>
+        Report(gui?.FindObject(name), label ?? name, silent);
+
+    /// <summary>The scene's content controller: the first active instance of its type.</summary>
+    public static T? FindController<T>(string label) where T : Component =>
+        Report(EngineObject.FindObjectOfType<T>(), label, false);
+
+    static T? Report<T>(T? found, string label, bool silent) where T : class
+    {
+        if (found == null && !silent) Missing(label);
+        return found;
+    }
+
+    /// <summary>
+    /// Wires the In and Out toggles to the neighbouring scenes; a toggle switched off does nothing.
+    /// Scene names are read when the toggle fires, so scene data may change them later.
+    /// </summary>
+    public static void WireInOut(PlixGuiController? gui, ref AppRunner? appRunner,
+        ref Toggle? inToggle, string inToggleName, Func<string> inScene,
+        ref Toggle? outToggle, string outToggleName, Func<string> outScene)
+    {
+        appRunner = EngineObject.FindObjectOfType<AppRunner>();
+        if (appRunner == null) { Missing("AppRunner"); return; }
+        var runner = appRunner;
+        inToggle = gui?.FindToggle(inToggleName);
+        if (inToggle == null) Missing("In_Toggle");
+        else inToggle.onValueChanged.AddListener(on => { if (on) runner.LoadScene(inScene()); });
+        outToggle = gui?.FindToggle(outToggleName);
+        if (outToggle == null) Missing("Out_Toggle");
+        else outToggle.onValueChanged.AddListener(on => { if (on) runner.LoadScene(outScene()); });
+    }
+
+    /// <summary>The standalone-headset twin of a scene name when running there, else the plain name.</summary>
+    public static string ForPlatform(string plain, string mobileVr) =>
+        Utilities.GetPlatform() == Utilities.VtqPlatform.MobileVR ? mobileVr : plain;
+}

@@ -1,0 +1,346 @@
+using System.Drawing;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Color = Engine.Color;
+
+/// <summary>
+/// The zone pad: rows (reveals) by columns (slices). The pad turns its scroll view's position
+/// or a press into a zone, highlights that zone's row and cell and snaps the scroll view onto
+/// the zone once no finger or mouse button holds it. It raises no event of its own: listeners
+/// of <see cref="currentScrollRect"/> read <see cref="GetCurrentZone"/> after the pad.
+/// </summary>
+public class PlixPadController : Behaviour
+{
+    public const int RowHeight = 42;
+    public const int SelectedRowHeight = 62;
+    public const int Element1Width = 360;
+    public const int Element2Width = 180;
+    public const int Element3Width = 120;
+
+    /// <summary>Rows configured (1 to 7); reduced at creation by the rows excluded here.</summary>
+    public int reveals = 1;
+    /// <summary>Columns per row minus one (0 to 2).</summary>
+    public int slices;
+    /// <summary>Compacted zone shown at creation.</summary>
+    public int initialZone;
+    public PadRowsExcludeData[] padRowsExcludeData = Array.Empty<PadRowsExcludeData>();
+    /// <summary>Row captions, by shown row.</summary>
+    public string[] rowLabels = Array.Empty<string>();
+    /// <summary>Localised row captions, by configured row; compacted at creation.</summary>
+    public LocalizedString?[] rowLabelsLocalizationKeys = Array.Empty<LocalizedString?>();
+    public bool snapEnabled;
+    public int totalZones;
+    [SerializeField] int currentZone;
+    public int currentRow;
+    public int currentSlice;
+    public bool useGradient;
+    public Color bottomColor = Color.white;
+    public Color topColor = Color.white;
+    /// <summary>One scroll view per row count: entry k serves a pad of k + 1 rows.</summary>
+    public PlixScrollRectController?[] scrollRectControllers = Array.Empty<PlixScrollRectController?>();
+    /// <summary>One per row, row 0 (the bottom row) first.</summary>
+    public PlixPadRowController?[] rowControllers = Array.Empty<PlixPadRowController?>();
+    public ScrollRect? currentScrollRect;
+
+    PlixScrollRectController? _currentScrollRectController;
+    PadRowsExcludeData rowExclude = new();
+    float _padTotalHeight;
+    float _padTotalWidth;
+    int _oldZone;
+    Vector2 _oldPadValue;
+    bool _useUpdate;
+    Color _gradientColor;
+    bool _padSelected;
+    Zone[] _zones = Array.Empty<Zone>();
+
+    /// <summary>One cell of the pad in pad pixels (origin lower-left, y up).</summary>
+    public struct Zone
+    {
+        public PlixPadRowController? RowController;
+        public PlixPadRowElementController? ElementController;
+        public RectangleF ZoneArea;
+        public int Row;
+        public int Slice;
+        public Vector2 SnapPoint;
+    }
+
+    /// <summary>Rows a platform class does not show, and the zone maps built from them.</summary>
+    [Serializable]
+    public class PadRowsExcludeData
+    {
+        public Utilities.VtqPlatform platform = Utilities.VtqPlatform.Desktop;
+        /// <summary>The entry applies whatever the platform class.</summary>
+        public bool useInEditor = true;
+        public int[] rowsToExclude = Array.Empty<int>();
+        /// <summary>Compacted zone to full zone.</summary>
+        public Dictionary<int, int> zonesRemap = new();
+        /// <summary>Full zones of the excluded rows.</summary>
+        public List<int> excludedZones = new();
+
+        public int getExcludedRowsNum() => rowsToExclude?.Length ?? 0;
+    }
+
+    bool RowsExcluded => rowExclude.getExcludedRowsNum() > 0;
+
+    public override void Awake()
+    {
+        rowExclude = padRowsExcludeData?.FirstOrDefault(e => e != null && (e.platform == Utilities.GetPlatform() || e.useInEditor))
+                     ?? new PadRowsExcludeData();
+        rowExclude.rowsToExclude ??= Array.Empty<int>();
+        rowExclude.zonesRemap = new Dictionary<int, int>();
+        rowExclude.excludedZones = new List<int>();
+        remapZones(reveals, slices);
+        reveals -= rowExclude.rowsToExclude.Length;
+        if (rowExclude.rowsToExclude.Length > 0)
+        {
+            var excluded = new HashSet<int>(rowExclude.rowsToExclude);
+            rowLabelsLocalizationKeys = rowLabelsLocalizationKeys.Where((_, i) => !excluded.Contains(i)).ToArray();
+        }
+
+        for (int k = 0; k < scrollRectControllers.Length; k++)
+        {
+            var c = scrollRectControllers[k];
+            if (c == null) continue;
+            bool current = k == reveals - 1;
+            c.sceneObject.SetActive(current);
+            if (current)
+            {
+                _currentScrollRectController = c;
+                currentScrollRect = c.myScrollRect;
+            }
+        }
+
+        SetUpRows();
+        SetUpZones();
+
+        if (currentScrollRect != null)
+        {
+            currentScrollRect.onValueChanged.AddListener(OnPadChange);
+            _oldPadValue = currentScrollRect.normalizedPosition;
+        }
+        if (initialZone >= 0 && initialZone < _zones.Length)
+        {
+            SelectZone(_zones[initialZone], _zones[initialZone]);
+            if (currentScrollRect != null) currentScrollRect.normalizedPosition = ToNormalized(_zones[initialZone].SnapPoint);
+        }
+        _useUpdate = false;
+    }
+
+    /// <summary>Builds the compacted-to-full map and the list of excluded full zones.</summary>
+    void remapZones(int initialRows, int slicesCount)
+    {
+        var excluded = new HashSet<int>(rowExclude.rowsToExclude);
+        int c = 0, f = 0;
+        for (int row = 0; row < initialRows; row++)
+        {
+            if (excluded.Contains(row))
+            {
+                for (int j = 0; j <= slicesCount; j++) rowExclude.excludedZones.Add(f + j);
+            }
+            else
+            {
+                for (int j = 0; j <= slicesCount; j++) rowExclude.zonesRemap[c + j] = f + j;
+                c += slicesCount + 1;
+            }
+            f += slicesCount + 1;
+        }
+    }
+
+    void SetUpRows()
+    {
+        for (int i = 0; i < rowControllers.Length; i++)
+        {
+            var row = rowControllers[i];
+            if (row == null) continue;
+            // Rows beyond the shown count would otherwise stay visible under the pad.
+            row.sceneObject.SetActive(i < reveals);
+            if (i >= reveals) continue;
+
+            bool first = i == 0, last = i == reveals - 1;
+            for (int k = 0; k < row.elementControllers.Length; k++)
+            {
+                var cell = row.elementControllers[k];
+                if (cell == null) continue;
+                cell.sceneObject.SetActive(k <= slices);
+                if (last && k == 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.UpperLeft);
+                else if (last && k == slices && k != 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.UpperRight);
+                else if (first && k == 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.LowerLeft);
+                else if (first && k == slices && k > 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.LowerRight);
+            }
+
+            if (last) row.SetUnselectedPanel(PlixPadRowController.unselectedPanels.top);
+            else if (first) row.SetUnselectedPanel(PlixPadRowController.unselectedPanels.bottom);
+
+            row.SetRowLabel(i < rowLabels.Length ? rowLabels[i] ?? "" : "");
+            var key = i < rowLabelsLocalizationKeys.Length ? rowLabelsLocalizationKeys[i] : null;
+            if (key != null && !key.IsEmpty) row.SetLocalizedLabel(key);
+            else Log.Error("No localized string set for pad row - " + i);
+
+            if (row.selectedZonesLayoutGroup != null) row.selectedZonesLayoutGroup.spacing = slices == 2 ? 2 : 0;
+
+            if (useGradient)
+            {
+                // A single row has no span to blend over: it takes the bottom colour.
+                float t = reveals > 1 ? i / (float)(reveals - 1) : 0f;
+                _gradientColor = Color.Lerp(bottomColor, topColor, t);
+                row.SetUnselectedColor(_gradientColor);
+            }
+        }
+        _padTotalHeight = reveals * RowHeight - 12;
+        _padTotalWidth = Element1Width;
+    }
+
+    void SetUpZones()
+    {
+        totalZones = Math.Max(reveals, 0) * (slices + 1);
+        _zones = new Zone[totalZones];
+        float b = slices == 1 ? Element2Width : slices == 2 ? Element3Width : Element1Width;
+        float width = b + 1;
+        for (int r = 0; r < reveals; r++)
+        {
+            var row = r < rowControllers.Length ? rowControllers[r] : null;
+            for (int s = 0; s <= slices; s++)
+            {
+                float snapX = slices switch
+                {
+                    _ when s == 0 && slices > 0 => 0f,
+                    2 => s == 1 ? 1.5f * width : 3f * width,
+                    1 => 2f * width,
+                    _ => 0.5f * width,
+                };
+                // A single row has no span to spread the snap points over: it snaps to its bottom edge.
+                float snapY = reveals > 1 ? (_padTotalHeight - 5f) * ((1f / (reveals - 1)) * r) : 0f;
+                _zones[r * (slices + 1) + s] = new Zone
+                {
+                    RowController = row,
+                    ElementController = row != null && s < row.elementControllers.Length ? row.elementControllers[s] : null,
+                    ZoneArea = new RectangleF(s * b, r * RowHeight, b + 1, RowHeight + 1),
+                    Row = r,
+                    Slice = s,
+                    SnapPoint = new Vector2(snapX, snapY),
+                };
+            }
+        }
+    }
+
+    Vector2 ToNormalized(Vector2 padPoint) =>
+        new(1f - padPoint.X / _padTotalWidth, 1f - padPoint.Y / _padTotalHeight);
+
+    static bool Contains(RectangleF r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
+
+    /// <summary>Listener of the scroll view: selects the zone under the normalized value.</summary>
+    public void OnPadChange(Vector2 padValue)
+    {
+        if ((padValue - _oldPadValue).LengthSquared() < 1e-10f) return;
+        _oldPadValue = padValue;
+        var p = new Vector2((1f - padValue.X) * _padTotalWidth, (1f - padValue.Y) * _padTotalHeight);
+        _oldZone = currentZone;
+        for (int i = 0; i < _zones.Length; i++)
+            if (Contains(_zones[i].ZoneArea, p)) { currentZone = i; break; }
+        ZoneChanged();
+        if (snapEnabled) _useUpdate = true;
+    }
+
+    /// <summary>A press on the pad at a point in pad pixels; the selected row is drawn taller.</summary>
+    public void PadSelected(Vector2 point)
+    {
+        _padSelected = true;
+        _oldZone = currentZone;
+        for (int i = 0; i < _zones.Length; i++)
+        {
+            var area = _zones[i].ZoneArea;
+            if (_zones[i].Row == currentRow) area.Height = SelectedRowHeight;
+            else if (_zones[i].Row > currentRow) area.Y += SelectedRowHeight - RowHeight;
+            if (Contains(area, point)) { currentZone = i; break; }
+        }
+        ZoneChanged();
+        if (snapEnabled) _useUpdate = true;
+        else if (_padSelected)
+        {
+            if (currentScrollRect != null) currentScrollRect.normalizedPosition = CorrectedPosition(point);
+            _padSelected = false;
+        }
+    }
+
+    /// <summary>The normalized position of a press point, stretched by 100 units around the centre.</summary>
+    internal Vector2 CorrectedPosition(Vector2 point)
+    {
+        var size = ScrollViewSize();
+        float u = point.X / size.X, v = point.Y / size.Y;
+        return new Vector2(1f - u - 100f / size.X * (u - 0.5f), 1f - v - 100f / size.Y * (v - 0.5f));
+    }
+
+    Vector2 ScrollViewSize()
+    {
+        var rt = currentScrollRect?.transform as RectTransform;
+        if (rt != null && rt.rect.Width > 0 && rt.rect.Height > 0) return new Vector2(rt.rect.Width, rt.rect.Height);
+        return new Vector2(_padTotalWidth, _padTotalHeight);
+    }
+
+    void ZoneChanged()
+    {
+        if (currentZone == _oldZone) return;
+        SelectZone(_zones[currentZone], _zones[_oldZone]);
+        currentRow = _zones[currentZone].Row;
+        currentSlice = _zones[currentZone].Slice;
+    }
+
+    public override void Update()
+    {
+        if (!_useUpdate || InputVTQ.touchCount != 0 || InputVTQ.GetMouseButton(0)) return;
+        _useUpdate = false;
+        if (currentScrollRect != null && currentZone < _zones.Length)
+            currentScrollRect.normalizedPosition = ToNormalized(_zones[currentZone].SnapPoint);
+    }
+
+    /// <summary>Selects a zone (full numbering) at once; the scroll view follows on the next frame without a press.</summary>
+    public void MoveToZone(int zone)
+    {
+        int compacted = zone;
+        if (RowsExcluded)
+        {
+            if (rowExclude.excludedZones.Contains(zone))
+            {
+                Log.Warning(string.Format("Zone {0} is excluded in PlixPad settings!!!", zone));
+                return;
+            }
+            compacted = -1;
+            foreach (var (c, f) in rowExclude.zonesRemap)
+                if (f == zone) { compacted = c; break; }
+        }
+        if (compacted < 0 || compacted >= _zones.Length)
+        {
+            Log.Error("MoveToZone zone value exceeds limits.");
+            return;
+        }
+        var area = _zones[compacted].ZoneArea;
+        OnPadChange(ToNormalized(new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f)));
+        _useUpdate = true;
+    }
+
+    /// <summary>The selected zone in the full numbering (0-based).</summary>
+    public int GetCurrentZone() =>
+        RowsExcluded && rowExclude.zonesRemap.TryGetValue(currentZone, out var full) ? full : currentZone;
+
+    /// <summary>False only for a zone of a row excluded on this platform.</summary>
+    public bool IsZoneAvailable(int zone) => !RowsExcluded || !rowExclude.excludedZones.Contains(zone);
+
+    void SelectZone(Zone newZone, Zone oldZone)
+    {
+        if (newZone.RowController != oldZone.RowController && oldZone.RowController is { selected: true } oldRow)
+            oldRow.PointerExited();
+        if (newZone.RowController is { selected: false } newRow) newRow.PointerEntered();
+        if (newZone.ElementController != oldZone.ElementController) oldZone.ElementController?.PointerExited();
+        newZone.ElementController?.PointerEntered();
+        _currentScrollRectController?.SetActiveSliceImage(newZone.Slice > 0);
+    }
+
+    // ---- read-only views for partners and tests -----------------------------------------------
+
+    internal IReadOnlyList<Zone> Zones => _zones;
+    internal float PadTotalHeight => _padTotalHeight;
+    internal PadRowsExcludeData RowExclude => rowExclude;
+    internal int CompactedZone => currentZone;
+    internal bool SnapPending => _useUpdate;
+}
