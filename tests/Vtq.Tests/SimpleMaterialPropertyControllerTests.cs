@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using TestSupport;
 
@@ -8,12 +9,13 @@ public class SimpleMaterialPropertyControllerTests : HostTest
     SimpleMaterialPropertyController Load(out Material material, bool overrideUpdate = false)
     {
         SimpleMaterialPropertyController? c = null;
-        var m = new Material("_Amount");
+        var shader = new Shader("Test/Amount", 2000, ShadingModel.Lit, new[] { new ShaderProperty("_Amount", ShaderPropertyType.Float, Vector4.Zero) });
+        var m = new Material(shader);
         LoadFixture(_ =>
         {
             var o = new SceneObject("Tissue");
             var r = o.AddComponent<MeshRenderer>();
-            r.sharedMaterials = new[] { m, new Material("_Other") };
+            r.sharedMaterials = new Material?[] { m, new Material(Shader.Find("Unlit")), null };
             c = o.AddComponent<SimpleMaterialPropertyController>();
             c.rends = new Renderer?[] { null, r };
             c.property = "_Amount";

@@ -10,7 +10,7 @@ public class VisibilityTests : HostTest
         var o = new SceneObject(name);
         if (parent != null) o.transform.SetParent(parent, false);
         var r = o.AddComponent<MeshRenderer>();
-        r.sharedMaterials = new[] { new Material("_Transparency") };
+        r.sharedMaterials = new Material?[] { new Material(Shader.Find("Standard")) };
         return r;
     }
 
@@ -80,7 +80,7 @@ public class VisibilityTests : HostTest
         zone.ChangeVisibility(value);
 
         Assert.Equal(stored, zone.propertyCurrentValue);
-        Assert.Equal(stored, r!.materials[0].GetFloat("_Transparency"));
+        Assert.Equal(stored, r!.materials[0]!.GetFloat("_Transparency"));
         Assert.Equal(on, r.enabled);
     }
 
@@ -171,23 +171,23 @@ public class VisibilityTests : HostTest
         Host.Step(2);
         Assert.Equal(new[] { true, false, false }, variants.Select(v => v.enabled)); // level 0 as remembered: no swap
 
-        QualitySettings.level = 3;
+        QualitySettings.SetQualityLevel(3);
         Host.Step();
         Assert.Equal(new[] { false, true, false }, variants.Select(v => v.enabled));
         Assert.Same(variants[1], viz.zones![0].mesh[0]);
 
-        QualitySettings.level = 7;
+        QualitySettings.SetQualityLevel(7);
         Host.Step();
         Assert.Equal(new[] { false, true, false }, variants.Select(v => v.enabled));
 
-        QualitySettings.level = 0;
+        QualitySettings.SetQualityLevel(0);
         Host.Step();
         Assert.Equal(new[] { false, false, true }, variants.Select(v => v.enabled));
     }
 
     public override void Dispose()
     {
-        QualitySettings.level = 0;
+        QualitySettings.SetQualityLevel(0);
         base.Dispose();
     }
 }

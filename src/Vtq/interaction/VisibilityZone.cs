@@ -29,7 +29,7 @@ public class VisibilityZone
         disableWhenNotVisible = descriptor.disableWhenNotVisible;
         BuildMeshFromDescription(descriptor);
         materials = new List<Material>();
-        foreach (var r in mesh) materials.AddRange(r.materials.Where(m => m != null));
+        foreach (var r in mesh) materials.AddRange(r.materials.OfType<Material>());
         propertyCurrentValue = descriptor.initialVisibility;
         ChangeVisibility(propertyCurrentValue);
     }
