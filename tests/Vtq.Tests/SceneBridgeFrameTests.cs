@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using VTQ;
 using TestSupport;
 
 namespace Vtq.Tests;
@@ -101,6 +102,10 @@ public class SceneBridgeFrameTests : HostTest
         return parts;
     }
 
+    IEnumerable<string> Loads() => Host.LogSink.Entries
+        .Where(e => e.Message.StartsWith("AppRunner::LoadScene ", StringComparison.Ordinal))
+        .Select(e => e.Message["AppRunner::LoadScene ".Length..]);
+
     [Theory]
     [InlineData("zoneManagerObject", "ZoneManager named Game Object cannot be found.")]
     [InlineData("zoneManagerComponent", "ZoneManager component cannot be found.")]
@@ -133,7 +138,7 @@ public class SceneBridgeFrameTests : HostTest
         if (missing is not ("runner" or "inToggle"))
         {
             parts.In!.isOn = true;
-            Assert.Equal(new[] { "Next" }, parts.Runner!.loaded);
+            Assert.Equal(new[] { "Next" }, Loads());
         }
     }
 
@@ -146,8 +151,7 @@ public class SceneBridgeFrameTests : HostTest
         parts.Out.isOn = false;
         parts.In!.isOn = true;
         parts.In.isOn = false;
-        Assert.Equal(new[] { "Previous", "Next" }, parts.Runner!.loaded);
-        AssertLogged(LogLevel.Info, "AppRunner::LoadScene Previous");
+        Assert.Equal(new[] { "Previous", "Next" }, Loads());
     }
 
     [Theory]
@@ -158,10 +162,16 @@ public class SceneBridgeFrameTests : HostTest
     {
         var parts = Load();
         Host.Step();
-        Utilities.overrideForTests = platform;
-        try { parts.In!.isOn = true; }
-        finally { Utilities.overrideForTests = null; }
-        Assert.Equal(new[] { scene }, parts.Runner!.loaded);
+        var xr = VTQ.XrSeam.Enabled;
+        VTQ.XrSeam.Enabled = () => platform != Utilities.VtqPlatform.Desktop;
+        Application.platform = platform == Utilities.VtqPlatform.MobileVR ? RuntimePlatform.Android : RuntimePlatform.LinuxPlayer;
+        try
+        {
+            Assert.Equal(platform, Utilities.GetPlatform());
+            parts.In!.isOn = true;
+        }
+        finally { VTQ.XrSeam.Enabled = xr; }
+        Assert.Equal(new[] { scene }, Loads());
     }
 
     [Theory]

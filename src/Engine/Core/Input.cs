@@ -57,7 +57,7 @@ public sealed class InputFrame
 }
 
 /// <summary>The engine's legacy input: mouse, keyboard, touches and a few named axes.</summary>
-public static class Input
+public static partial class Input
 {
     static readonly InputFrame current = new(), previous = new();
     static readonly HashSet<KeyCode> pressedThisFrame = new();
@@ -133,6 +133,7 @@ public static class Input
         pressedThisFrame.Clear();
         mouseDelta = default;
         touchSupported = false;
+        ResetDevices();
     }
 
     static readonly HashSet<string> warnedAxes = new();

@@ -179,7 +179,12 @@ public static class SceneManager
     static Scene Activate(Entry e, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
+        {
             foreach (var s in World.LoadedScenes.ToArray()) Unload(s);
+            // Unloading the active scene left an empty stand-in behind; the new scene takes its place.
+            foreach (var s in World.LoadedScenes.ToArray())
+                if (s.buildIndex < 0 && s.rootCount == 0) { s.isLoaded = false; World.LoadedScenes.Remove(s); }
+        }
 
         var scene = new Scene(e.Name, e.BuildIndex) { isLoaded = true };
         World.LoadedScenes.Add(scene);

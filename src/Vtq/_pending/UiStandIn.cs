@@ -35,8 +35,6 @@ public class Slider : Selectable
     public float value { get => v; set { if (v == value) return; v = value; onValueChanged.Invoke(value); } }
 }
 public class Button : Selectable { public Signal onClick { get; } = new(); }
-public class Graphic : Behaviour { public Color color = Color.white; }
-public class Image : Graphic { }
 public class Text : Graphic { public string text = ""; }
 public class HorizontalLayoutGroup : Behaviour { public float spacing; }
 public sealed class LocalizedString { public string TableReference = ""; public string TableEntryReference = ""; public bool IsEmpty => string.IsNullOrEmpty(TableEntryReference); }

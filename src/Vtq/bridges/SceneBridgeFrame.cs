@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using VTQ;
 
 /// <summary>
 /// The steps every scene GUI bridge repeats at its scene's first frame: find the GUI root,
@@ -17,7 +18,7 @@ internal static class SceneBridgeFrame
     /// <summary>The lookup service: on "PadUI" itself in XR, else the first under "UI" (active objects only).</summary>
     public static PlixGuiController? FindGuiRoot()
     {
-        if (XRStandIn.enabled) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
+        if (XrSeam.Enabled()) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
         return SceneObject.Find(DesktopGuiRootName)?.GetComponentInChildren<PlixGuiController>();
     }
 

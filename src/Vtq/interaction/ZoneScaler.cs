@@ -15,7 +15,7 @@ public class ZoneScaler : Behaviour
 
     public override void Start()
     {
-        if (!XRStandIn.enabled)
+        if (!VTQ.XrSeam.Enabled())
         {
             Destroy(this);
             return;

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The one door to the engine's legacy input. Axes, buttons, the mouse and touches can be
+/// answered by an installed source (the input replay plugs in here); everything else always
+/// goes to the engine. Nothing is cached: each query asks again.
+/// </summary>
+public static class InputVTQ
+{
+    /// <summary>A replaceable input source; it answers for the current frame.</summary>
+    public interface IInput
+    {
+        float GetAxis(string axisName);
+        float GetAxisRaw(string axisName);
+        bool GetButton(string buttonName);
+        bool GetButtonUp(string buttonName);
+        bool GetButtonDown(string buttonName);
+        bool GetMouseButton(int button);
+        bool GetMouseButtonDown(int button);
+        bool GetMouseButtonUp(int button);
+        Vector3 MousePosition();
+        Vector2 MouseScrollDelta();
+        Touch GetTouch(int index);
+        Touch[]? Touches();
+        int TouchCount();
+    }
+
+    static IInput? _inputOverride;
+
+    /// <summary>The installed source; none sends every query to the engine.</summary>
+    public static IInput? InputOverride
+    {
+        get => _inputOverride;
+        set => _inputOverride = value;
+    }
+
+    /// <summary>The facade's own flag; it never reaches the engine.</summary>
+    public static bool eatKeyPressOnTextFieldFocus { get; set; }
+
+    // ---- answered by the source when one is installed ----------------------------------------
+
+    public static float GetAxis(string axisName) => _inputOverride?.GetAxis(axisName) ?? Input.GetAxis(axisName);
+    public static float GetAxisRaw(string axisName) => _inputOverride?.GetAxisRaw(axisName) ?? Input.GetAxisRaw(axisName);
+    public static bool GetButton(string buttonName) => _inputOverride?.GetButton(buttonName) ?? Input.GetButton(buttonName);
+    public static bool GetButtonDown(string buttonName) => _inputOverride?.GetButtonDown(buttonName) ?? Input.GetButtonDown(buttonName);
+    public static bool GetButtonUp(string buttonName) => _inputOverride?.GetButtonUp(buttonName) ?? Input.GetButtonUp(buttonName);
+    public static bool GetMouseButton(int button) => _inputOverride?.GetMouseButton(button) ?? Input.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => _inputOverride?.GetMouseButtonDown(button) ?? Input.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => _inputOverride?.GetMouseButtonUp(button) ?? Input.GetMouseButtonUp(button);
+    public static Vector3 mousePosition => _inputOverride?.MousePosition() ?? Input.mousePosition;
+    public static Vector2 mouseScrollDelta => _inputOverride?.MouseScrollDelta() ?? Input.mouseScrollDelta;
+    public static Touch GetTouch(int index) => _inputOverride != null ? _inputOverride.GetTouch(index) : Input.GetTouch(index);
+    public static int touchCount => _inputOverride?.TouchCount() ?? Input.touchCount;
+
+    /// <summary>The source's touches; the engine's when the source has no array to give.</summary>
+    public static Touch[] touches => _inputOverride?.Touches() ?? Input.touches;
+
+    // ---- always the engine -------------------------------------------------------------------
+
+    public static void ResetInputAxes() => Input.ResetInputAxes();
+    public static string[] GetJoystickNames() => Input.GetJoystickNames();
+    public static AccelerationEvent GetAccelerationEvent(int index) => Input.GetAccelerationEvent(index);
+    public static bool GetKey(KeyCode key) => Input.GetKey(key);
+    public static bool GetKey(string name) => Input.GetKey(name);
+    public static bool GetKeyDown(KeyCode key) => Input.GetKeyDown(key);
+    public static bool GetKeyDown(string name) => Input.GetKeyDown(name);
+    public static bool GetKeyUp(KeyCode key) => Input.GetKeyUp(key);
+    public static bool GetKeyUp(string name) => Input.GetKeyUp(name);
+    public static bool IsJoystickPreconfigured(string joystickName) => false;
+
+    public static bool simulateMouseWithTouches { get => Input.simulateMouseWithTouches; set => Input.simulateMouseWithTouches = value; }
+    public static bool anyKey => Input.anyKey;
+    public static bool anyKeyDown => Input.anyKeyDown;
+    public static string inputString => Input.inputString;
+    public static IMECompositionMode imeCompositionMode { get => Input.imeCompositionMode; set => Input.imeCompositionMode = value; }
+    public static string compositionString => Input.compositionString;
+    public static bool imeIsSelected => Input.imeIsSelected;
+    public static Vector2 compositionCursorPos { get => Input.compositionCursorPos; set => Input.compositionCursorPos = value; }
+    public static bool mousePresent => Input.mousePresent;
+    public static bool touchPressureSupported => Input.touchPressureSupported;
+    public static bool stylusTouchSupported => Input.stylusTouchSupported;
+    public static bool touchSupported => Input.touchSupported;
+    public static bool multiTouchEnabled { get => Input.multiTouchEnabled; set => Input.multiTouchEnabled = value; }
+    public static DeviceOrientation deviceOrientation => Input.deviceOrientation;
+    public static bool backButtonLeavesApp { get => Input.backButtonLeavesApp; set => Input.backButtonLeavesApp = value; }
+}
