@@ -60,6 +60,13 @@ public static class World
         set => activeScene = value;
     }
 
+    /// <summary>The active scene without making an empty one when there is none.</summary>
+    internal static Scene? ActiveSceneOrNull
+    {
+        get => activeScene;
+        set => activeScene = value;
+    }
+
     internal static bool BuildingTemplate => templateDepth > 0;
     internal static Scene SceneForNewObjects => buildTarget ?? ActiveScene;
 
@@ -159,6 +166,8 @@ public static class World
         float frameDelta = Time.deltaTime;
         while (Time.fixedTime + Time.fixedDeltaTime <= Time.time + 1e-5f)
         {
+            // A behaviour's Start comes before its first fixed step too.
+            RunStarts();
             Time.fixedTime += Time.fixedDeltaTime;
             Time.fixedUnscaledTime += Time.fixedDeltaTime;
             Time.inFixedTimeStep = true;
@@ -212,8 +221,8 @@ public static class World
 
     static void ForEachRunning(Callbacks which, Action<Behaviour> call)
     {
-        int n = running.Count;
-        for (int i = 0; i < n; i++)
+        // Behaviours enabled during the loop join it; new ones wait for their Start next frame.
+        for (int i = 0; i < running.Count; i++)
         {
             var b = running[i];
             if (b is null || (b.callbacks & which) == 0 || !b.started) continue;
