@@ -27,7 +27,7 @@ public sealed class LoadOperation<T> : CustomYieldInstruction
     {
         add
         {
-            if (isDone) Run(value);
+            if (isDone) ListenerCalls.InvokeEach(value, this);
             else listeners += value;
         }
         remove => listeners -= value;
@@ -47,13 +47,6 @@ public sealed class LoadOperation<T> : CustomYieldInstruction
         isDone = true;
         var l = listeners;
         listeners = null;
-        if (l == null) return;
-        foreach (var d in l.GetInvocationList()) Run((Action<LoadOperation<T>>)d);
-    }
-
-    void Run(Action<LoadOperation<T>> listener)
-    {
-        try { listener(this); }
-        catch (Exception e) { Log.Exception(e); }
+        ListenerCalls.InvokeEach(l, this);
     }
 }

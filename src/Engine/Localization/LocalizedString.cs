@@ -12,7 +12,7 @@ public sealed class LocalizedString
     public string entryReference = "";
 
     [NonSerialized] Action<string>? listeners;
-    [NonSerialized] LocalizationSystem? listeningTo;
+    [NonSerialized] LocaleChangeSubscription? subscription;
     [NonSerialized] int version;
 
     public LocalizedString() { }
@@ -32,13 +32,13 @@ public sealed class LocalizedString
         add
         {
             listeners += value;
-            Listen();
+            (subscription ??= new LocaleChangeSubscription(OnLocaleChanged)).Listen();
             Deliver(value);
         }
         remove
         {
             listeners -= value;
-            if (listeners == null) StopListening();
+            if (listeners == null) subscription?.Stop();
         }
     }
 
@@ -46,21 +46,6 @@ public sealed class LocalizedString
     public void RefreshString() => Deliver(null);
 
     public override string ToString() => $"{tableReference}/{entryReference}";
-
-    void Listen()
-    {
-        var system = World.GetSystem<LocalizationSystem>();
-        if (ReferenceEquals(listeningTo, system)) return;
-        listeningTo?.selectedLocaleChanged.RemoveListener(OnLocaleChanged);
-        listeningTo = system;
-        system.selectedLocaleChanged.AddListener(OnLocaleChanged);
-    }
-
-    void StopListening()
-    {
-        listeningTo?.selectedLocaleChanged.RemoveListener(OnLocaleChanged);
-        listeningTo = null;
-    }
 
     void OnLocaleChanged(Locale _)
     {
@@ -77,15 +62,8 @@ public sealed class LocalizedString
         GetLocalizedStringAsync().completed += op =>
         {
             if (asked != version) return;
-            var targets = only ?? listeners;
-            if (targets == null) return;
-            foreach (var d in targets.GetInvocationList())
-            {
-                var l = (Action<string>)d;
-                if (only != null && !IsListening(l)) continue; // removed before the text arrived
-                try { l(op.result ?? ""); }
-                catch (Exception e) { Log.Exception(e); }
-            }
+            if (only != null && !IsListening(only)) return; // removed before the text arrived
+            ListenerCalls.InvokeEach(only ?? listeners, op.result ?? "");
         };
     }
 
@@ -102,7 +80,7 @@ public sealed class LocalizedStringTable
     public string tableReference = "";
 
     [NonSerialized] Action<StringTable>? listeners;
-    [NonSerialized] LocalizationSystem? listeningTo;
+    [NonSerialized] LocaleChangeSubscription? subscription;
     [NonSerialized] int version;
 
     public LocalizedStringTable() { }
@@ -116,18 +94,12 @@ public sealed class LocalizedStringTable
         add
         {
             listeners += value;
-            var system = World.GetSystem<LocalizationSystem>();
-            if (ReferenceEquals(listeningTo, system)) return;
-            listeningTo?.selectedLocaleChanged.RemoveListener(OnLocaleChanged);
-            listeningTo = system;
-            system.selectedLocaleChanged.AddListener(OnLocaleChanged);
+            (subscription ??= new LocaleChangeSubscription(OnLocaleChanged)).Listen();
         }
         remove
         {
             listeners -= value;
-            if (listeners != null) return;
-            listeningTo?.selectedLocaleChanged.RemoveListener(OnLocaleChanged);
-            listeningTo = null;
+            if (listeners == null) subscription?.Stop();
         }
     }
 
@@ -136,12 +108,48 @@ public sealed class LocalizedStringTable
         int asked = ++version;
         GetTableAsync().completed += op =>
         {
-            if (asked != version || listeners == null) return;
-            foreach (var d in listeners.GetInvocationList())
-            {
-                try { ((Action<StringTable>)d)(op.result!); }
-                catch (Exception e) { Log.Exception(e); }
-            }
+            if (asked == version) ListenerCalls.InvokeEach(listeners, op.result!);
         };
+    }
+}
+
+/// <summary>
+/// Listens to the selected-locale change of the current world's package while a reference has
+/// listeners (a reset world has a new package: listening again moves over to it).
+/// </summary>
+sealed class LocaleChangeSubscription
+{
+    readonly Action<Locale> onChanged;
+    LocalizationSystem? listeningTo;
+
+    public LocaleChangeSubscription(Action<Locale> onChanged) { this.onChanged = onChanged; }
+
+    public void Listen()
+    {
+        var system = World.GetSystem<LocalizationSystem>();
+        if (ReferenceEquals(listeningTo, system)) return;
+        Stop();
+        listeningTo = system;
+        system.selectedLocaleChanged.AddListener(onChanged);
+    }
+
+    public void Stop()
+    {
+        listeningTo?.selectedLocaleChanged.RemoveListener(onChanged);
+        listeningTo = null;
+    }
+}
+
+static class ListenerCalls
+{
+    /// <summary>Calls each listener; one that throws is logged and the others still run.</summary>
+    public static void InvokeEach<T>(Action<T>? listeners, T value)
+    {
+        if (listeners == null) return;
+        foreach (var d in listeners.GetInvocationList())
+        {
+            try { ((Action<T>)d)(value); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 }
