@@ -66,6 +66,23 @@ public sealed class LocalizationTests : HostTest
     }
 
     [Fact]
+    public void AThrowingListenerDoesNotStopTheOthers()
+    {
+        WriteGreetings();
+        var heard = new List<string>();
+        var hello = new LocalizedString("Ui", "Hello");
+        hello.valueChanged += _ => throw new InvalidOperationException("listener broke");
+        hello.valueChanged += heard.Add;
+        Host.Step();
+
+        LocalizationSettings.SelectLocale("de-DE");
+        Host.Step();
+
+        Assert.Equal(["Hello", "Hallo"], heard);
+        Assert.True(Host.LogSink.ContainsSubstring("listener broke"));
+    }
+
+    [Fact]
     public void LocalesComeFromTheFilesWithTheDefaultFirst()
     {
         WriteGreetings();
