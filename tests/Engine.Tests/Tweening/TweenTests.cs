@@ -114,6 +114,30 @@ public sealed class TweenTests : HostTest
         Assert.False(t.IsTweening());
     }
 
+    sealed class StartsTweenInUpdate : Behaviour
+    {
+        public float value;
+        public bool made;
+        public override void Update()
+        {
+            if (made) return;
+            made = true;
+            Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+        }
+    }
+
+    [Fact]
+    public void ATweenMadeDuringAFrameFirstMovesTheNextFrame()
+    {
+        StartsTweenInUpdate? b = null;
+        LoadFixture(_ => b = new SceneObject("Maker").AddComponent<StartsTweenInUpdate>());
+        Host.Step();
+        Assert.True(b!.made);
+        Assert.Equal(0f, b.value);
+        Host.Step(1, 0.25f);
+        Assert.Equal(0.25f, b.value, 4);
+    }
+
     [Fact]
     public void DestroyedTargetEndsItsTweenSilently()
     {
