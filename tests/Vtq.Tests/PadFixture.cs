@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Localization;
 using Engine.UI;
 
 namespace Vtq.Tests;
@@ -20,7 +22,7 @@ internal static class PadFixture
         pad.rowLabels = Enumerable.Range(0, MaxRows).Select(i => "Row " + i).ToArray();
         if (withCaptionKeys)
             pad.rowLabelsLocalizationKeys = Enumerable.Range(0, reveals)
-                .Select(i => (LocalizedString?)new LocalizedString { TableReference = "Pad", TableEntryReference = "Row" + i }).ToArray();
+                .Select(i => (LocalizedString?)new LocalizedString("Pad", "Row" + i)).ToArray();
         if (excludedRows != null)
             pad.padRowsExcludeData = new[] { new PlixPadController.PadRowsExcludeData { useInEditor = true, rowsToExclude = excludedRows } };
 
@@ -28,8 +30,16 @@ internal static class PadFixture
         {
             var o = new SceneObject("ScrollView_" + (k + 1));
             o.transform.SetParent(padObject.transform, false);
+            var view = o.AddComponent<RectTransform>();
+            view.sizeDelta = new Vector2(360, (k + 1) * 42 - 12);
+            var content = new SceneObject("Content").AddComponent<RectTransform>();
+            content.transform.SetParent(o.transform, false);
+            content.sizeDelta = view.sizeDelta * 2;
             var c = o.AddComponent<PlixScrollRectController>();
             c.myScrollRect = o.AddComponent<ScrollRect>();
+            c.myScrollRect.content = content;
+            c.myScrollRect.movementType = ScrollRect.MovementType.Unrestricted;
+            c.myScrollRect.inertia = false;
             c.sliceImage = Child(o, "SliceImage");
             return (PlixScrollRectController?)c;
         }).ToArray();
@@ -49,7 +59,7 @@ internal static class PadFixture
             row.selectedZonesLayoutGroup = cells.AddComponent<HorizontalLayoutGroup>();
             cells.SetActive(false);
             row.rowText = Child(o, "Caption").AddComponent<Text>();
-            row.rowTextLocalize = row.rowText.sceneObject.AddComponent<LocalizeStringEvent>();
+            row.rowTextLocalize = row.rowText.sceneObject.AddComponent<LocalizedText>();
             row.elementControllers = Enumerable.Range(0, 3).Select(k =>
             {
                 var cellObject = Child(cells, "Cell_" + k);
@@ -70,7 +80,14 @@ internal static class PadFixture
         return o;
     }
 
+    /// <summary>Moves the pad's scroll view to a point in pad pixels; it reports the move in that frame's late update.</summary>
+    public static void Scroll(HeadlessHost host, PlixPadController pad, float x, float y)
+    {
+        pad.currentScrollRect!.normalizedPosition = Normalized(pad, x, y);
+        host.Step();
+    }
+
     /// <summary>The normalized scroll value of a point in pad pixels.</summary>
-    public static System.Numerics.Vector2 Normalized(PlixPadController pad, float x, float y) =>
+    public static Vector2 Normalized(PlixPadController pad, float x, float y) =>
         new(1f - x / 360f, 1f - y / pad.PadTotalHeight);
 }

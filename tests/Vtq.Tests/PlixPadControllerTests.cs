@@ -59,9 +59,9 @@ public class PlixPadControllerTests : HostTest
         var pad = LoadPad(5, 2);
         Assert.Equal(198f, pad.PadTotalHeight);
         var zone = pad.Zones[row * 3 + 1];
-        Assert.Equal(bottom, zone.ZoneArea.Top);
-        Assert.Equal(top, zone.ZoneArea.Bottom);
-        Assert.Equal(121f, zone.ZoneArea.Width);
+        Assert.Equal(bottom, zone.ZoneArea.yMin);
+        Assert.Equal(top, zone.ZoneArea.yMax);
+        Assert.Equal(121f, zone.ZoneArea.width);
         Assert.Equal(y, zone.SnapPoint.Y, 3);
 
         pad.MoveToZone(row * 3 + 1);
@@ -84,7 +84,7 @@ public class PlixPadControllerTests : HostTest
             Enumerable.Range(0, 15).Select(c => pad.RowExclude.zonesRemap[c]));
         Assert.Equal(new[] { 3, 4, 5 }, pad.RowExclude.excludedZones);
         Assert.Equal(new[] { "Row0", "Row2", "Row3", "Row4", "Row5" },
-            pad.rowLabelsLocalizationKeys.Select(k => k!.TableEntryReference));
+            pad.rowLabelsLocalizationKeys.Select(k => k!.entryReference));
         Assert.False(pad.IsZoneAvailable(4));
         Assert.True(pad.IsZoneAvailable(6));
         Assert.True(pad.IsZoneAvailable(99));
@@ -163,6 +163,7 @@ public class PlixPadControllerTests : HostTest
     public void ASameScrollValueChangesNothingNotEvenTheSnap()
     {
         var pad = LoadPad(5, 2, snap: true);
+        Host.Step(); // the scroll view's first report of its start position
         var value = new Vector2(0.5f, 0.5f);
         pad.OnPadChange(value);
         Host.Step(2); // the snap re-arms once through the scroll view's own report, then settles
@@ -183,7 +184,8 @@ public class PlixPadControllerTests : HostTest
         Host.SetMouseButton(0, true);
         scroll.normalizedPosition = PadFixture.Normalized(pad, 125f, 100f); // just inside slice 1 of row 2
         Host.Step(3);
-        Assert.Equal(PadFixture.Normalized(pad, 125f, 100f), scroll.normalizedPosition);
+        Assert.Equal(PadFixture.Normalized(pad, 125f, 100f), scroll.normalizedPosition, new VectorClose());
+        Assert.Equal(7, pad.GetCurrentZone());
 
         Host.SetMouseButton(0, false);
         Host.Step();
@@ -203,6 +205,7 @@ public class PlixPadControllerTests : HostTest
         float u = 300f / 360f, v = 150f / 198f;
         var expected = new Vector2(1 - u - 100f / 360f * (u - 0.5f), 1 - v - 100f / 198f * (v - 0.5f));
         Assert.Equal(expected, pad.currentScrollRect!.normalizedPosition, new VectorClose());
+        Host.Step();
         Assert.Equal(14, pad.GetCurrentZone()); // the zone under the corrected position, reported back by the scroll view
     }
 

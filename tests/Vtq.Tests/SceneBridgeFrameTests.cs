@@ -187,10 +187,9 @@ public class SceneBridgeFrameTests : HostTest
         Assert.Equal(new[] { (1, 2), (1, 2) }, changes);
         changes.Clear();
 
-        var scroll = parts.Pad!.currentScrollRect!;
-        scroll.normalizedPosition = PadFixture.Normalized(parts.Pad, 200, 10);
-        scroll.normalizedPosition = PadFixture.Normalized(parts.Pad, 220, 12);
-        scroll.normalizedPosition = PadFixture.Normalized(parts.Pad, 200, 60);
+        PadFixture.Scroll(Host, parts.Pad!, 200, 10);
+        PadFixture.Scroll(Host, parts.Pad!, 220, 12);
+        PadFixture.Scroll(Host, parts.Pad!, 200, 60);
 
         Assert.Equal(new[] { (2, 1), (4, 2) }, changes);
     }
@@ -220,7 +219,7 @@ public class SceneBridgeFrameTests : HostTest
 
         Assert.Same(pad, manager!.plixPadController);
         Assert.Same(pad!.currentScrollRect, manager.scrollRect);
-        pad.currentScrollRect!.normalizedPosition = Vector2.Zero;
+        PadFixture.Scroll(Host, pad, 359, 113);
         Assert.Equal(6, manager.GetCurrentZone());
         Assert.DoesNotContain(Host.LogSink.Entries, e => e.Message.EndsWith("cannot be found.", StringComparison.Ordinal));
     }

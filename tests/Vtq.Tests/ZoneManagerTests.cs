@@ -65,9 +65,9 @@ public class ZoneManagerTests : HostTest
         var changes = new List<(int, int)>();
         manager.ChangeZone += (n, o) => changes.Add((n, o));
 
-        pad.currentScrollRect!.normalizedPosition = PadFixture.Normalized(pad, 200, 50);  // zone 3
-        pad.currentScrollRect.normalizedPosition = PadFixture.Normalized(pad, 250, 60);   // same zone
-        pad.currentScrollRect.normalizedPosition = PadFixture.Normalized(pad, 10, 100);   // zone 4
+        PadFixture.Scroll(Host, pad, 200, 50);  // zone 3
+        PadFixture.Scroll(Host, pad, 250, 60);  // same zone
+        PadFixture.Scroll(Host, pad, 10, 100);  // zone 4
 
         Assert.Equal(new[] { (4, 1), (5, 4) }, changes);
         Assert.Equal(5, manager.GetCurrentZone());
@@ -171,14 +171,13 @@ public class ZoneManagerTests : HostTest
     public void InitScrollRectListensWithoutAnnouncing()
     {
         var manager = LoadManager(2, 1);
-        var scrollObject = new SceneObject("Scroll");
-        var scroll = scrollObject.AddComponent<Engine.UI.ScrollRect>();
+        var scroll = new SceneObject("Scroll").AddComponent<Engine.UI.ScrollRect>();
         var changes = new List<(int, int)>();
         manager.ChangeZone += (n, o) => changes.Add((n, o));
         manager.scrollRect = scroll;
 
         manager.InitScrollRect();
-        scroll.normalizedPosition = new Vector2(0, 0);
+        scroll.onValueChanged.Invoke(new Vector2(0, 0));
 
         Assert.Equal(new[] { (2, 1) }, changes);
     }

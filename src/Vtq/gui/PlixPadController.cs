@@ -1,8 +1,7 @@
-using System.Drawing;
 using System.Numerics;
 using Engine;
+using Engine.Localization;
 using Engine.UI;
-using Color = Engine.Color;
 
 /// <summary>
 /// The zone pad: rows (reveals) by columns (slices). The pad turns its scroll view's position
@@ -59,7 +58,7 @@ public class PlixPadController : Behaviour
     {
         public PlixPadRowController? RowController;
         public PlixPadRowElementController? ElementController;
-        public RectangleF ZoneArea;
+        public Rect ZoneArea;
         public int Row;
         public int Slice;
         public Vector2 SnapPoint;
@@ -215,7 +214,7 @@ public class PlixPadController : Behaviour
                 {
                     RowController = row,
                     ElementController = row != null && s < row.elementControllers.Length ? row.elementControllers[s] : null,
-                    ZoneArea = new RectangleF(s * b, r * RowHeight, b + 1, RowHeight + 1),
+                    ZoneArea = new Rect(s * b, r * RowHeight, b + 1, RowHeight + 1),
                     Row = r,
                     Slice = s,
                     SnapPoint = new Vector2(snapX, snapY),
@@ -227,8 +226,6 @@ public class PlixPadController : Behaviour
     Vector2 ToNormalized(Vector2 padPoint) =>
         new(1f - padPoint.X / _padTotalWidth, 1f - padPoint.Y / _padTotalHeight);
 
-    static bool Contains(RectangleF r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
-
     /// <summary>Listener of the scroll view: selects the zone under the normalized value.</summary>
     public void OnPadChange(Vector2 padValue)
     {
@@ -237,7 +234,7 @@ public class PlixPadController : Behaviour
         var p = new Vector2((1f - padValue.X) * _padTotalWidth, (1f - padValue.Y) * _padTotalHeight);
         _oldZone = currentZone;
         for (int i = 0; i < _zones.Length; i++)
-            if (Contains(_zones[i].ZoneArea, p)) { currentZone = i; break; }
+            if (_zones[i].ZoneArea.Contains(p)) { currentZone = i; break; }
         ZoneChanged();
         if (snapEnabled) _useUpdate = true;
     }
@@ -250,9 +247,9 @@ public class PlixPadController : Behaviour
         for (int i = 0; i < _zones.Length; i++)
         {
             var area = _zones[i].ZoneArea;
-            if (_zones[i].Row == currentRow) area.Height = SelectedRowHeight;
-            else if (_zones[i].Row > currentRow) area.Y += SelectedRowHeight - RowHeight;
-            if (Contains(area, point)) { currentZone = i; break; }
+            if (_zones[i].Row == currentRow) area.height = SelectedRowHeight;
+            else if (_zones[i].Row > currentRow) area.y += SelectedRowHeight - RowHeight;
+            if (area.Contains(point)) { currentZone = i; break; }
         }
         ZoneChanged();
         if (snapEnabled) _useUpdate = true;
@@ -274,7 +271,7 @@ public class PlixPadController : Behaviour
     Vector2 ScrollViewSize()
     {
         var rt = currentScrollRect?.transform as RectTransform;
-        if (rt != null && rt.rect.Width > 0 && rt.rect.Height > 0) return new Vector2(rt.rect.Width, rt.rect.Height);
+        if (rt != null && rt.rect.width > 0 && rt.rect.height > 0) return rt.rect.size;
         return new Vector2(_padTotalWidth, _padTotalHeight);
     }
 
@@ -315,7 +312,7 @@ public class PlixPadController : Behaviour
             return;
         }
         var area = _zones[compacted].ZoneArea;
-        OnPadChange(ToNormalized(new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f)));
+        OnPadChange(ToNormalized(area.center));
         _useUpdate = true;
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Localization;
 using Engine.UI;
 
 /// <summary>One row (reveal) of the zone pad: an unselected panel with its caption, or its cells when selected.</summary>
@@ -22,7 +23,7 @@ public class PlixPadRowController : Behaviour
     public SceneObject? middlePanel;
     public SceneObject? bottomPanel;
     public Text? rowText;
-    public LocalizeStringEvent? rowTextLocalize;
+    public LocalizedText? rowTextLocalize;
 
     public override void Awake() => SetUnselectedPanel(currentUnselectedPanel);
 
@@ -50,7 +51,7 @@ public class PlixPadRowController : Behaviour
 
     public void SetLocalizedLabel(LocalizedString localizedString)
     {
-        if (rowTextLocalize != null) rowTextLocalize.StringReference = localizedString;
+        if (rowTextLocalize != null) rowTextLocalize.stringReference = localizedString;
     }
 
     public void SetUnselectedColor(Color color)
