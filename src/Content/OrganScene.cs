@@ -1,0 +1,191 @@
+using System.Numerics;
+using Content.Anatomy;
+using Engine;
+using Engine.UI;
+using VTQ;
+
+namespace Content;
+
+/// <summary>The objects every organ scene starts from.</summary>
+public sealed class OrganSceneRig
+{
+    public SceneObject root = null!;
+    public SceneObject cameraLegacy = null!;
+    public Camera camera = null!;
+    public OrbitCameraPlaceholder orbit = null!;
+    public SceneObject anatomy = null!;
+    public ZoneManager zoneManager = null!;
+    public AdvancedVisibilityManager visibility = null!;
+    public AppRunner appRunner = null!;
+    public SharedGuiParts gui = null!;
+}
+
+/// <summary>
+/// Builds the fixed skeleton of an organ scene: "Root" first with "Camera_Legacy", the camera and
+/// the shared GUI under it, lights, the scene changer with its transition panel, the zone
+/// manager on "ZoneManager" and the zone visibility; and turns anatomy meshes into renderers.
+/// </summary>
+public static class OrganScene
+{
+    public static OrganSceneRig Build(SharedGuiOptions gui, int zoneRows, int zoneColumns, Vector3 target, float distance, float yaw, float pitch)
+    {
+        var rig = new OrganSceneRig();
+        rig.root = new SceneObject("Root");
+        rig.cameraLegacy = new SceneObject("Camera_Legacy");
+        rig.cameraLegacy.transform.SetParent(rig.root.transform, false);
+
+        var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.SetParent(rig.cameraLegacy.transform, false);
+        rig.camera = cameraObject.AddComponent<Camera>();
+        rig.camera.fieldOfView = 38f;
+        rig.camera.nearClipPlane = 0.1f;
+        rig.camera.farClipPlane = 200f;
+        rig.camera.clearFlags = CameraClearFlags.SolidColor;
+        rig.camera.backgroundColor = new Color(0.11f, 0.14f, 0.18f, 1f);
+        rig.orbit = cameraObject.AddComponent<OrbitCameraPlaceholder>();
+        rig.orbit.target = target;
+        rig.orbit.distance = distance;
+        rig.orbit.yaw = yaw;
+        rig.orbit.pitch = pitch;
+        rig.orbit.Apply();
+
+        rig.gui = SharedGui.Build(gui, rig.cameraLegacy.transform);
+
+        var key = new SceneObject("Directional Light").AddComponent<Light>();
+        key.type = LightType.Directional;
+        key.intensity = 1.05f;
+        key.color = new Color(1f, 0.97f, 0.93f, 1f);
+        key.transform.localRotation = Mathf.Euler(40f, -30f, 0f);
+        var fill = new SceneObject("Fill Light").AddComponent<Light>();
+        fill.type = LightType.Directional;
+        fill.intensity = 0.45f;
+        fill.color = new Color(0.75f, 0.85f, 1f, 1f);
+        fill.transform.localRotation = Mathf.Euler(-20f, 150f, 0f);
+
+        BuildSceneChanger(rig);
+
+        rig.anatomy = new SceneObject("Anatomy");
+        var zm = new SceneObject("ZoneManager");
+        rig.zoneManager = zm.AddComponent<ZoneManager>();
+        rig.zoneManager.rows = zoneRows;
+        rig.zoneManager.columns = zoneColumns;
+        rig.zoneManager.usePlixPadZones = true;
+        return rig;
+    }
+
+    /// <summary>Adds the zone visibility once the zone descriptors exist (it builds its zones at creation).</summary>
+    public static AdvancedVisibilityManager AddVisibility(OrganSceneRig rig, params SimpleMaterialPropertyController[] controllers)
+    {
+        var o = new SceneObject("VisibilityManager");
+        rig.visibility = o.AddComponent<AdvancedVisibilityManager>();
+        rig.visibility.zoneManager = rig.zoneManager;
+        rig.visibility.mpc = controllers;
+        return rig.visibility;
+    }
+
+    static void BuildSceneChanger(OrganSceneRig rig)
+    {
+        var runnerObject = new SceneObject("AppRunner");
+        rig.appRunner = runnerObject.AddComponent<AppRunner>();
+
+        var panelObject = new SceneObject("Transition_Panel");
+        var rect = panelObject.AddComponent<RectTransform>();
+        var canvas = panelObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = 1000;
+        var group = panelObject.AddComponent<CanvasGroup>();
+        var cover = new SceneObject("Cover");
+        var coverRect = cover.AddComponent<RectTransform>();
+        coverRect.SetParent(rect, false);
+        coverRect.anchorMin = Vector2.Zero;
+        coverRect.anchorMax = Vector2.One;
+        coverRect.sizeDelta = Vector2.Zero;
+        cover.AddComponent<Image>().color = new Color(0.05f, 0.07f, 0.09f, 1f);
+        var transition = panelObject.AddComponent<SceneTransition>();
+        transition.transitionPanel = group;
+        rig.appRunner.sceneTransition = transition;
+    }
+
+    /// <summary>A renderer for an anatomy mesh under <paramref name="parent"/>.</summary>
+    public static MeshRenderer Part(string name, Transform parent, MeshData data, Color color, string shader = "Standard", float glossiness = 0.35f)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(parent, false);
+        o.AddComponent<MeshFilter>().sharedMesh = ToMesh(data, name);
+        var renderer = o.AddComponent<MeshRenderer>();
+        var material = new Material(Shader.Find(shader)) { name = name, color = color };
+        if (material.HasProperty("_Glossiness")) material.SetFloat("_Glossiness", glossiness);
+        renderer.sharedMaterials = new Material?[] { material };
+        return renderer;
+    }
+
+    /// <summary>One reveal zone: a descriptor with one named group of renderers per entry.</summary>
+    public static ZoneDescriptor Zone(Transform parent, int zoneIndex, string name, params (string description, Renderer[] renderers)[] groups)
+    {
+        var o = new SceneObject("Zone_" + name);
+        o.transform.SetParent(parent, false);
+        var zone = o.AddComponent<ZoneDescriptor>();
+        zone.zoneIndex = zoneIndex;
+        zone.initialVisibility = 0f;
+        zone.descriptors = groups.Select(g =>
+        {
+            var d = new SceneObject(g.description);
+            d.transform.SetParent(o.transform, false);
+            var descriptor = d.AddComponent<VisibilityDescriptor>();
+            descriptor.description = g.description;
+            descriptor.mesh = g.renderers;
+            return (VisibilityDescriptor?)descriptor;
+        }).ToArray();
+        return zone;
+    }
+
+    public static Mesh ToMesh(MeshData data, string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            vertices = data.positions.ToArray(),
+            normals = data.normals.ToArray(),
+        };
+        if (data.uvs.Count == data.VertexCount) mesh.uv = data.uvs.ToArray();
+        if (data.colors.Count == data.VertexCount) mesh.colors = data.colors.ToArray();
+        mesh.triangles = data.triangles.ToArray();
+        return mesh;
+    }
+}
+
+/// <summary>
+/// A stand-in orbit camera until the scenes get the real one: the right mouse button turns the
+/// view round the organ, the wheel zooms. The left button stays with the GUI.
+/// </summary>
+public class OrbitCameraPlaceholder : Behaviour
+{
+    public Vector3 target;
+    public float distance = 12f;
+    public float yaw, pitch;
+    public float minDistance = 4f, maxDistance = 30f;
+    public float degreesPerPixel = 0.25f;
+    Vector2 lastMouse;
+
+    public override void LateUpdate()
+    {
+        var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (Input.GetMouseButton(1) && !Input.GetMouseButtonDown(1))
+        {
+            var delta = mouse - lastMouse;
+            yaw += delta.X * degreesPerPixel;
+            pitch = Math.Clamp(pitch - delta.Y * degreesPerPixel, -80f, 80f);
+        }
+        lastMouse = mouse;
+        float scroll = Input.mouseScrollDelta.Y;
+        if (scroll != 0) distance = Math.Clamp(distance * MathF.Pow(0.9f, scroll), minDistance, maxDistance);
+        Apply();
+    }
+
+    public void Apply()
+    {
+        float y = yaw * MathF.PI / 180f, p = pitch * MathF.PI / 180f;
+        var offset = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p)) * distance;
+        transform.position = target + offset;
+        transform.LookAt(target);
+    }
+}

@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Content;
+
+/// <summary>
+/// Feeds the depth of the current reveal row (0 at the surface, 1 at the deepest row) to a
+/// material controller, so a context shell clears as the user peels inwards.
+/// </summary>
+public class ZoneDepthFade : Behaviour
+{
+    public SimpleMaterialPropertyController? controller;
+    public ZoneManager? zoneManager;
+    public int rows = 1;
+    public int columns = 1;
+
+    public override void Awake()
+    {
+        if (zoneManager != null) zoneManager.ChangeZone += OnChangeZone;
+    }
+
+    public override void OnDestroy()
+    {
+        if (zoneManager != null) zoneManager.ChangeZone -= OnChangeZone;
+    }
+
+    void OnChangeZone(int newZone, int oldZone)
+    {
+        if (controller == null || newZone < 1) return;
+        int row = Math.Min((newZone - 1) / Math.Max(columns, 1), rows - 1);
+        controller.setAdvance1(rows > 1 ? row / (float)(rows - 1) : 0f);
+    }
+}

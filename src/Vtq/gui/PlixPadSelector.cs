@@ -1,0 +1,30 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace VTQ;
+
+/// <summary>
+/// The pad's click area: a press selects the zone under the pointer. Its rectangle has its pivot
+/// at the pad's lower-left corner and the pad's size, so its local points are pad pixels.
+/// </summary>
+public class PlixPadSelector : Behaviour, IPointerDownHandler
+{
+    PlixPadController? _plixPadController;
+    RectTransform? _rectTransform;
+
+    public override void Start()
+    {
+        _plixPadController = GetComponentInParent<PlixPadController>(includeInactive: true);
+        _rectTransform = transform as RectTransform;
+        // In XR the pad is driven by its scroll view alone.
+        if (XrSeam.Enabled()) Destroy(this);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (_plixPadController == null || _rectTransform == null) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(_rectTransform, eventData.position, null, out Vector2 point)) return;
+        _plixPadController.PadSelected(point);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Content;
+using Content.Scenes.Ear;
+using Engine;
+using Engine.UI;
+
+namespace Content.Tests;
+
+public sealed class EarSceneTests : IDisposable
+{
+    readonly HeadlessHost host = new(dataFolder: Path.Combine(AppContext.BaseDirectory, "data"), width: 1600, height: 900);
+
+    public void Dispose() => host.Dispose();
+
+    // What each zone shows, by the renderers' object names, zone 1 first.
+    static readonly string[][] Shown =
+    {
+        new[] { "Auricle", "External_Auditory_Canal", "Tympanic_Membrane" },
+        new[] { "Auricle_Cut", "External_Auditory_Canal_Cut", "Tympanic_Membrane" },
+        new[] { "External_Auditory_Canal", "Tympanic_Membrane", "Malleus", "Incus", "Stapes" },
+        new[] { "External_Auditory_Canal_Cut", "Tympanic_Membrane_Cut", "Malleus", "Incus", "Stapes" },
+        new[] { "Stapes", "Vestibule", "Semicircular_Canals", "Cochlea", "Vestibulocochlear_Nerve" },
+        new[] { "Stapes", "Vestibule_Cut", "Semicircular_Canals", "Cochlea_Cut", "Vestibulocochlear_Nerve" },
+    };
+
+    static string[] Expected(int zone) => Shown[zone - 1].Order(StringComparer.Ordinal).ToArray();
+
+    PlixPadController Load()
+    {
+        ContentRegistry.RegisterAll();
+        host.LoadNow(EarScene.Name);
+        host.Step(5);
+        return EngineObject.FindObjectOfType<PlixPadController>()!;
+    }
+
+    string[] Visible() => EngineObject.FindObjectsOfType<MeshRenderer>()
+        .Where(r => r.enabled && r.name != "Temporal_Bone").Select(r => r.name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+
+    void AssertClean()
+    {
+        var bad = host.LogSink.Entries.Where(e => e.Level == LogLevel.Error || e.Message.Contains("cannot be found.", StringComparison.Ordinal)).ToList();
+        Assert.True(bad.Count == 0, string.Join("\n", bad.Select(e => $"{e.Level}: {e.Message}")));
+    }
+
+    /// <summary>Screen point of a point in pad pixels of the pad's current scroll view.</summary>
+    static Vector2 Screen(PlixPadController pad, Vector2 padPoint)
+    {
+        var view = (RectTransform)pad.currentScrollRect!.transform;
+        var corners = new Vector3[4];
+        view.GetWorldCorners(corners);
+        var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        var scale = size / view.rect.size;
+        return new Vector2(corners[0].X, corners[0].Y) + padPoint * scale;
+    }
+
+    static Vector2 PadPoint(PlixPadController pad)
+    {
+        var n = pad.currentScrollRect!.normalizedPosition;
+        return new Vector2((1 - n.X) * 360f, (1 - n.Y) * (pad.reveals * 42 - 12));
+    }
+
+    [Fact]
+    public void OpensOnTheOuterEarWithThePadWiredAndNothingMissing()
+    {
+        var pad = Load();
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+
+        Assert.Same(pad, manager.plixPadController);
+        Assert.Equal(1, manager.GetCurrentZone());
+        Assert.Equal(Expected(1), Visible());
+        Assert.Equal("Outer ear", pad.rowControllers[0]!.rowText!.text);
+        AssertClean();
+    }
+
+    [Fact]
+    public void DraggingThePadRevealsEveryZoneInTurn()
+    {
+        var pad = Load();
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+        var bone = EngineObject.FindObjectsOfType<MeshRenderer>().Single(r => r.name == "Temporal_Bone");
+        float lastOpacity = 1f;
+
+        foreach (var row in Enumerable.Range(0, 3))
+            foreach (var slice in Enumerable.Range(0, 2))
+            {
+                var target = new Vector2(slice == 0 ? 90f : 270f, row * 42 + 15);
+                var grab = Screen(pad, new Vector2(180f, 60f));
+                var delta = Screen(pad, target) - Screen(pad, PadPoint(pad));
+                host.Drag(grab, grab + delta, steps: 12);
+                host.Step(3);
+
+                int zone = row * 2 + slice + 1;
+                Assert.Equal(zone, manager.GetCurrentZone());
+                Assert.Equal(Expected(zone), Visible());
+                Assert.True(pad.rowControllers[row]!.selected);
+                Assert.True(pad.rowControllers[row]!.elementControllers[slice]!.selected);
+
+                float opacity = bone.sharedMaterial!.GetFloat("_Opacity");
+                Assert.True(opacity <= lastOpacity + 1e-5f);
+                lastOpacity = opacity;
+            }
+        Assert.True(lastOpacity < 0.5f);
+        AssertClean();
+    }
+}
