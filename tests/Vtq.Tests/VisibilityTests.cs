@@ -155,6 +155,7 @@ public class VisibilityTests : HostTest
     public void DetailLevelsFollowTheQualityLevel()
     {
         var variants = new List<Renderer>();
+        QualitySettings.Configure(Enumerable.Range(0, 8).Select(i => "Level " + i).ToArray(), 0);
         LoadFixture(_ =>
         {
             var parent = new SceneObject("Ear_Parent");
@@ -183,11 +184,5 @@ public class VisibilityTests : HostTest
         QualitySettings.SetQualityLevel(0);
         Host.Step();
         Assert.Equal(new[] { false, false, true }, variants.Select(v => v.enabled));
-    }
-
-    public override void Dispose()
-    {
-        QualitySettings.SetQualityLevel(0);
-        base.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Anatomy;
 using Engine;
+using Primitives = Content.Anatomy.Primitives;
 
 namespace Content.Scenes.Ear;
 
