@@ -13,6 +13,9 @@ static class Bench
         Measure("10 000 behaviours with Update", () => Spawn(10_000, _ => { }), 500);
         Measure("1 000 running routines", () => Spawn(1_000, b => b.StartRoutine(Forever())), 2_000);
         Measure("10 000 idle objects (no callbacks)", () => { for (int i = 0; i < 10_000; i++) _ = new SceneObject("idle" + i); }, 2_000);
+        Measure("GUI gallery (layout, pointer ray-casts)", () => { World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())); }, 300);
+        Measure("GUI gallery draw list", () => { World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())); }, 300,
+            () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
     }
 
     sealed class Spinner : Behaviour
@@ -31,13 +34,14 @@ static class Bench
         for (int i = 0; i < n; i++) each(new SceneObject("b" + i).AddComponent<Spinner>());
     }
 
-    static void Measure(string label, Action setup, int frames)
+    static void Measure(string label, Action setup, int frames, Action? eachFrame = null)
     {
         using var host = new HeadlessHost();
         setup();
         host.Step(10);
         var sw = Stopwatch.StartNew();
-        host.Step(frames);
+        if (eachFrame != null) for (int i = 0; i < frames; i++) eachFrame();
+        else host.Step(frames);
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"{label,-40} {perFrame,8:F4} ms/frame");

@@ -116,9 +116,14 @@ internal sealed class GuiModule : RaylibModule
     void DrawImage(Image img, ERect screen, EColor tint, float scale)
     {
         var gradient = img.GetComponent<UIGradient>();
+        if (gradient is { isActiveAndEnabled: true } && img.sprite == null && (img.type != Image.Type.Filled || img.fillAmount >= 1))
+        {
+            DrawGradientRect(gradient, screen, tint);
+            return;
+        }
         if (gradient is { isActiveAndEnabled: true })
         {
-            const int strips = 32;
+            const int strips = 24;
             bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
             for (int i = 0; i < strips; i++)
             {
@@ -132,6 +137,31 @@ internal sealed class GuiModule : RaylibModule
             return;
         }
         DrawImageFill(img, screen, tint, scale);
+    }
+
+    /// <summary>A plain rectangle under a gradient: linear segments, no clipping needed.</summary>
+    void DrawGradientRect(UIGradient gradient, ERect screen, EColor tint)
+    {
+        const int segments = 16;
+        var r = ToWindow(screen);
+        bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i / (float)segments, b = (i + 1) / (float)segments;
+            var ca = ToRl(Mul(tint, gradient.Evaluate(a)));
+            var cb = ToRl(Mul(tint, gradient.Evaluate(b)));
+            if (horizontal)
+            {
+                int x0 = (int)MathF.Round(r.X + r.Width * a), x1 = (int)MathF.Round(r.X + r.Width * b);
+                RL.DrawRectangleGradientH(x0, (int)MathF.Round(r.Y), x1 - x0, (int)MathF.Round(r.Height), ca, cb);
+            }
+            else
+            {
+                // Window rows run top-down while the gradient runs bottom-up.
+                int y0 = (int)MathF.Round(r.Y + r.Height * (1 - b)), y1 = (int)MathF.Round(r.Y + r.Height * (1 - a));
+                RL.DrawRectangleGradientV((int)MathF.Round(r.X), y0, (int)MathF.Round(r.Width), y1 - y0, cb, ca);
+            }
+        }
     }
 
     void DrawImageFill(Image img, ERect screen, EColor tint, float scale)

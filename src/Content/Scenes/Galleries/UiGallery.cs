@@ -450,7 +450,7 @@ public static class UiGallery
         var template = Place(rt, "Template", 0, 40, w, itemH * options.Length + 8);
         var ti = template.With<Image>();
         ti.sprite = Round8;
-        ti.color = new Color(0.16f, 0.19f, 0.25f, 0.98f);
+        ti.color = new Color(0.16f, 0.19f, 0.25f, 1f);
         var viewport = Stretch("Viewport", template);
         viewport.With<RectMask2D>();
         var content = Place(viewport, "Content", 0, 0, w, itemH + 8);
