@@ -297,14 +297,14 @@ public static class UiGallery
 
     static GalleryTooltipPanel BuildTooltip(RectTransform root)
     {
-        var tip = Place(root, "Tooltip", 860, 64, 380, 64);
+        var tip = Place(root, "Tooltip", 820, 20, 380, 56);
         var img = tip.With<Image>();
         img.sprite = Round8;
         img.color = new Color(0.16f, 0.19f, 0.25f, 0.97f);
         img.raycastTarget = false;
         var group = tip.With<CanvasGroup>();
         group.blocksRaycasts = false;
-        var text = Label(tip, "Text", "", 13, TextColor, 12, 8, 356, 48);
+        var text = Label(tip, "Text", "", 13, TextColor, 12, 8, 356, 40);
         var panel = tip.With<GalleryTooltipPanel>();
         panel.text = text;
         panel.group = group;
