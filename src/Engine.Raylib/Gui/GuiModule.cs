@@ -286,7 +286,7 @@ internal sealed class GuiModule : RaylibModule
         foreach (var g in layout.glyphs)
         {
             if (g.codepoint is ' ' or '\n' or '\t') { if (!g.underline && !g.strikethrough) continue; }
-            var face = g.bold ? baseFont.bold : baseFont;
+            var face = baseFont.Face(g.bold, g.italic);
             int emScreen = Math.Max(1, (int)MathF.Round(g.size * scale));
             int px = face.PixelHeight(emScreen);
             var c = g.colored ? Mul(g.color, tintOnly) : tint;

@@ -102,14 +102,26 @@ public class Text : Graphic, ILayoutElement
 
     // ---- measuring ---------------------------------------------------------------------------
 
-    public float preferredWidth => Layout(fontSizeValue, float.PositiveInfinity, float.PositiveInfinity, false).width;
+    // Layout groups ask every frame; the answers only change with the settings (and the wrap width).
+    (int settings, float width) widthKey = (-1, 0), heightKey = (-1, 0);
+    float widthValue, heightValue;
+
+    public float preferredWidth
+    {
+        get
+        {
+            if (widthKey.settings != settings) { widthValue = Layout(fontSizeValue, float.PositiveInfinity, float.PositiveInfinity, false).width; widthKey = (settings, 0); }
+            return widthValue;
+        }
+    }
 
     public float preferredHeight
     {
         get
         {
             float w = horizontalOverflowValue == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
-            return Layout(fontSizeValue, w, float.PositiveInfinity, false).height;
+            if (heightKey != (settings, w)) { heightValue = Layout(fontSizeValue, w, float.PositiveInfinity, false).height; heightKey = (settings, w); }
+            return heightValue;
         }
     }
 
@@ -240,7 +252,7 @@ public class Text : Graphic, ILayoutElement
             }
             int cp = s[i];
             if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
-            var face = style.bold ? f.bold : f;
+            var face = f.Face(style.bold, style.italic);
             float adv = cp == '\n' ? 0 : face.Advance(cp, style.size) + characterSpacingValue;
             items.Add(new Item(cp, style, adv, null));
         }
