@@ -185,3 +185,50 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.Equal(new Vector3(1280, 720, 0), corners[2]);
     }
 }
+
+public sealed class RectTransformTests : HostTest
+{
+    [Fact]
+    public void Anchors_follow_the_parent_and_a_copy_keeps_its_anchored_layout()
+    {
+        RectTransform? panel = null, child = null;
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            panel = Rect("Panel", canvas.transform, 0, 0, 400, 200);
+            child = Rect("Corner", panel, 0, 0, 50, 20);
+            child.anchorMin = child.anchorMax = new Vector2(1, 1);
+            child.pivot = new Vector2(1, 1);
+            child.anchoredPosition = new Vector2(-10, -10);
+        });
+        Assert.Equal(new Vector2(340, 170), child!.WorldRect().position);
+        panel!.sizeDelta = new Vector2(600, 300);
+        Assert.Equal(new Vector2(540, 270), child.WorldRect().position);
+        Assert.Equal(new Vector2(-10, -10), child.anchoredPosition);
+
+        var copy = EngineObject.Instantiate(child.sceneObject, panel, false);
+        var rt = (RectTransform)copy.transform;
+        Assert.Equal(new Vector2(-10, -10), rt.anchoredPosition);
+        Assert.Equal(child.WorldRect(), rt.WorldRect());
+    }
+
+    [Fact]
+    public void Screen_points_convert_to_local_points_and_back()
+    {
+        RectTransform? rt = null;
+        LoadFixture(_ =>
+        {
+            var o = new SceneObject("Canvas");
+            o.AddComponent<Canvas>();
+            var s = o.AddComponent<CanvasScaler>();
+            s.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            s.scaleFactor = 2;
+            rt = Rect("Box", o.transform, 100, 50, 100, 100);
+        });
+        Host.Step();
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt!, new Vector2(300, 200), null, out var local));
+        Assert.Equal(new Vector2(50, 50), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt!, new Vector2(399, 299)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt!, new Vector2(401, 200)));
+    }
+}
