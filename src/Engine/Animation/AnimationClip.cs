@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -113,6 +114,7 @@ public sealed class AnimationClip
 internal static class ClipEvents
 {
     static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
+    static readonly ConditionalWeakTable<SceneObject, HashSet<string>> reported = new();
 
     /// <summary>
     /// Fires the events met going from <paramref name="from"/> to <paramref name="to"/> (seconds of
@@ -217,7 +219,7 @@ internal static class ClipEvents
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
             catch (ArgumentException ex) { Log.Exception(ex); }
         }
-        if (!any)
+        if (!any && reported.GetOrCreateValue(target).Add(e.functionName))
             Log.Error($"'{target.name}' AnimationEvent '{e.functionName}' on animation '{e.animationState?.name ?? ""}' has no receiver! Are you missing a component?");
     }
 

@@ -41,6 +41,7 @@ internal sealed class AnimatorLayer
 
     public void Reset()
     {
+        weight = index == 0 ? 1f : def.defaultWeight;
         current = next = null;
         transition = null;
         pending = null;
