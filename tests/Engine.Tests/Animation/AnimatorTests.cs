@@ -274,24 +274,22 @@ public class AnimatorTests : HostTest
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
 
-    [Fact]
-    public void Disabled_animator_starts_over_unless_it_keeps_its_state()
+    [Theory]
+    [InlineData(false, "Idle", 0f)]
+    [InlineData(true, "Beat", 0.5f)]
+    public void Disabled_animator_starts_over_unless_it_keeps_its_state(bool keep, string stateAfter, float parameterAfter)
     {
         var c = AnimatorController.WithStates("Heart", ("Idle", MoveX("", 0, 0)), ("Beat", MoveX("", 0, 1)));
+        c.AddParameter("FillAmount", AnimatorControllerParameterType.Float);
         var (animator, _, _) = Rig(c);
+        animator.keepAnimatorStateOnDisable = keep;
         animator.Play("Beat");
+        animator.SetFloat("FillAmount", 0.5f);
         Host.Step();
         animator.enabled = false;
         animator.enabled = true;
         Host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-
-        animator.keepAnimatorStateOnDisable = true;
-        animator.Play("Beat");
-        Host.Step();
-        animator.enabled = false;
-        animator.enabled = true;
-        Host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Beat"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(stateAfter));
+        Assert.Equal(parameterAfter, animator.GetFloat("FillAmount"));
     }
 }
