@@ -50,3 +50,51 @@ public class RendererBindingTests : HostTest
         Assert.NotSame(shared, wall.material);
     }
 }
+
+public sealed class Gauge : Behaviour
+{
+    public float level;
+    public int steps;
+    public bool lit;
+    public Color tint = Color.white;
+    public Vector2 size { get; set; } = new(1, 1);
+    public float readOnly => 3f;
+}
+
+public class MemberBindingTests : HostTest
+{
+    [Fact]
+    public void Component_fields_and_properties_bind_by_name_and_channel()
+    {
+        Gauge gauge = null!;
+        SceneObject root = null!;
+        LoadFixture(_ =>
+        {
+            root = new SceneObject("Panel");
+            var child = new SceneObject("Gauge");
+            child.transform.SetParent(root.transform, false);
+            gauge = child.AddComponent<Gauge>();
+        });
+        var clip = new AnimationClip();
+        clip.SetCurve("Gauge", typeof(Gauge), "level", AnimationCurve.Linear(0, 0, 1, 2));
+        clip.SetCurve("Gauge", typeof(Gauge), "steps", AnimationCurve.Linear(0, 0, 1, 10));
+        clip.SetCurve("Gauge", typeof(Gauge), "m_Lit", AnimationCurve.Linear(0, 0, 1, 1));
+        clip.SetCurve("Gauge", typeof(Gauge), "tint.a", AnimationCurve.Linear(0, 1, 1, 0));
+        clip.SetCurve("Gauge", typeof(Gauge), "size.y", AnimationCurve.Linear(0, 1, 1, 3));
+        clip.SetCurve("Gauge", typeof(Gauge), "enabled", AnimationCurve.Constant(0, 1, 0));
+        clip.SetCurve("Gauge", typeof(Gauge), "readOnly", AnimationCurve.Constant(0, 1, 0));
+        clip.SetCurve("Gauge", typeof(SceneObject), "m_IsActive", AnimationCurve.Constant(0, 1, 1));
+        clip.SetCurve("Missing", typeof(Gauge), "level", AnimationCurve.Constant(0, 1, 1));
+
+        clip.SampleAnimation(root, 0.74f);
+        Assert.Equal(1.48f, gauge.level, 4);
+        Assert.Equal(7, gauge.steps);
+        Assert.True(gauge.lit);
+        Assert.Equal(0.26f, gauge.tint.a, 4);
+        Assert.Equal(1f, gauge.tint.r);
+        Assert.Equal(new Vector2(1, 2.48f), gauge.size);
+        Assert.False(gauge.enabled);
+        AssertLogged(LogLevel.Warning, "Animation on 'Panel': nothing to animate at 'Gauge' Gauge.readOnly.");
+        AssertLogged(LogLevel.Warning, "Animation on 'Panel': nothing to animate at 'Missing' Gauge.level.");
+    }
+}
