@@ -42,8 +42,6 @@ public sealed class AnimationClip
     public WrapMode wrapMode { get; set; } = WrapMode.Default;
     /// <summary>Whether the clip loops when an animator state plays it.</summary>
     public bool isLooping { get; set; }
-    /// <summary>A legacy clip (played by the animation component); kept for scenes that check it.</summary>
-    public bool legacy { get; set; } = true;
 
     /// <summary>The last key or event time, unless set explicitly.</summary>
     public float length

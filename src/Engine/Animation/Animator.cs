@@ -31,7 +31,6 @@ public sealed class Animator : Behaviour
     public AnimatorUpdateMode updateMode { get; set; }
     public AnimatorCullingMode cullingMode { get; set; }
     public bool keepAnimatorStateOnDisable { get; set; }
-    public bool applyRootMotion { get; set; }
 
     public RuntimeAnimatorController? runtimeAnimatorController
     {
@@ -115,7 +114,7 @@ public sealed class Animator : Behaviour
     {
         var s = (Animator)source;
         speed = s.speed; updateMode = s.updateMode; cullingMode = s.cullingMode;
-        keepAnimatorStateOnDisable = s.keepAnimatorStateOnDisable; applyRootMotion = s.applyRootMotion;
+        keepAnimatorStateOnDisable = s.keepAnimatorStateOnDisable;
         controllerValue = s.controllerValue; controller = s.controller;
     }
 

@@ -72,6 +72,21 @@ public class AnimatorTests : HostTest
     }
 
     [Fact]
+    public void Copied_animator_animates_its_own_copy()
+    {
+        var (animator, child, _) = Rig(AnimatorController.WithStates("Door", ("Swing", MoveX("a/b", 0, 10))));
+        var copy = EngineObject.Instantiate(animator.sceneObject);
+        Host.Step(1, 0.25f);
+        var copiedChild = copy.transform.Find("a/b")!;
+        Assert.Equal(2.5f, copiedChild.localPosition.X, 3);
+        Assert.Equal(2.5f, child.transform.localPosition.X, 3);
+        copy.GetComponent<Animator>()!.Play("Swing", 0, 0f);
+        Host.Step(1, 0.25f);
+        Assert.Equal(2.5f, copiedChild.localPosition.X, 3);
+        Assert.Equal(5f, child.transform.localPosition.X, 3);
+    }
+
+    [Fact]
     public void Trigger_is_consumed_by_the_transition_that_uses_it()
     {
         var c = new AnimatorController("Heart");

@@ -112,6 +112,12 @@ public static class AnimationGallery
             clip.postExtrapolationMode = ClipExtrapolation.Hold;
             director.SetGenericBinding(track, o.GetComponent<Renderer>());
         }
+        var marker = Shape("Marker", PrimitiveType.Cube, new Color(0.9f, 0.3f, 0.6f), group.transform);
+        marker.transform.localPosition = new Vector3(0, -0.45f, 0);
+        marker.transform.localScale = new Vector3(0.6f, 0.1f, 0.6f);
+        var shows = timeline.CreateTrack<ActivationTrack>("Marker");
+        shows.AddActiveClip(2.0, 1.5);
+        director.SetGenericBinding(shows, marker);
         director.playableAsset = timeline;
     }
 
