@@ -18,7 +18,7 @@ internal sealed class StateRun
 /// <summary>One layer of a running animator: its state machine, transition and weight.</summary>
 internal sealed class AnimatorLayer
 {
-    const int MaxTransitionsPerStep = 64;
+    const int MaxTransitionsPerStep = 256;
 
     readonly Animator animator;
     public readonly AnimatorControllerLayer def;
