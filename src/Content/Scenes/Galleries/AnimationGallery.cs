@@ -83,7 +83,18 @@ public static class AnimationGallery
         var panel = Shape("Panel", PrimitiveType.Cube, new Color(0.62f, 0.48f, 0.3f), hinge.transform);
         panel.transform.localPosition = new Vector3(0.7f, 1.1f, 0);
         panel.transform.localScale = new Vector3(1.4f, 2.2f, 0.1f);
-        Shape("Post", PrimitiveType.Cube, new Color(0.3f, 0.3f, 0.32f), frame.transform).transform.localScale = new Vector3(0.1f, 0.05f, 0.6f);
+        var grey = new Color(0.35f, 0.36f, 0.4f);
+        foreach (var (name, pos, size) in new[]
+        {
+            ("Left post", new Vector3(-0.8f, 1.15f, 0), new Vector3(0.12f, 2.4f, 0.2f)),
+            ("Right post", new Vector3(0.8f, 1.15f, 0), new Vector3(0.12f, 2.4f, 0.2f)),
+            ("Lintel", new Vector3(0, 2.4f, 0), new Vector3(1.72f, 0.12f, 0.2f)),
+        })
+        {
+            var part = Shape(name, PrimitiveType.Cube, grey, frame.transform);
+            part.transform.localPosition = pos;
+            part.transform.localScale = size;
+        }
 
         var swing = new AnimationClip("Swing") { wrapMode = WrapMode.PingPong };
         swing.SetCurve("Hinge", typeof(Transform), "localEulerAngles.y", AnimationCurve.EaseInOut(0, 0, 1.6f, -100));
