@@ -86,6 +86,18 @@ public class AnimatorTests : HostTest
         Assert.Equal(5f, child.transform.localPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 0f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 2.5f)]
+    public void Paused_time_stops_animators_unless_they_run_on_real_time(AnimatorUpdateMode mode, float expectedX)
+    {
+        var (animator, child, _) = Rig(AnimatorController.WithStates("Label", ("Show", MoveX("a/b", 0, 10))));
+        animator.updateMode = mode;
+        Time.timeScale = 0f;
+        Host.Step(1, 0.25f);
+        Assert.Equal(expectedX, child.transform.localPosition.X, 3);
+    }
+
     [Fact]
     public void Trigger_is_consumed_by_the_transition_that_uses_it()
     {
