@@ -213,18 +213,23 @@ internal sealed class MemberBinding : ResolvedBinding
     public static ResolvedBinding? Resolve(Component c, string name)
     {
         int dot = name.LastIndexOf('.');
-        if (dot > 0 && ChannelBinding.Channel(name[(dot + 1)..]) >= 0)
-            return ChannelBinding.Resolve(c, name[..dot], ChannelBinding.Channel(name[(dot + 1)..]));
+        if (dot > 0 && ChannelBinding.Channel(name[(dot + 1)..]) is int channel and >= 0)
+            return ChannelBinding.Resolve(c, name[..dot], channel);
+        return Find(c, name, IsAnimatable) is var (type, get, set) ? new MemberBinding(c, type, get, set) : null;
+    }
+
+    /// <summary>A public writable field or property of that name (any case, "m_" optional) whose type fits.</summary>
+    internal static (Type type, Func<object, object?> get, Action<object, object?> set)? Find(Component c, string name, Func<Type, bool> fits)
+    {
         const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
         var type = c.GetType();
         foreach (var candidate in new[] { name, BindingSet.Normalise(name) })
         {
             var field = type.GetField(candidate, f);
-            if (field != null && IsAnimatable(field.FieldType))
-                return new MemberBinding(c, field.FieldType, field.GetValue, field.SetValue);
+            if (field != null && fits(field.FieldType)) return (field.FieldType, field.GetValue, field.SetValue);
             var prop = type.GetProperty(candidate, f);
-            if (prop is { CanRead: true, CanWrite: true } && prop.GetIndexParameters().Length == 0 && IsAnimatable(prop.PropertyType) && prop.SetMethod!.IsPublic)
-                return new MemberBinding(c, prop.PropertyType, prop.GetValue, prop.SetValue);
+            if (prop is { CanRead: true, CanWrite: true } && prop.GetIndexParameters().Length == 0 && prop.SetMethod!.IsPublic && fits(prop.PropertyType))
+                return (prop.PropertyType, prop.GetValue, prop.SetValue);
         }
         return null;
     }
@@ -245,20 +250,8 @@ internal sealed class ChannelBinding : ResolvedBinding
 
     public static int Channel(string s) => s switch { "x" or "r" => 0, "y" or "g" => 1, "z" or "b" => 2, "w" or "a" => 3, _ => -1 };
 
-    public static ResolvedBinding? Resolve(Component c, string member, int channel)
-    {
-        const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
-        var type = c.GetType();
-        foreach (var candidate in new[] { member, BindingSet.Normalise(member) })
-        {
-            var field = type.GetField(candidate, f);
-            if (field != null && Fits(field.FieldType, channel)) return new ChannelBinding(c, channel, field.GetValue, field.SetValue);
-            var prop = type.GetProperty(candidate, f);
-            if (prop is { CanRead: true, CanWrite: true } && prop.GetIndexParameters().Length == 0 && prop.SetMethod!.IsPublic && Fits(prop.PropertyType, channel))
-                return new ChannelBinding(c, channel, prop.GetValue, prop.SetValue);
-        }
-        return null;
-    }
+    public static ResolvedBinding? Resolve(Component c, string member, int channel) =>
+        MemberBinding.Find(c, member, t => Fits(t, channel)) is var (_, get, set) ? new ChannelBinding(c, channel, get, set) : null;
 
     static bool Fits(Type t, int channel) =>
         t == typeof(Color) || t == typeof(Vector4) || (t == typeof(Vector3) && channel < 3) || (t == typeof(Vector2) && channel < 2);
