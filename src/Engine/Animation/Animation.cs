@@ -3,7 +3,6 @@ using System.Collections;
 namespace Engine;
 
 public enum PlayMode { StopSameLayer = 0, StopAll = 4 }
-public enum AnimationBlendMode { Blend, Additive }
 
 /// <summary>One named clip of a legacy animation component and how it is playing.</summary>
 public sealed class AnimationState
@@ -24,7 +23,6 @@ public sealed class AnimationState
     public float speed { get; set; } = 1f;
     public int layer { get; set; }
     public WrapMode wrapMode { get; set; }
-    public AnimationBlendMode blendMode { get; set; }
     public float length => clip.length;
 
     /// <summary>Seconds played, not wrapped (a looping clip's time keeps growing).</summary>
@@ -68,7 +66,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public AnimationClip? clip;
     public bool playAutomatically = true;
     public WrapMode wrapMode = WrapMode.Default;
-    public bool animatePhysics;
 
     public AnimationState? this[string name]
     {
@@ -222,7 +219,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         var src = (Animation)source;
         states.Clear();
         foreach (var s in src.states)
-            states.Add(new AnimationState(s.clip, s.name, s.wrapMode) { speed = s.speed, layer = s.layer, blendMode = s.blendMode });
+            states.Add(new AnimationState(s.clip, s.name, s.wrapMode) { speed = s.speed, layer = s.layer });
     }
 
     internal void Tick(float dt)

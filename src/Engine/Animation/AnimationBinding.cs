@@ -82,7 +82,8 @@ internal sealed class BindingSet
                 "localScale" or "scale" => TransformProperty.Scale,
                 _ => null,
             };
-            if (kind == null || axis < 0) return null;
+            // Other members of a transform kind (a rect transform's anchoredPosition.x) bind like any component member.
+            if (kind == null || axis < 0) return MemberBinding.Resolve(t, prop);
             if (!vectors.TryGetValue((t, kind.Value), out var vec)) vectors[(t, kind.Value)] = vec = new TransformVector(t, kind.Value);
             return new TransformAxisBinding(vec, axis);
         }
@@ -211,21 +212,75 @@ internal sealed class MemberBinding : ResolvedBinding
 
     public static ResolvedBinding? Resolve(Component c, string name)
     {
+        int dot = name.LastIndexOf('.');
+        if (dot > 0 && ChannelBinding.Channel(name[(dot + 1)..]) is int channel and >= 0)
+            return ChannelBinding.Resolve(c, name[..dot], channel);
+        return Find(c, name, IsAnimatable) is var (type, get, set) ? new MemberBinding(c, type, get, set) : null;
+    }
+
+    /// <summary>A public writable field or property of that name (any case, "m_" optional) whose type fits.</summary>
+    internal static (Type type, Func<object, object?> get, Action<object, object?> set)? Find(Component c, string name, Func<Type, bool> fits)
+    {
         const BindingFlags f = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
         var type = c.GetType();
         foreach (var candidate in new[] { name, BindingSet.Normalise(name) })
         {
             var field = type.GetField(candidate, f);
-            if (field != null && IsAnimatable(field.FieldType))
-                return new MemberBinding(c, field.FieldType, field.GetValue, field.SetValue);
+            if (field != null && fits(field.FieldType)) return (field.FieldType, field.GetValue, field.SetValue);
             var prop = type.GetProperty(candidate, f);
-            if (prop is { CanRead: true, CanWrite: true } && prop.GetIndexParameters().Length == 0 && IsAnimatable(prop.PropertyType) && prop.SetMethod!.IsPublic)
-                return new MemberBinding(c, prop.PropertyType, prop.GetValue, prop.SetValue);
+            if (prop is { CanRead: true, CanWrite: true } && prop.GetIndexParameters().Length == 0 && prop.SetMethod!.IsPublic && fits(prop.PropertyType))
+                return (prop.PropertyType, prop.GetValue, prop.SetValue);
         }
         return null;
     }
 
     static bool IsAnimatable(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(bool);
+}
+
+/// <summary>One channel of a public vector or colour member ("color.a", "sizeDelta.x"), written back whole.</summary>
+internal sealed class ChannelBinding : ResolvedBinding
+{
+    readonly Component c;
+    readonly int channel;
+    readonly Func<object, object?> get;
+    readonly Action<object, object?> set;
+
+    ChannelBinding(Component c, int channel, Func<object, object?> get, Action<object, object?> set)
+    { this.c = c; this.channel = channel; this.get = get; this.set = set; }
+
+    public static int Channel(string s) => s switch { "x" or "r" => 0, "y" or "g" => 1, "z" or "b" => 2, "w" or "a" => 3, _ => -1 };
+
+    public static ResolvedBinding? Resolve(Component c, string member, int channel) =>
+        MemberBinding.Find(c, member, t => Fits(t, channel)) is var (_, get, set) ? new ChannelBinding(c, channel, get, set) : null;
+
+    static bool Fits(Type t, int channel) =>
+        t == typeof(Color) || t == typeof(Vector4) || (t == typeof(Vector3) && channel < 3) || (t == typeof(Vector2) && channel < 2);
+
+    public override bool Alive => c.IsAlive;
+
+    public override float Read() => get(c) switch
+    {
+        Color col => col.ToVector4()[channel],
+        Vector4 v => v[channel],
+        Vector3 v => v[channel],
+        Vector2 v => v[channel],
+        _ => 0f,
+    };
+
+    public override void Write(float value)
+    {
+        object? boxed = get(c) switch
+        {
+            Color col => Color.FromVector4(With(col.ToVector4(), value)),
+            Vector4 v => With(v, value),
+            Vector3 v => new Vector3(channel == 0 ? value : v.X, channel == 1 ? value : v.Y, channel == 2 ? value : v.Z),
+            Vector2 v => new Vector2(channel == 0 ? value : v.X, channel == 1 ? value : v.Y),
+            _ => null,
+        };
+        if (boxed != null) set(c, boxed);
+    }
+
+    Vector4 With(Vector4 v, float value) { v[channel] = value; return v; }
 }
 
 /// <summary>Bindings that need the renderer types: enabled, per-instance material values, blend shapes.</summary>

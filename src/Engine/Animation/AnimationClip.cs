@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -41,8 +42,6 @@ public sealed class AnimationClip
     public WrapMode wrapMode { get; set; } = WrapMode.Default;
     /// <summary>Whether the clip loops when an animator state plays it.</summary>
     public bool isLooping { get; set; }
-    /// <summary>A legacy clip (played by the animation component); kept for scenes that check it.</summary>
-    public bool legacy { get; set; } = true;
 
     /// <summary>The last key or event time, unless set explicitly.</summary>
     public float length
@@ -113,6 +112,7 @@ public sealed class AnimationClip
 internal static class ClipEvents
 {
     static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
+    static readonly ConditionalWeakTable<SceneObject, HashSet<string>> reported = new();
 
     /// <summary>
     /// Fires the events met going from <paramref name="from"/> to <paramref name="to"/> (seconds of
@@ -217,7 +217,7 @@ internal static class ClipEvents
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
             catch (ArgumentException ex) { Log.Exception(ex); }
         }
-        if (!any)
+        if (!any && reported.GetOrCreateValue(target).Add(e.functionName))
             Log.Error($"'{target.name}' AnimationEvent '{e.functionName}' on animation '{e.animationState?.name ?? ""}' has no receiver! Are you missing a component?");
     }
 

@@ -25,13 +25,12 @@ public sealed class Animator : Behaviour
     BindingSet? bindings;
     readonly List<ResolvedBinding> allBindings = new();
     readonly PoseBuffer pose = new();
-    bool stateNeedsReset;
+    readonly HashSet<string> warned = new();
 
     public float speed { get; set; } = 1f;
     public AnimatorUpdateMode updateMode { get; set; }
     public AnimatorCullingMode cullingMode { get; set; }
     public bool keepAnimatorStateOnDisable { get; set; }
-    public bool applyRootMotion { get; set; }
 
     public RuntimeAnimatorController? runtimeAnimatorController
     {
@@ -83,6 +82,19 @@ public sealed class Animator : Behaviour
         foreach (var l in layers) l.Reset();
     }
 
+    /// <summary>Parameters back to their defaults and every layer to its default state; bindings and rest values stay.</summary>
+    void ResetState()
+    {
+        foreach (var p in parameterByHash.Values) { p.f = p.def.defaultFloat; p.i = p.def.defaultInt; p.b = p.def.defaultBool; }
+        foreach (var l in layers) l.Reset();
+    }
+
+    /// <summary>Warns once per animator and text, so a per-frame call with a wrong name does not flood the log.</summary>
+    void WarnOnce(string message)
+    {
+        if (warned.Add(message)) Log.Warning(message);
+    }
+
     internal ResolvedBinding? Binding(CurveBinding b) => bindings?.Get(b);
 
     public override void Awake()
@@ -95,14 +107,14 @@ public sealed class Animator : Behaviour
     public override void OnDisable()
     {
         World.FindSystem<AnimationSystem>()?.Remove(this);
-        if (!keepAnimatorStateOnDisable) stateNeedsReset = true;
+        if (!keepAnimatorStateOnDisable) ResetState();
     }
 
     protected internal override void CopyFrom(Component source, ObjectCopier copier)
     {
         var s = (Animator)source;
         speed = s.speed; updateMode = s.updateMode; cullingMode = s.cullingMode;
-        keepAnimatorStateOnDisable = s.keepAnimatorStateOnDisable; applyRootMotion = s.applyRootMotion;
+        keepAnimatorStateOnDisable = s.keepAnimatorStateOnDisable;
         controllerValue = s.controllerValue; controller = s.controller;
     }
 
@@ -112,12 +124,12 @@ public sealed class Animator : Behaviour
     {
         if (!parameterByHash.TryGetValue(hash, out var p))
         {
-            Log.Warning($"Parameter '{name ?? hash.ToString()}' does not exist.");
+            WarnOnce($"Parameter '{name ?? hash.ToString()}' does not exist.");
             return null;
         }
         if (type != null && p.def.type != type && !(type == AnimatorControllerParameterType.Bool && p.def.type == AnimatorControllerParameterType.Trigger))
         {
-            Log.Warning($"Parameter '{p.def.name}' is a {p.def.type}, not a {type}.");
+            WarnOnce($"Parameter '{p.def.name}' is a {p.def.type}, not a {type}.");
             return null;
         }
         return p;
@@ -208,7 +220,7 @@ public sealed class Animator : Behaviour
     AnimatorLayer? Layer(int index)
     {
         if (index >= 0 && index < layers.Length) return layers[index];
-        Log.Warning($"Animator on '{name}': layer index {index} is out of range.");
+        WarnOnce($"Animator on '{name}': layer index {index} is out of range.");
         return null;
     }
 
@@ -263,17 +275,17 @@ public sealed class Animator : Behaviour
 
     (AnimatorLayer?, AnimatorState?) Locate(int hash, int layer, string? name)
     {
-        if (controller == null) { Log.Warning($"Animator on '{name}' has no controller to play '{name}'."); return (null, null); }
+        if (controller == null) { WarnOnce($"Animator on '{this.name}' has no controller to play '{name}'."); return (null, null); }
         if (layer >= 0)
         {
             var l = Layer(layer);
             var s = l?.FindState(hash);
-            if (l != null && s == null) Log.Warning($"Animator.Play: state '{name ?? hash.ToString()}' could not be found on layer {layer}.");
+            if (l != null && s == null) WarnOnce($"Animator.Play: state '{name ?? hash.ToString()}' could not be found on layer {layer}.");
             return (l, s);
         }
         foreach (var l in layers)
             if (l.FindState(hash) is { } s) return (l, s);
-        Log.Warning($"Animator.Play: state '{name ?? hash.ToString()}' could not be found.");
+        WarnOnce($"Animator.Play: state '{name ?? hash.ToString()}' could not be found.");
         return (null, null);
     }
 
@@ -283,7 +295,7 @@ public sealed class Animator : Behaviour
     public void Update(float deltaTime)
     {
         if (controller == null || destroyed) return;
-        if (bindings == null || stateNeedsReset) { stateNeedsReset = false; Rebind(); }
+        if (bindings == null) Rebind();
         float dt = deltaTime * speed;
         for (int i = 0; i < layers.Length; i++) layers[i].Step(dt);
         Evaluate();

@@ -18,7 +18,7 @@ internal sealed class StateRun
 /// <summary>One layer of a running animator: its state machine, transition and weight.</summary>
 internal sealed class AnimatorLayer
 {
-    const int MaxTransitionsPerStep = 64;
+    const int MaxTransitionsPerStep = 256;
 
     readonly Animator animator;
     public readonly AnimatorControllerLayer def;
@@ -30,6 +30,7 @@ internal sealed class AnimatorLayer
     public PendingPlay? pending;
     readonly Dictionary<AnimatorState, StateMachineBehaviour[]> behaviours = new();
     readonly List<StateRun> toNotify = new();
+    readonly HashSet<AnimatorStateTransition> taken = new(ReferenceEqualityComparer.Instance);
 
     public AnimatorLayer(Animator animator, AnimatorControllerLayer def, int index)
     {
@@ -41,6 +42,7 @@ internal sealed class AnimatorLayer
 
     public void Reset()
     {
+        weight = index == 0 ? 1f : def.defaultWeight;
         current = next = null;
         transition = null;
         pending = null;
@@ -90,12 +92,14 @@ internal sealed class AnimatorLayer
         ApplyPending();
         if (current == null) return;
         double remaining = dt;
+        taken.Clear();
         for (int guard = 0; guard < MaxTransitionsPerStep; guard++)
         {
             if (transition == null)
             {
+                // A condition that stays true takes its transition once per update, not over and over.
                 var t = FindImmediate(current);
-                if (t != null) { Begin(t); continue; }
+                if (t != null) { taken.Add(t); Begin(t); continue; }
                 double rate = Rate(current), from = current.time, to = from + remaining * rate;
                 var (exit, at) = FirstExitCrossing(current, from, to);
                 if (exit != null)
@@ -159,11 +163,13 @@ internal sealed class AnimatorLayer
     AnimatorStateTransition? FindImmediate(StateRun run)
     {
         foreach (var t in def.stateMachine.anyStateTransitions)
-            if (!t.mute && !t.hasExitTime && (t.canTransitionToSelf || t.destinationState != run.state) && ConditionsHold(t)) return t;
+            if (Immediate(t) && (t.canTransitionToSelf || t.destinationState != run.state) && ConditionsHold(t)) return t;
         foreach (var t in run.state.transitions)
-            if (!t.mute && !t.hasExitTime && t.conditions.Count > 0 && ConditionsHold(t)) return t;
+            if (Immediate(t) && ConditionsHold(t)) return t;
         return null;
     }
+
+    bool Immediate(AnimatorStateTransition t) => !t.mute && !t.hasExitTime && t.conditions.Count > 0 && !taken.Contains(t);
 
     bool ConditionsHold(AnimatorStateTransition t)
     {

@@ -134,10 +134,13 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
 
     public double duration => asset is TimelineAsset t ? t.duration : asset?.duration ?? 0;
 
-    /// <summary>The built timeline; built on demand so its root speed can be set before playing.</summary>
+    static readonly PlayableGraph NoGraph = MakeInvalid();
+    static PlayableGraph MakeInvalid() { var g = new PlayableGraph(null); g.Destroy(); return g; }
+
+    /// <summary>The built timeline (built on demand, so its root speed can be set before playing); an invalid graph without a timeline.</summary>
     public PlayableGraph playableGraph
     {
-        get { EnsureGraph(); return graph ?? new PlayableGraph(this); }
+        get { EnsureGraph(); return graph ?? NoGraph; }
     }
 
     // ---- bindings and references -------------------------------------------------------------

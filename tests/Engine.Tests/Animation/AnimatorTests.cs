@@ -72,6 +72,33 @@ public class AnimatorTests : HostTest
     }
 
     [Fact]
+    public void Copied_animator_animates_its_own_copy()
+    {
+        var (animator, child, _) = Rig(AnimatorController.WithStates("Door", ("Swing", MoveX("a/b", 0, 10))));
+        var copy = EngineObject.Instantiate(animator.sceneObject);
+        Host.Step(1, 0.25f);
+        var copiedChild = copy.transform.Find("a/b")!;
+        Assert.Equal(2.5f, copiedChild.localPosition.X, 3);
+        Assert.Equal(2.5f, child.transform.localPosition.X, 3);
+        copy.GetComponent<Animator>()!.Play("Swing", 0, 0f);
+        Host.Step(1, 0.25f);
+        Assert.Equal(2.5f, copiedChild.localPosition.X, 3);
+        Assert.Equal(5f, child.transform.localPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 0f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 2.5f)]
+    public void Paused_time_stops_animators_unless_they_run_on_real_time(AnimatorUpdateMode mode, float expectedX)
+    {
+        var (animator, child, _) = Rig(AnimatorController.WithStates("Label", ("Show", MoveX("a/b", 0, 10))));
+        animator.updateMode = mode;
+        Time.timeScale = 0f;
+        Host.Step(1, 0.25f);
+        Assert.Equal(expectedX, child.transform.localPosition.X, 3);
+    }
+
+    [Fact]
     public void Trigger_is_consumed_by_the_transition_that_uses_it()
     {
         var c = new AnimatorController("Heart");
@@ -274,24 +301,93 @@ public class AnimatorTests : HostTest
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
 
-    [Fact]
-    public void Disabled_animator_starts_over_unless_it_keeps_its_state()
+    [Theory]
+    [InlineData(false, "Idle", 0f)]
+    [InlineData(true, "Beat", 0.5f)]
+    public void Disabled_animator_starts_over_unless_it_keeps_its_state(bool keep, string stateAfter, float parameterAfter)
     {
         var c = AnimatorController.WithStates("Heart", ("Idle", MoveX("", 0, 0)), ("Beat", MoveX("", 0, 1)));
+        c.AddParameter("FillAmount", AnimatorControllerParameterType.Float);
         var (animator, _, _) = Rig(c);
+        animator.keepAnimatorStateOnDisable = keep;
         animator.Play("Beat");
+        animator.SetFloat("FillAmount", 0.5f);
         Host.Step();
         animator.enabled = false;
         animator.enabled = true;
         Host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(stateAfter));
+        Assert.Equal(parameterAfter, animator.GetFloat("FillAmount"));
+    }
+}
 
-        animator.keepAnimatorStateOnDisable = true;
-        animator.Play("Beat");
-        Host.Step();
-        animator.enabled = false;
-        animator.enabled = true;
-        Host.Step();
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Beat"));
+public class AnimatorTransitionTests : HostTest
+{
+    static AnimationClip Hold(float x) { var c = new AnimationClip(); c.SetCurve("", typeof(Transform), "localPosition.x", AnimationCurve.Constant(0, 1, x)); c.isLooping = true; return c; }
+
+    Animator Rig(AnimatorController c)
+    {
+        Animator? a = null;
+        LoadFixture(_ => { a = new SceneObject("Rig").AddComponent<Animator>(); a.runtimeAnimatorController = c; });
+        return a!;
+    }
+
+    [Fact]
+    public void Any_state_transition_on_a_held_bool_is_taken_once_per_update_and_interrupts_a_blend()
+    {
+        var c = new AnimatorController("Arrhythmia");
+        c.AddParameter("Fibrillate", AnimatorControllerParameterType.Bool);
+        c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var sm = c.AddLayer("Base Layer").stateMachine;
+        var sinus = sm.AddState("Sinus", Hold(0));
+        var slow = sm.AddState("Slow", Hold(4));
+        var fib = sm.AddState("Fib", Hold(8));
+        var toSlow = sinus.AddTransition(slow);
+        toSlow.duration = 1f;
+        toSlow.interruptionSource = TransitionInterruptionSource.Source;
+        toSlow.AddCondition(AnimatorConditionMode.If, 0, "Go");
+        var any = sm.AddAnyStateTransition(fib);
+        any.AddCondition(AnimatorConditionMode.If, 0, "Fibrillate");
+        var a = Rig(c);
+
+        a.SetTrigger("Go");
+        a.Update(0.25f);
+        Assert.True(a.IsInTransition(0));
+        Assert.Equal(1f, a.transform.localPosition.X, 3);
+        a.SetBool("Fibrillate", true);
+        a.Update(0.1f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Fib"));
+        for (int i = 0; i < 5; i++) a.Update(0.1f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Fib"));
+        Assert.Equal(8f, a.transform.localPosition.X, 3);
+        Assert.DoesNotContain(Host.LogSink.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Cross_fade_blends_into_a_state_and_procedural_states_get_their_time()
+    {
+        var seen = new List<float>();
+        var c = new AnimatorController("Camera");
+        var sm = c.AddLayer("Base Layer").stateMachine;
+        sm.AddState("Near", Hold(0));
+        var far = sm.AddState("Far", Hold(10));
+        var drift = sm.AddState("Drift");
+        drift.proceduralLength = 2f;
+        drift.procedural = (_, info) => seen.Add(info.normalizedTime);
+        var a = Rig(c);
+
+        a.Update(0);
+        a.CrossFadeInFixedTime("Far", 0.5f);
+        a.Update(0.25f);
+        Assert.True(a.IsInTransition(0));
+        Assert.Equal(5f, a.transform.localPosition.X, 3);
+        a.Update(0.3f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Far"));
+
+        a.Play("Drift");
+        a.Update(0);
+        a.Update(1f);
+        Assert.Equal(new[] { 0f, 0.5f }, seen);
+        Assert.Equal(2f, a.GetCurrentAnimatorStateInfo(0).length);
     }
 }
