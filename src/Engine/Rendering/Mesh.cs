@@ -69,12 +69,12 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public Matrix4x4[] bindposes { get => (Matrix4x4[])bindposesValue.Clone(); set { bindposesValue = (Matrix4x4[])(value ?? Array.Empty<Matrix4x4>()).Clone(); Changed(); } }
 
-    T[] Checked<T>(T[]? value)
+    T[] Checked<T>(T[]? value, [System.Runtime.CompilerServices.CallerMemberName] string what = "")
     {
         value ??= Array.Empty<T>();
         if (value.Length != 0 && value.Length != verticesValue.Length)
         {
-            Log.Error($"Mesh.{typeof(T).Name}[]: the supplied array has {value.Length} entries but the mesh '{name}' has {verticesValue.Length} vertices.");
+            Log.Error($"Mesh.{what}: the supplied array has {value.Length} entries but the mesh '{name}' has {verticesValue.Length} vertices.");
             return Array.Empty<T>();
         }
         return (T[])value.Clone();
