@@ -1,0 +1,37 @@
+using System.Numerics;
+using Content.Anatomy;
+using Content.Scenes.Galleries;
+using Engine;
+using TestSupport;
+
+namespace Content.Tests.Scenes;
+
+public class ModelGalleryTests : HostTest
+{
+    [Fact]
+    public void Gallery_builds_within_the_triangle_budget_turns_and_can_be_picked()
+    {
+        SdfCache.Clear();
+        LoadFixture(ModelGallery.Build, "ModelGallery");
+        Host.Step();
+        AssertNoErrors();
+
+        var filters = World.FindObjectsOfType<MeshFilter>(false);
+        Assert.True(filters.Length >= 5);
+        Assert.All(filters, f => Assert.InRange(f.sharedMesh!.vertexCount, 3, MeshData.MaxVertices));
+        int triangles = filters.Sum(f => f.sharedMesh!.triangles.Length / 3);
+        Assert.InRange(triangles, 20_000, 250_000);
+
+        var stands = World.FindObjectsOfType<Turntable>(false);
+        Assert.Equal(3, stands.Length);
+        var before = stands[0].transform.rotation;
+        Host.StepSeconds(1f);
+        Assert.True(Mathf.Angle(before, stands[0].transform.rotation) > 5f);
+
+        // The heart is a mesh collider: a ray from the camera through its stand hits it.
+        var cam = Camera.main!;
+        var heart = SceneObject.Find("Heart stand")!.transform.position;
+        Assert.True(Physics.Raycast(new Ray(cam.transform.position, heart - cam.transform.position), out var hit));
+        Assert.Equal("Heart muscle", hit.transform!.sceneObject.name);
+    }
+}
