@@ -91,7 +91,9 @@ public sealed class ColliderMouseEvents : EngineSystem
         lock (methods)
         {
             if (methods.TryGetValue((t, name), out var m)) return m;
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            // Private handlers of base classes count too, so walk up the hierarchy.
+            for (var x = t; m == null && x != null && x != typeof(Behaviour); x = x.BaseType)
+                m = x.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             methods[(t, name)] = m;
             return m;
         }

@@ -6,7 +6,7 @@ namespace Engine.Tests;
 public class MouseEventTests : HostTest
 {
     /// <summary>Writes every pointer message it gets, with the frame, into a shared list.</summary>
-    sealed class Recorder : Behaviour
+    class Recorder : Behaviour
     {
         public static readonly List<string> Log = new();
         void Note(string m) => Log.Add($"{name}.{m}");
@@ -18,6 +18,9 @@ public class MouseEventTests : HostTest
         void OnMouseUpAsButton() => Note("UpAsButton");
         void OnMouseDrag() => Note("Drag");
     }
+
+    /// <summary>Gets its handlers from the base class's private methods.</summary>
+    sealed class DerivedRecorder : Recorder { }
 
     Camera cam = null!;
 
@@ -35,7 +38,7 @@ public class MouseEventTests : HostTest
             var other = new SceneObject("Other");
             other.transform.position = new Vector3(3, 0, 0);
             other.AddComponent<SphereCollider>();
-            other.AddComponent<Recorder>();
+            other.AddComponent<DerivedRecorder>();
             var spot = new SceneObject("Spot");
             spot.transform.position = new Vector3(-3, 0, 0);
             spot.AddComponent<CircleCollider2D>();

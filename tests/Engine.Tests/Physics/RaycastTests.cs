@@ -198,3 +198,30 @@ public class RaycastTests : HostTest
         Assert.Same(copy.transform, hit.transform);
     }
 }
+
+public class ColliderBoundsTests : HostTest
+{
+    [Fact]
+    public void World_bounds_follow_turn_and_scale()
+    {
+        var o = new SceneObject("Box");
+        o.transform.position = new Vector3(1, 2, 3);
+        o.transform.rotation = Mathf.Euler(0, 0, 90);
+        o.transform.localScale = new Vector3(3, 1, 1);
+        o.AddComponent<BoxCollider>().size = new Vector3(1, 2, 1);
+        var s = o.AddComponent<SphereCollider>();
+        s.radius = 0.25f;
+        var c = o.AddComponent<CapsuleCollider>();
+        c.height = 1;
+        c.radius = 0.25f;
+
+        AssertClose(new Vector3(2, 3, 1), o.GetComponent<BoxCollider>()!.bounds.size);
+        AssertClose(new Vector3(1.5f), s.bounds.size);
+        AssertClose(new Vector3(1, 2, 3), s.bounds.center);
+        // Along local y (world x after the turn): length 1, radius 0.25 × max(3, 1) = 0.75, so the round ends meet.
+        AssertClose(new Vector3(1.5f, 1.5f, 1.5f), c.bounds.size);
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
