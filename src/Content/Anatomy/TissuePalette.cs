@@ -31,7 +31,7 @@ public static class TissuePalette
     /// <summary>The face of a cut: paler than the outside, as sectioned tissue looks.</summary>
     public static Color cutSurface => Hex("#D8807A");
     /// <summary>A cool tint for see-through shells (use with a transparent material).</summary>
-    public static Color glass => new(0.78f, 0.88f, 0.95f, 0.25f);
+    public static Color glass => new(0.80f, 0.89f, 0.96f, 0.45f);
 
     /// <summary>A colour by tissue name ("myocardium", "venous", ...); grey with a warning for unknown names.</summary>
     public static Color ByName(string name)

@@ -18,7 +18,7 @@ public sealed class Turntable : Behaviour
 /// </summary>
 public static class ModelGallery
 {
-    const int OrganResolution = 72;
+    const int OrganResolution = 96;
 
     [SceneBuilder("ModelGallery", order: 920)]
     public static void Build(Scene scene)
@@ -81,39 +81,42 @@ public static class ModelGallery
 
     static Material Glass(string name, Color tint)
     {
-        var m = new Material(Shader.Find("Glass") ?? Shader.Find("Transparent") ?? Shader.Standard) { name = name, color = tint };
-        m.SetFloat("_Transparency", 1f - tint.a);
-        return m;
+        // The tint's alpha is the shell's opacity at grazing angles; face-on it is nearly clear.
+        return new Material(Shader.Find("Glass") ?? Shader.Find("Transparent") ?? Shader.Standard) { name = name, color = tint };
     }
 
     // ---- the heart ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// A heart seen from the front (−z): ventricles as a tilted cone with the apex to the
+    /// patient's left (+x), atria above, the great vessels on top.
+    /// </summary>
     internal static Sdf HeartShape()
     {
-        var myo = TissuePalette.myocardium;
         var atrium = Color.Lerp(TissuePalette.myocardium, TissuePalette.mucosa, 0.35f);
-        var ventricles = Sdf.SmoothUnion(0.06f,
-            Sdf.Ellipsoid(new Vector3(0, -0.01f, 0), new Vector3(0.105f, 0.13f, 0.095f)),
-            Sdf.Capsule(new Vector3(0, -0.02f, 0), new Vector3(0.035f, -0.15f, 0.015f), 0.085f, 0.022f))
-            .Transformed(Vector3.Zero, Mathf.Euler(0, 0, -18f))
-            .Colored(myo);
-        var atria = Sdf.SmoothUnion(0.04f,
-                Sdf.Sphere(new Vector3(-0.075f, 0.085f, 0.0f), 0.058f),
-                Sdf.Sphere(new Vector3(0.045f, 0.095f, 0.045f), 0.052f))
+        var ventricles = Sdf.SmoothUnion(0.05f,
+                Sdf.Ellipsoid(new Vector3(0.01f, -0.015f, 0), new Vector3(0.1f, 0.11f, 0.085f)),
+                Sdf.Capsule(new Vector3(0.01f, -0.02f, 0), new Vector3(0.065f, -0.14f, -0.02f), 0.08f, 0.018f),
+                Sdf.Sphere(new Vector3(-0.025f, -0.01f, -0.035f), 0.072f))
+            .Colored(TissuePalette.myocardium);
+        var atria = Sdf.SmoothUnion(0.03f,
+                Sdf.Sphere(new Vector3(-0.085f, 0.06f, 0.0f), 0.052f),
+                Sdf.Sphere(new Vector3(0.03f, 0.075f, 0.05f), 0.05f),
+                Sdf.Capsule(new Vector3(0.05f, 0.07f, -0.01f), new Vector3(0.085f, 0.065f, -0.04f), 0.022f, 0.014f))
             .Colored(atrium);
-        var aorta = Sdf.SmoothUnion(0.02f,
-                Sdf.Capsule(new Vector3(0.0f, 0.07f, 0.0f), new Vector3(-0.005f, 0.2f, 0.0f), 0.03f),
-                Sdf.Capsule(new Vector3(-0.005f, 0.2f, 0.0f), new Vector3(0.055f, 0.235f, 0.035f), 0.028f),
-                Sdf.Capsule(new Vector3(0.055f, 0.235f, 0.035f), new Vector3(0.075f, 0.11f, 0.07f), 0.025f))
+        var aorta = Sdf.SmoothUnion(0.015f,
+                Sdf.Capsule(new Vector3(0.0f, 0.04f, 0.0f), new Vector3(-0.01f, 0.19f, 0.005f), 0.029f, 0.027f),
+                Sdf.Capsule(new Vector3(-0.01f, 0.19f, 0.005f), new Vector3(0.05f, 0.225f, 0.04f), 0.027f),
+                Sdf.Capsule(new Vector3(0.05f, 0.225f, 0.04f), new Vector3(0.07f, 0.09f, 0.075f), 0.027f, 0.024f))
             .Colored(Color.Lerp(TissuePalette.arterial, TissuePalette.mucosa, 0.3f));
-        var pulmonary = Sdf.SmoothUnion(0.015f,
-                Sdf.Capsule(new Vector3(0.01f, 0.06f, -0.055f), new Vector3(0.03f, 0.17f, -0.04f), 0.026f),
-                Sdf.Capsule(new Vector3(0.03f, 0.17f, -0.04f), new Vector3(0.09f, 0.18f, -0.01f), 0.018f),
-                Sdf.Capsule(new Vector3(0.03f, 0.17f, -0.04f), new Vector3(-0.04f, 0.19f, -0.01f), 0.018f))
-            .Colored(Color.Lerp(TissuePalette.venous, TissuePalette.fluid, 0.25f));
-        var venaCava = Sdf.Capsule(new Vector3(-0.085f, 0.08f, 0.01f), new Vector3(-0.09f, 0.235f, 0.015f), 0.022f)
+        var pulmonary = Sdf.SmoothUnion(0.012f,
+                Sdf.Capsule(new Vector3(0.02f, 0.04f, -0.055f), new Vector3(0.035f, 0.155f, -0.03f), 0.025f, 0.023f),
+                Sdf.Capsule(new Vector3(0.035f, 0.155f, -0.03f), new Vector3(0.1f, 0.165f, 0.0f), 0.017f, 0.014f),
+                Sdf.Capsule(new Vector3(0.035f, 0.155f, -0.03f), new Vector3(-0.035f, 0.18f, 0.01f), 0.017f, 0.014f))
+            .Colored(Color.Lerp(TissuePalette.venous, TissuePalette.fluid, 0.2f));
+        var venaCava = Sdf.Capsule(new Vector3(-0.085f, 0.07f, 0.01f), new Vector3(-0.085f, 0.225f, 0.015f), 0.021f, 0.02f)
             .Colored(TissuePalette.venous);
-        return Sdf.SmoothUnion(0.025f, ventricles.SmoothUnion(atria, 0.045f), aorta, pulmonary, venaCava);
+        return Sdf.SmoothUnion(0.02f, ventricles.SmoothUnion(atria, 0.04f), aorta, pulmonary, venaCava);
     }
 
     static SceneObject Heart()
@@ -123,14 +126,14 @@ public static class ModelGallery
         MeshConversion.Spawn(SdfCache.Get(shape, OrganResolution, useDisk: true), "Heart muscle", Tissue("Heart", 0.4f), root.transform, collider: true);
 
         var vessels = new MeshData("Coronary vessels");
-        // Arteries on the front (−z), veins beside them; points are pulled onto the heart's surface.
-        Coronary(vessels, shape, new[] { new Vector3(0.0f, 0.07f, -0.1f), new Vector3(0.02f, 0.0f, -0.12f), new Vector3(0.03f, -0.08f, -0.1f), new Vector3(0.045f, -0.15f, -0.04f) }, 0.0065f, 0.0025f, TissuePalette.arterial);
-        Coronary(vessels, shape, new[] { new Vector3(-0.03f, 0.06f, -0.1f), new Vector3(-0.08f, 0.03f, -0.08f), new Vector3(-0.11f, -0.02f, -0.03f), new Vector3(-0.1f, -0.05f, 0.05f) }, 0.006f, 0.003f, TissuePalette.arterial);
-        Coronary(vessels, shape, new[] { new Vector3(0.025f, 0.02f, -0.12f), new Vector3(0.07f, -0.03f, -0.1f), new Vector3(0.1f, -0.07f, -0.06f) }, 0.0045f, 0.002f, TissuePalette.arterial);
-        Coronary(vessels, shape, new[] { new Vector3(0.04f, 0.03f, -0.12f), new Vector3(0.05f, -0.05f, -0.11f), new Vector3(0.06f, -0.13f, -0.06f) }, 0.005f, 0.0025f, TissuePalette.venous);
-        Coronary(vessels, shape, new[] { new Vector3(-0.05f, 0.02f, -0.11f), new Vector3(-0.03f, -0.06f, -0.11f), new Vector3(0.0f, -0.12f, -0.08f) }, 0.004f, 0.002f, TissuePalette.arterial);
+        // Arteries on the front (−z) with a vein beside the anterior one; points are pulled onto the heart's surface.
+        Coronary(vessels, shape, new[] { new Vector3(0.045f, 0.05f, -0.09f), new Vector3(0.04f, -0.02f, -0.1f), new Vector3(0.05f, -0.09f, -0.08f), new Vector3(0.063f, -0.14f, -0.035f) }, 0.0055f, 0.0022f, TissuePalette.arterial);
+        Coronary(vessels, shape, new[] { new Vector3(0.058f, 0.045f, -0.09f), new Vector3(0.054f, -0.02f, -0.1f), new Vector3(0.062f, -0.085f, -0.08f), new Vector3(0.07f, -0.13f, -0.04f) }, 0.005f, 0.0025f, TissuePalette.venous);
+        Coronary(vessels, shape, new[] { new Vector3(-0.02f, 0.05f, -0.08f), new Vector3(-0.07f, 0.02f, -0.075f), new Vector3(-0.1f, -0.02f, -0.02f), new Vector3(-0.09f, -0.05f, 0.05f) }, 0.0055f, 0.003f, TissuePalette.arterial);
+        Coronary(vessels, shape, new[] { new Vector3(0.043f, 0.02f, -0.1f), new Vector3(0.08f, -0.03f, -0.075f), new Vector3(0.1f, -0.07f, -0.02f) }, 0.004f, 0.002f, TissuePalette.arterial);
+        Coronary(vessels, shape, new[] { new Vector3(-0.075f, 0.01f, -0.07f), new Vector3(-0.05f, -0.06f, -0.085f), new Vector3(-0.01f, -0.1f, -0.08f) }, 0.0035f, 0.0018f, TissuePalette.arterial);
         MeshConversion.Spawn(vessels, "Coronary vessels", Tissue("Vessels", 0.55f, 0.2f), root.transform);
-        root.transform.localRotation = Mathf.Euler(0, 20, 0);
+        root.transform.localRotation = Mathf.Euler(0, -10, 0);
         return root;
     }
 
