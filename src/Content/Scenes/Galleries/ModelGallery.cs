@@ -30,8 +30,7 @@ public static class ModelGallery
         cam.fieldOfView = 38f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 20f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.93f, 0.94f, 0.96f, 1f);
+        cam.clearFlags = CameraClearFlags.Skybox; // the renderer's soft gradient
 
         Lights();
 
@@ -108,7 +107,7 @@ public static class ModelGallery
                 Sdf.Capsule(new Vector3(0.0f, 0.04f, 0.0f), new Vector3(-0.01f, 0.19f, 0.005f), 0.029f, 0.027f),
                 Sdf.Capsule(new Vector3(-0.01f, 0.19f, 0.005f), new Vector3(0.05f, 0.225f, 0.04f), 0.027f),
                 Sdf.Capsule(new Vector3(0.05f, 0.225f, 0.04f), new Vector3(0.07f, 0.09f, 0.075f), 0.027f, 0.024f))
-            .Colored(Color.Lerp(TissuePalette.arterial, TissuePalette.mucosa, 0.3f));
+            .Colored(Color.Lerp(TissuePalette.arterial, Color.white, 0.18f));
         var pulmonary = Sdf.SmoothUnion(0.012f,
                 Sdf.Capsule(new Vector3(0.02f, 0.04f, -0.055f), new Vector3(0.035f, 0.155f, -0.03f), 0.025f, 0.023f),
                 Sdf.Capsule(new Vector3(0.035f, 0.155f, -0.03f), new Vector3(0.1f, 0.165f, 0.0f), 0.017f, 0.014f),
