@@ -37,7 +37,8 @@ public static class MeshConversion
     }
 
     /// <summary>
-    /// A drawn object for the data under <paramref name="parent"/>: mesh filter, mesh renderer
+    /// A drawn object for the data under <paramref name="parent"/>: mesh filter and mesh renderer
+    /// (a skinned mesh renderer when the data has blend targets, so their weights can be set)
     /// and, when asked, a mesh collider. Data over the vertex limit becomes one child object per piece.
     /// </summary>
     public static SceneObject Spawn(MeshData data, string name, Material material, Transform? parent = null, bool collider = false)
@@ -57,8 +58,17 @@ public static class MeshConversion
 
     static void Attach(SceneObject o, Mesh mesh, Material material, bool collider)
     {
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        if (mesh.blendShapeCount > 0)
+        {
+            var skinned = o.AddComponent<SkinnedMeshRenderer>();
+            skinned.sharedMesh = mesh;
+            skinned.sharedMaterial = material;
+        }
+        else
+        {
+            o.AddComponent<MeshFilter>().sharedMesh = mesh;
+            o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
         if (collider) o.AddComponent<MeshCollider>().sharedMesh = mesh;
     }
 }

@@ -53,6 +53,8 @@ public sealed class MeshCollider : Collider
         var o = Vector3.Transform(ray.origin, inv);
         var d = Vector3.TransformNormal(ray.direction, inv);
         // Mirroring turns front faces into back faces in local space.
+        // Most rays miss most meshes: test the mesh's box first.
+        if (!mesh.bounds.IntersectRay(new Ray(o, d))) return false;
         float facing = m.GetDeterminant() < 0 ? -1f : 1f;
         bool backfaces = Physics.queriesHitBackfaces;
 

@@ -16,10 +16,11 @@ public class ModelGalleryTests : HostTest
         Host.Step();
         AssertNoErrors();
 
-        var filters = World.FindObjectsOfType<MeshFilter>(false);
-        Assert.True(filters.Length >= 5);
-        Assert.All(filters, f => Assert.InRange(f.sharedMesh!.vertexCount, 3, MeshData.MaxVertices));
-        int triangles = filters.Sum(f => f.sharedMesh!.triangles.Length / 3);
+        var meshes = World.FindObjectsOfType<MeshFilter>(false).Select(f => f.sharedMesh!)
+            .Concat(World.FindObjectsOfType<SkinnedMeshRenderer>(false).Select(r => r.sharedMesh!)).ToList();
+        Assert.True(meshes.Count >= 7);
+        Assert.All(meshes, m => Assert.InRange(m.vertexCount, 3, MeshData.MaxVertices));
+        int triangles = meshes.Sum(m => m.triangles.Length / 3);
         Assert.InRange(triangles, 20_000, 250_000);
 
         var stands = World.FindObjectsOfType<Turntable>(false);
@@ -27,6 +28,10 @@ public class ModelGalleryTests : HostTest
         var before = stands[0].transform.rotation;
         Host.StepSeconds(1f);
         Assert.True(Mathf.Angle(before, stands[0].transform.rotation) > 5f);
+
+        // The heart's disease state sweeps in and out.
+        var heartRenderer = SceneObject.Find("Heart muscle")!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.InRange(heartRenderer.GetBlendShapeWeight(heartRenderer.sharedMesh!.GetBlendShapeIndex("Hypertrophy")), 1f, 100f);
 
         // The heart is a mesh collider: a ray from the camera through its stand hits it.
         var cam = Camera.main!;

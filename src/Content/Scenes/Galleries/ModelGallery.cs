@@ -12,6 +12,24 @@ public sealed class Turntable : Behaviour
     public override void Update() => transform.Rotate(Vector3.UnitY, degreesPerSecond * Time.deltaTime);
 }
 
+/// <summary>Sweeps a blend shape of the skinned meshes below it from 0 to its full weight and back.</summary>
+public sealed class MorphCycle : Behaviour
+{
+    public string shapeName = "";
+    public float period = 5f;
+    public float maxWeight = 100f;
+
+    public override void Update()
+    {
+        float w = maxWeight * (0.5f - 0.5f * MathF.Cos(2 * MathF.PI * Time.time / Math.Max(period, 0.1f)));
+        foreach (var r in GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            int i = r.sharedMesh?.GetBlendShapeIndex(shapeName) ?? -1;
+            if (i >= 0) r.SetBlendShapeWeight(i, w);
+        }
+    }
+}
+
 /// <summary>
 /// The procedural models on turntables: a heart from smooth blobs with coronary vessels, a
 /// vessel tree, and a kidney inside a see-through capsule. A test bed for the toolkit and the renderer.
@@ -118,11 +136,19 @@ public static class ModelGallery
         return Sdf.SmoothUnion(0.02f, ventricles.SmoothUnion(atria, 0.04f), aorta, pulmonary, venaCava);
     }
 
+    /// <summary>Ventricular wall thickening: up to this much outward, fading out toward the base.</summary>
+    const float Hypertrophy = 0.009f;
+
+    static float VentricleWeight(Vector3 p) => Mathf.Clamp01((0.03f - p.Y) / 0.06f);
+
     static SceneObject Heart()
     {
         var shape = HeartShape();
         var root = new SceneObject("Heart");
-        MeshConversion.Spawn(SdfCache.Get(shape, OrganResolution, useDisk: true), "Heart muscle", Tissue("Heart", 0.4f), root.transform, collider: true);
+        // The cached mesh is shared; the disease target goes on a copy.
+        var muscle = SdfCache.Get(shape, OrganResolution, useDisk: true).Clone();
+        DiseaseShapes.Inflate(muscle, "Hypertrophy", Hypertrophy, VentricleWeight);
+        MeshConversion.Spawn(muscle, "Heart muscle", Tissue("Heart", 0.4f), root.transform, collider: true);
 
         var vessels = new MeshData("Coronary vessels");
         // Arteries on the front (−z) with a vein beside the anterior one; points are pulled onto the heart's surface.
@@ -131,7 +157,12 @@ public static class ModelGallery
         Coronary(vessels, shape, new[] { new Vector3(-0.02f, 0.05f, -0.08f), new Vector3(-0.07f, 0.02f, -0.075f), new Vector3(-0.1f, -0.02f, -0.02f), new Vector3(-0.09f, -0.05f, 0.05f) }, 0.0055f, 0.003f, TissuePalette.arterial);
         Coronary(vessels, shape, new[] { new Vector3(0.043f, 0.02f, -0.1f), new Vector3(0.08f, -0.03f, -0.075f), new Vector3(0.1f, -0.07f, -0.02f) }, 0.004f, 0.002f, TissuePalette.arterial);
         Coronary(vessels, shape, new[] { new Vector3(-0.075f, 0.01f, -0.07f), new Vector3(-0.05f, -0.06f, -0.085f), new Vector3(-0.01f, -0.1f, -0.08f) }, 0.0035f, 0.0018f, TissuePalette.arterial);
+        // The vessels ride on the thickening wall: each moves along the heart's normal under it.
+        var ride = vessels.positions.Select(p => shape.Normal(p) * (Hypertrophy * VentricleWeight(p))).ToArray();
+        vessels.blendTargets.Add(new BlendTarget("Hypertrophy", ride));
         MeshConversion.Spawn(vessels, "Coronary vessels", Tissue("Vessels", 0.55f, 0.2f), root.transform);
+        var morph = root.AddComponent<MorphCycle>();
+        morph.shapeName = "Hypertrophy";
         root.transform.localRotation = Mathf.Euler(0, -10, 0);
         return root;
     }
