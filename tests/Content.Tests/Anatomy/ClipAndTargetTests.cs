@@ -91,3 +91,19 @@ public class DiseaseShapeTests
         Assert.Equal(Engine.Color.grey, TissuePalette.ByName("spleenish"));
     }
 }
+
+public class BadInputTests : TestSupport.HostTest
+{
+    [Fact]
+    public void A_plane_without_normal_and_a_too_deep_tree_are_refused_with_a_warning()
+    {
+        var m = PrimitiveMeshes.Sphere(0.5f, 12, 6);
+        var kept = MeshClip.Clip(m, Vector3.Zero, Vector3.Zero);
+        Assert.Equal(m.TriangleCount, kept.TriangleCount);
+        AssertLogged(Engine.LogLevel.Warning, "Cannot cut \"Sphere\": the plane has no normal; keeping the whole mesh.");
+
+        var tree = VesselTree.Grow(Vector3.Zero, Vector3.UnitY, 1, 0.1f, new VesselGrowth { depth = 30 });
+        Assert.Equal((1 << (VesselTree.MaxDepth + 1)) - 1, tree.All().Count());
+        AssertLogged(Engine.LogLevel.Warning, "Vessel tree depth 30 is more than 7; using 7.");
+    }
+}
