@@ -69,49 +69,60 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var nor = mesh.NormalsRaw.Length == pos.Length ? mesh.NormalsRaw : SmoothNormals(mesh);
         var uv = mesh.UvRaw;
         var col = mesh.ColorsRaw;
-        int[] map = new int[pos.Length];
-        int[] stamp = new int[pos.Length];
-        int stampValue = 0;
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             var parts = new List<Part>();
-            var tris = mesh.SubMeshRaw(s);
-            int i = 0;
-            while (i < tris.Length)
-            {
-                stampValue++;
-                var remap = new List<int>();
-                var indices = new List<ushort>();
-                for (; i + 2 < tris.Length; i += 3)
-                {
-                    int fresh = 0;
-                    for (int k = 0; k < 3; k++) if (stamp[tris[i + k]] != stampValue) fresh++;
-                    if (remap.Count + fresh > MaxVertices) break;
-                    var (c0, c1, c2) = Handedness.Triangle(tris[i], tris[i + 1], tris[i + 2]);
-                    foreach (int v in stackalloc[] { c0, c1, c2 })
-                    {
-                        if (stamp[v] != stampValue) { stamp[v] = stampValue; map[v] = remap.Count; remap.Add(v); }
-                        indices.Add((ushort)map[v]);
-                    }
-                }
-                if (indices.Count == 0) break;
-                parts.Add(MakePart(remap.ToArray(), indices, pos, nor, uv, col, IsDynamic(mesh)));
-            }
+            foreach (var (remap, indices) in Split(mesh.SubMeshRaw(s), pos.Length))
+                parts.Add(MakePart(remap, indices, pos, nor, uv, col, IsDynamic(mesh)));
             e.subMeshes.Add(parts);
         }
+    }
+
+    /// <summary>
+    /// Cuts a triangle list into parts of at most 65 535 vertices each (16-bit indices), in the
+    /// backend's corner order. Each part lists the mesh vertices it uses and its own indices.
+    /// </summary>
+    internal static List<(int[] remap, ushort[] indices)> Split(int[] tris, int vertexCount, int maxVertices = MaxVertices)
+    {
+        var result = new List<(int[], ushort[])>();
+        var map = new int[vertexCount];
+        var stamp = new int[vertexCount];
+        int stampValue = 0, i = 0;
+        Span<int> corners = stackalloc int[3];
+        while (i + 2 < tris.Length)
+        {
+            stampValue++;
+            var remap = new List<int>();
+            var indices = new List<ushort>();
+            for (; i + 2 < tris.Length; i += 3)
+            {
+                (corners[0], corners[1], corners[2]) = Handedness.Triangle(tris[i], tris[i + 1], tris[i + 2]);
+                int fresh = 0;
+                foreach (int v in corners) if (stamp[v] != stampValue) fresh++;
+                if (remap.Count + fresh > maxVertices) break;
+                foreach (int v in corners)
+                {
+                    if (stamp[v] != stampValue) { stamp[v] = stampValue; map[v] = remap.Count; remap.Add(v); }
+                    indices.Add((ushort)map[v]);
+                }
+            }
+            if (indices.Count == 0) break;
+            result.Add((remap.ToArray(), indices.ToArray()));
+        }
+        return result;
     }
 
     // Meshes that deform (skinned copies) get dynamic buffers.
     static bool IsDynamic(Engine.Mesh m) => m.blendShapeCount > 0 || m.BoneWeightsRaw.Length > 0;
 
-    static Part MakePart(int[] remap, List<ushort> indices, Vector3[] pos, Vector3[] nor, Vector2[] uv, Engine.Color[] col, bool dynamic)
+    static Part MakePart(int[] remap, ushort[] indices, Vector3[] pos, Vector3[] nor, Vector2[] uv, Engine.Color[] col, bool dynamic)
     {
         int n = remap.Length;
-        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
+        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indices.Length / 3 };
         m.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
-        m.Indices = (ushort*)RL.MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        m.Indices = (ushort*)RL.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         bool hasColors = col.Length == pos.Length;
         if (hasColors) m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
         for (int i = 0; i < n; i++)
@@ -128,7 +139,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 m.Colors[i * 4] = B(c.r); m.Colors[i * 4 + 1] = B(c.g); m.Colors[i * 4 + 2] = B(c.b); m.Colors[i * 4 + 3] = B(c.a);
             }
         }
-        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
+        for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
         RL.UploadMesh(ref m, dynamic);
         return new Part { mesh = m, remap = remap };
     }

@@ -327,6 +327,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     {
         public readonly Vector4[] pos = new Vector4[ShaderSource.MaxLights];
         public readonly Vector4[] color = new Vector4[ShaderSource.MaxLights];
+        public readonly Vector4[] spot = new Vector4[ShaderSource.MaxLights];
         public int count;
         public Vector3 skyTop, skyBottom;
 
@@ -335,6 +336,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             p.Set(p.lightCount, count);
             p.Set(p.lightPos, pos);
             p.Set(p.lightColor, color);
+            p.Set(p.lightSpot, spot);
             p.Set(p.skyTop, skyTop);
             p.Set(p.skyBottom, skyBottom);
         }
@@ -353,6 +355,10 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             else
                 set.pos[set.count] = new Vector4(Handedness.Point(l.transform.position), 1);
             set.color[set.count] = new Vector4(c.r, c.g, c.b, l.range);
+            // Spot cone: axis and the cosine of half its angle; w 0 marks no cone.
+            set.spot[set.count] = l.type == LightType.Spot
+                ? new Vector4(Handedness.Direction(l.transform.forward), MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad))
+                : Vector4.Zero;
             set.count++;
         }
         if (set.count == 0)
@@ -488,9 +494,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var tex = new Engine.Texture2D(w, h);
-            tex.LoadRawTextureData(rgbaBottomUp);
-            File.WriteAllBytes(full, tex.EncodeToPNG());
+            File.WriteAllBytes(full, ImageCodec.EncodePng(rgbaBottomUp, w, h));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

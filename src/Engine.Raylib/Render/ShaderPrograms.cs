@@ -9,7 +9,7 @@ internal sealed class ShaderProgram : IDisposable
 {
     public Raylib_cs.Shader shader;
     public Raylib_cs.Material material;
-    public int color, emission, rim, rimColor, parms, st, viewPos, lightCount, lightPos, lightColor, skyTop, skyBottom;
+    public int color, emission, rimColor, parms, st, viewPos, lightCount, lightPos, lightColor, lightSpot, skyTop, skyBottom;
 
     public static ShaderProgram? Compile(string name, string mode)
     {
@@ -23,7 +23,6 @@ internal sealed class ShaderProgram : IDisposable
         p.material.Shader = sh;
         p.color = RL.GetShaderLocation(sh, "u_color");
         p.emission = RL.GetShaderLocation(sh, "u_emission");
-        p.rim = RL.GetShaderLocation(sh, "u_rim");
         p.rimColor = RL.GetShaderLocation(sh, "u_rimColor");
         p.parms = RL.GetShaderLocation(sh, "u_params");
         p.st = RL.GetShaderLocation(sh, "u_st");
@@ -31,6 +30,7 @@ internal sealed class ShaderProgram : IDisposable
         p.lightCount = RL.GetShaderLocation(sh, "u_lightCount");
         p.lightPos = RL.GetShaderLocation(sh, "u_lightPos");
         p.lightColor = RL.GetShaderLocation(sh, "u_lightColor");
+        p.lightSpot = RL.GetShaderLocation(sh, "u_lightSpot");
         p.skyTop = RL.GetShaderLocation(sh, "u_skyTop");
         p.skyBottom = RL.GetShaderLocation(sh, "u_skyBottom");
         return p;
@@ -94,6 +94,7 @@ internal static class ShaderSource
         uniform int u_lightCount;
         uniform vec4 u_lightPos[4];   // xyz direction of travel (w 0) or position (w 1)
         uniform vec4 u_lightColor[4]; // rgb colour times intensity, w range
+        uniform vec4 u_lightSpot[4];  // spot axis and cos(half angle); w 0 for other lights
         uniform vec3 u_skyTop;
         uniform vec3 u_skyBottom;
         out vec4 finalColor;
@@ -127,6 +128,11 @@ internal static class ShaderSource
                     l = d / max(dist, 1e-4);
                     att = clamp(1.0 - dist / max(u_lightColor[i].w, 1e-3), 0.0, 1.0);
                     att *= att;
+                    if (u_lightSpot[i].w > 0.0)
+                    {
+                        float c = dot(-l, normalize(u_lightSpot[i].xyz));
+                        att *= smoothstep(u_lightSpot[i].w, mix(u_lightSpot[i].w, 1.0, 0.25), c);
+                    }
                 }
                 float ndl = dot(n, l);
                 // Wrapped diffuse keeps the terminator soft, as in an illustration.
