@@ -13,6 +13,11 @@ public static class MeshClip
     /// </summary>
     public static MeshData Clip(MeshData mesh, Vector3 pointOnPlane, Vector3 keepNormal, bool cap = false, Color? capColor = null)
     {
+        if (!(keepNormal.LengthSquared() > 1e-20f))
+        {
+            Log.Warning($"Cannot cut \"{mesh.name}\": the plane has no normal; keeping the whole mesh.");
+            return mesh.Clone();
+        }
         var n = Vector3.Normalize(keepNormal);
         var dist = mesh.positions.Select(p => Vector3.Dot(p - pointOnPlane, n)).ToArray();
         var result = new MeshData(mesh.name + " (cut)");

@@ -112,12 +112,26 @@ sealed class EllipsoidSdf(Vector3 c, Vector3 radii) : Sdf
 
 sealed class CapsuleSdf(Vector3 a, Vector3 b, float ra, float rb) : Sdf
 {
+    // The hull of the two end spheres (a rounded cone). Exact, with a continuous gradient, so
+    // tapered parts shade without a seam where the cone meets the end spheres.
     public override float Distance(Vector3 p)
     {
         var ba = b - a;
-        float len2 = ba.LengthSquared();
-        float t = len2 > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ba) / len2, 0f, 1f) : 0f;
-        return Vector3.Distance(p, a + ba * t) - (ra + (rb - ra) * t);
+        float l = ba.Length();
+        if (l < 1e-9f || MathF.Abs(ra - rb) >= l)
+            return MathF.Min(Vector3.Distance(p, a) - ra, Vector3.Distance(p, b) - rb);
+        var u = ba / l;
+        var pa = p - a;
+        float y = Vector3.Dot(pa, u);
+        float x = (pa - u * y).Length();
+        // In the (radial, axial) half-plane the side is tangent to both circles with outward
+        // normal n = (cos θ, sin θ), sin θ = (ra − rb) / l; t runs along the side.
+        float sin = (ra - rb) / l;
+        float cos = MathF.Sqrt(1 - sin * sin);
+        float along = -x * sin + y * cos;
+        if (along < 0) return MathF.Sqrt(x * x + y * y) - ra;
+        if (along > l * cos) return MathF.Sqrt(x * x + (y - l) * (y - l)) - rb;
+        return x * cos + y * sin - ra;
     }
     public override (Vector3 min, Vector3 max) Bounds
     {

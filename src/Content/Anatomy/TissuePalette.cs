@@ -10,8 +10,8 @@ public static class TissuePalette
 {
     static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.white;
 
-    public static Color myocardium => Hex("#B5443F");
-    public static Color arterial => Hex("#C8312E");
+    public static Color myocardium => Hex("#8F3A33");
+    public static Color arterial => Hex("#BE3430");
     public static Color venous => Hex("#3F5E9C");
     public static Color capillary => Hex("#C46A72");
     public static Color fat => Hex("#EBCB7E");
@@ -20,7 +20,7 @@ public static class TissuePalette
     public static Color nerve => Hex("#F2D65C");
     public static Color mucosa => Hex("#DE8C8A");
     public static Color skin => Hex("#E6B49A");
-    public static Color muscle => Hex("#A8413A");
+    public static Color muscle => Hex("#94403A");
     public static Color tendon => Hex("#E9E2D0");
     public static Color fluid => Hex("#9CC8E0");
     public static Color lymph => Hex("#8FBF6A");
@@ -31,7 +31,7 @@ public static class TissuePalette
     /// <summary>The face of a cut: paler than the outside, as sectioned tissue looks.</summary>
     public static Color cutSurface => Hex("#D8807A");
     /// <summary>A cool tint for see-through shells (use with a transparent material).</summary>
-    public static Color glass => new(0.78f, 0.88f, 0.95f, 0.25f);
+    public static Color glass => new(0.80f, 0.89f, 0.96f, 0.45f);
 
     /// <summary>A colour by tissue name ("myocardium", "venous", ...); grey with a warning for unknown names.</summary>
     public static Color ByName(string name)

@@ -41,10 +41,18 @@ public sealed class VesselGrowth
 /// <summary>Branching vessel trees: grown procedurally or given by hand, lofted into one mesh.</summary>
 public static class VesselTree
 {
+    public const int MaxDepth = 7;
+
     /// <summary>Grows a bifurcating tree from a trunk; the same settings always give the same tree.</summary>
     public static VesselBranch Grow(Vector3 start, Vector3 direction, float length, float radius, VesselGrowth? growth = null)
     {
         var g = growth ?? new VesselGrowth();
+        if (g.depth > MaxDepth)
+        {
+            // Each level doubles the branches: deeper trees blow the triangle budget.
+            Log.Warning($"Vessel tree depth {g.depth} is more than {MaxDepth}; using {MaxDepth}.");
+            g = new VesselGrowth { depth = MaxDepth, lengthFactor = g.lengthFactor, radiusFactor = g.radiusFactor, branchAngle = g.branchAngle, wiggle = g.wiggle, taper = g.taper, seed = g.seed };
+        }
         var rng = new Random(g.seed);
         return GrowBranch(start, Vector3.Normalize(direction), length, radius, 0, g, rng, Perpendicular(direction));
     }

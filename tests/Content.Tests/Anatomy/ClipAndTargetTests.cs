@@ -8,7 +8,7 @@ public class ClipTests
     [Fact]
     public void Clip_keeps_only_the_chosen_side_and_the_cap_closes_it()
     {
-        var sphere = Primitives.Sphere(0.5f, 40, 20);
+        var sphere = PrimitiveMeshes.Sphere(0.5f, 40, 20);
         var plane = new Vector3(0.1f, 0, 0);
         var n = Vector3.Normalize(new Vector3(1, 0.3f, 0));
 
@@ -29,8 +29,8 @@ public class ClipTests
     [Fact]
     public void Cap_of_a_hollow_organ_leaves_the_cavity_open()
     {
-        var outer = Primitives.Sphere(0.5f, 40, 20);
-        var inner = Primitives.Sphere(0.3f, 32, 16).FlipWinding();
+        var outer = PrimitiveMeshes.Sphere(0.5f, 40, 20);
+        var inner = PrimitiveMeshes.Sphere(0.3f, 32, 16).FlipWinding();
         for (int i = 0; i < inner.VertexCount; i++) inner.normals[i] = -inner.normals[i];
         var wall = outer.Append(inner);
 
@@ -48,7 +48,7 @@ public class ClipTests
     [Fact]
     public void Blend_targets_are_carried_through_the_cut()
     {
-        var m = Primitives.Sphere(0.5f, 24, 12);
+        var m = PrimitiveMeshes.Sphere(0.5f, 24, 12);
         DiseaseShapes.Inflate(m, "Oedema", 0.05f);
         var cut = MeshClip.Clip(m, Vector3.Zero, Vector3.UnitY, cap: true);
         var t = Assert.Single(cut.blendTargets);
@@ -74,7 +74,7 @@ public class DiseaseShapeTests
     [Fact]
     public void Bulge_is_local()
     {
-        var m = Primitives.Sphere(0.5f, 32, 16);
+        var m = PrimitiveMeshes.Sphere(0.5f, 32, 16);
         var t = DiseaseShapes.Bulge(m, "Aneurysm", new Vector3(0.5f, 0, 0), 0.2f, 0.1f);
         for (int i = 0; i < m.VertexCount; i++)
         {
@@ -89,5 +89,21 @@ public class DiseaseShapeTests
     {
         Assert.Equal(TissuePalette.venous, TissuePalette.ByName("Venous"));
         Assert.Equal(Engine.Color.grey, TissuePalette.ByName("spleenish"));
+    }
+}
+
+public class BadInputTests : TestSupport.HostTest
+{
+    [Fact]
+    public void A_plane_without_normal_and_a_too_deep_tree_are_refused_with_a_warning()
+    {
+        var m = PrimitiveMeshes.Sphere(0.5f, 12, 6);
+        var kept = MeshClip.Clip(m, Vector3.Zero, Vector3.Zero);
+        Assert.Equal(m.TriangleCount, kept.TriangleCount);
+        AssertLogged(Engine.LogLevel.Warning, "Cannot cut \"Sphere\": the plane has no normal; keeping the whole mesh.");
+
+        var tree = VesselTree.Grow(Vector3.Zero, Vector3.UnitY, 1, 0.1f, new VesselGrowth { depth = 30 });
+        Assert.Equal((1 << (VesselTree.MaxDepth + 1)) - 1, tree.All().Count());
+        AssertLogged(Engine.LogLevel.Warning, "Vessel tree depth 30 is more than 7; using 7.");
     }
 }

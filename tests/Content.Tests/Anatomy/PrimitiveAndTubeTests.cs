@@ -17,12 +17,12 @@ public class PrimitiveTests
 
     static MeshData Make(string name) => name switch
     {
-        "sphere" => Primitives.Sphere(0.5f, 48, 24),
-        "ellipsoid" => Primitives.Ellipsoid(new Vector3(0.5f, 0.3f, 0.2f), 48, 24),
-        "capsule" => Primitives.Capsule(0.5f, 2f, 48, 24),
-        "cylinder" => Primitives.Cylinder(0.5f, 2f, 48),
-        "torus" => Primitives.Torus(0.5f, 0.15f, 48, 24),
-        _ => Primitives.Box(new Vector3(0.2f, 0.3f, 0.4f)),
+        "sphere" => PrimitiveMeshes.Sphere(0.5f, 48, 24),
+        "ellipsoid" => PrimitiveMeshes.Ellipsoid(new Vector3(0.5f, 0.3f, 0.2f), 48, 24),
+        "capsule" => PrimitiveMeshes.Capsule(0.5f, 2f, 48, 24),
+        "cylinder" => PrimitiveMeshes.Cylinder(0.5f, 2f, 48),
+        "torus" => PrimitiveMeshes.Torus(0.5f, 0.15f, 48, 24),
+        _ => PrimitiveMeshes.Box(new Vector3(0.2f, 0.3f, 0.4f)),
     };
 
     [Theory, MemberData(nameof(ClosedShapes))]
@@ -38,7 +38,7 @@ public class PrimitiveTests
     [Fact]
     public void Plane_faces_up()
     {
-        var m = Primitives.Plane(2, 1, 4);
+        var m = PrimitiveMeshes.Plane(2, 1, 4);
         Assert.Equal(25, m.VertexCount);
         Assert.Equal(32, m.TriangleCount);
         MeshChecks.AssertFacesAgreeWithNormals(m, 1f);
@@ -48,7 +48,7 @@ public class PrimitiveTests
     [Fact]
     public void Mirroring_keeps_faces_pointing_out()
     {
-        var m = Primitives.Sphere(0.5f).Transform(Matrix4x4.CreateScale(-1, 1, 1));
+        var m = PrimitiveMeshes.Sphere(0.5f).Transform(Matrix4x4.CreateScale(-1, 1, 1));
         MeshChecks.AssertFacesAgreeWithNormals(m);
         Assert.True(m.Volume() > 0);
     }
@@ -56,7 +56,7 @@ public class PrimitiveTests
     [Fact]
     public void Splitting_keeps_every_triangle_and_stays_under_the_limit()
     {
-        var m = Primitives.Sphere(0.5f, 64, 32);
+        var m = PrimitiveMeshes.Sphere(0.5f, 64, 32);
         DiseaseShapes.Inflate(m, "Swollen", 0.1f);
         var pieces = m.SplitByVertexLimit(500);
         Assert.True(pieces.Count > 1);

@@ -130,3 +130,32 @@ public class SdfCacheTests : HostTest
         Assert.Equal(built.triangles, SdfCache.Get(shape, 20, useDisk: true).triangles);
     }
 }
+
+public class RoundConeTests
+{
+    [Fact]
+    public void Tapered_capsule_is_an_exact_distance_with_no_seam()
+    {
+        var a = new Vector3(0, 0, 0);
+        var b = new Vector3(0, 1, 0);
+        var cone = Sdf.Capsule(a, b, 0.4f, 0.1f);
+        // The end spheres' far poles lie on the surface.
+        Assert.Equal(0f, cone.Distance(new Vector3(0, -0.4f, 0)), 5);
+        Assert.Equal(0f, cone.Distance(new Vector3(0, 1.1f, 0)), 5);
+        // Outside, the field grows at unit rate along its gradient (a true distance).
+        foreach (var p in new[] { new Vector3(0.8f, 0.3f, 0.1f), new Vector3(0.2f, 1.4f, 0), new Vector3(-0.5f, -0.6f, 0.2f) })
+        {
+            var n = cone.Normal(p);
+            Assert.Equal(0.05f, cone.Distance(p + n * 0.05f) - cone.Distance(p), 3);
+        }
+        // Walking over the surface along the axis, normals turn gradually: no crease where cone meets sphere.
+        Vector3? last = null;
+        for (float y = -0.3f; y <= 1.05f; y += 0.01f)
+        {
+            var p = cone.ProjectToSurface(new Vector3(1, y, 0));
+            var n = cone.Normal(p);
+            if (last is { } l) Assert.True(Vector3.Dot(l, n) > 0.99f, $"crease at y {y}");
+            last = n;
+        }
+    }
+}

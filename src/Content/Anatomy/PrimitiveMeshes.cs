@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Content.Anatomy;
 
 /// <summary>Basic shapes with smooth normals and uvs, centred on the origin, Y up.</summary>
-public static class Primitives
+public static class PrimitiveMeshes
 {
     public static MeshData Sphere(float radius = 0.5f, int segments = 32, int rings = 16) =>
         Ellipsoid(new Vector3(radius), segments, rings, "Sphere");
