@@ -86,7 +86,7 @@ public sealed class WebCamTexture : IDisposable
 
     public void Dispose() => Stop();
 
-    static WebCamDevice[] ListVideoDevices()
+    internal static WebCamDevice[] ListVideoDevices()
     {
         try
         {
