@@ -16,6 +16,8 @@ internal sealed class Voice
     public float[] block = Array.Empty<float>();
     public int blockFrames;
     public long blockStart = -1;
+    public long readerFrame;
+    public bool failed;
 
     public bool loop => !oneShot && source != null && source.loop;
     public float pitch => source != null ? Math.Max(0f, source.pitch) : 1f;

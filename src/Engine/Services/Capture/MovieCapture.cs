@@ -166,7 +166,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
             return false;
         }
         LastFilePath = pendingPath;
-        Log.Info($"Movie saved: {pendingPath} ({lastEncoded} frames)");
+        Log.Info($"Movie saved: {pendingPath} ({lastEncoded} frames{(NumDroppedFrames > 0 ? $", {NumDroppedFrames} dropped" : "")})");
         captureFinished.Invoke(pendingPath);
         return true;
     }
