@@ -14,6 +14,7 @@ public sealed class AudioSystem : EngineSystem
     public int VoiceCount => voices.Count;
 
     internal void Add(Voice v) => voices.Add(v);
+    internal bool Contains(Voice v) => voices.Contains(v);
 
     internal void Remove(Voice v)
     {
