@@ -197,16 +197,15 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         }
         float dt = Time.captureFramerate > 0 ? 1f / Time.captureFramerate : Time.unscaledDeltaTime;
         sinceLastFrame += dt;
-        // Repeat a frame when drawing is slower than the movie, skip frames when faster; at most a few per frame.
-        int n = 0;
-        while (sinceLastFrame + 1e-6 >= step && n < 4)
-        {
-            sinceLastFrame -= step;
-            n++;
-            if (encoder.Enqueue(frame)) framesSent++;
-            else NumDroppedFrames++;
-        }
-        if (sinceLastFrame > step) sinceLastFrame = 0;
+        // A slow frame stands for as many movie frames as its time covers (repeated by the
+        // encoder, so the movie keeps real time); frames faster than the movie are skipped.
+        int n = (int)Math.Floor((sinceLastFrame + 1e-6) / step);
+        if (n <= 0) return;
+        sinceLastFrame -= n * step;
+        // A stall longer than a few seconds (a blocking load) is not worth filling in.
+        n = Math.Min(n, (int)Math.Ceiling(frameRate * 5));
+        if (encoder.Enqueue(frame, n)) framesSent += n;
+        else NumDroppedFrames += n;
     }
 
     void IFrameConsumer.OnNoFrame() { }
