@@ -27,6 +27,18 @@ public class WebAndAnalyticsTests : HostTest
     }
 
     [Fact]
+    public void SecretsComeFromSettingsAndNeverPrint()
+    {
+        Preferences.SetString("VtqTestFileSecret", "0123456789abcdef0123456789abcdef");
+        var s = Secret.FromSetting("VtqTestFileSecret");
+        Assert.Equal(32, s.length);
+        Assert.Equal("********", s.ToString());
+        Assert.Equal("********", $"{s}");
+        Assert.Equal(Md5.Hex("a/b.txt0123456789abcdef0123456789abcdef"), Md5.Hex("a/b.txt" + s.Reveal()));
+        Assert.Equal("(not set)", Secret.FromSetting("VtqTestMissingSecret").ToString());
+    }
+
+    [Fact]
     public void FormPostsArePolledUntilDoneAndErrorsCarryTheStatus()
     {
         string? body = null;
