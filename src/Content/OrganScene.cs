@@ -111,7 +111,9 @@ public static class OrganScene
     {
         var o = new SceneObject(name);
         o.transform.SetParent(parent, false);
-        o.AddComponent<MeshFilter>().sharedMesh = ToMesh(data, name);
+        var mesh = data.ToMesh();
+        mesh.name = name;
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
         var renderer = o.AddComponent<MeshRenderer>();
         var material = new Material(Shader.Find(shader)) { name = name, color = color };
         if (material.HasProperty("_Glossiness")) material.SetFloat("_Glossiness", glossiness);
@@ -137,19 +139,6 @@ public static class OrganScene
             return (VisibilityDescriptor?)descriptor;
         }).ToArray();
         return zone;
-    }
-
-    public static Mesh ToMesh(MeshData data, string name)
-    {
-        var mesh = new Mesh(name)
-        {
-            vertices = data.positions.ToArray(),
-            normals = data.normals.ToArray(),
-        };
-        if (data.uvs.Count == data.VertexCount) mesh.uv = data.uvs.ToArray();
-        if (data.colors.Count == data.VertexCount) mesh.colors = data.colors.ToArray();
-        mesh.triangles = data.triangles.ToArray();
-        return mesh;
     }
 }
 

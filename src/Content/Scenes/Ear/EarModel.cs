@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Anatomy;
 using Engine;
-using Primitives = Content.Anatomy.Primitives;
 
 namespace Content.Scenes.Ear;
 
@@ -64,7 +63,7 @@ internal static class EarModel
     /// <summary>The tympanic membrane closing the canal, tilted outwards at its top.</summary>
     public static MeshData TympanicMembrane()
     {
-        var disc = Primitives.Ellipsoid(new Vector3(0.045f, 0.44f, 0.38f), 24, 12, "Tympanic membrane").SetColor(Membrane);
+        var disc = PrimitiveMeshes.Ellipsoid(new Vector3(0.045f, 0.44f, 0.38f), 24, 12, "Tympanic membrane").SetColor(Membrane);
         return disc.Transform(Matrix4x4.CreateRotationZ(-0.5f) * Matrix4x4.CreateTranslation(2.06f, -0.3f, 0.02f));
     }
 
@@ -141,6 +140,6 @@ internal static class EarModel
 
     /// <summary>The petrous temporal bone around middle and inner ear, drawn as a see-through shell.</summary>
     public static MeshData TemporalBone() =>
-        Primitives.Ellipsoid(new Vector3(2.4f, 1.7f, 1.9f), 40, 20, "Temporal bone").SetColor(TissuePalette.glass)
+        PrimitiveMeshes.Ellipsoid(new Vector3(2.4f, 1.7f, 1.9f), 40, 20, "Temporal bone").SetColor(TissuePalette.glass)
             .Transform(Matrix4x4.CreateTranslation(0.9f, 0.05f, -0.05f));
 }
