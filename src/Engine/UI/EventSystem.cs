@@ -176,7 +176,7 @@ public abstract class PointerInputModule : BaseInputModule
                 d.pointerClick = clickHandler;
                 ExecuteEvents.Execute<IPointerClickHandler>(d.pointerPress, h => h.OnPointerClick(d));
             }
-            if (d.pointerDrag != null && d.dragging)
+            else if (d.pointerDrag != null && d.dragging)
                 ExecuteEvents.ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(d));
             d.eligibleForClick = false;
             d.pointerPress = null;
@@ -287,8 +287,9 @@ public sealed class StandaloneInputModule : PointerInputModule
         left.button = PointerEventData.InputButton.Left;
         left.scrollDelta = Input.mouseScrollDelta;
 
-        ProcessPress(es, left, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0));
+        // Hover first, so a press that lands with a jump of the pointer finds its target entered.
         HandlePointerExitAndEnter(left, CurrentOver(left));
+        ProcessPress(es, left, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0));
         ProcessDrag(es, left);
 
         for (int b = 1; b < 3; b++)

@@ -273,17 +273,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             return;
         }
         float pos = axis == 0 ? padding.left : padding.top;
-        float itemFlexMultiplier = 0, surplus = size - GetTotalPreferredSize(axis);
+        float surplus = size - GetTotalPreferredSize(axis);
+        if (surplus > 0 && GetTotalFlexibleSize(axis) == 0)
+            pos = GetStartOffset(axis, GetTotalPreferredSize(axis) - (axis == 0 ? padding.horizontal : padding.vertical));
         float minMaxLerp = 0;
-        if (surplus > 0)
-        {
-            if (GetTotalFlexibleSize(axis) == 0) pos = GetStartOffset(axis, GetTotalPreferredSize(axis) - (axis == 0 ? padding.horizontal : padding.vertical));
-            else itemFlexMultiplier = surplus / GetTotalFlexibleSize(axis);
-        }
-        else if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
+        if (GetTotalMinSize(axis) != GetTotalPreferredSize(axis))
             minMaxLerp = Mathf.Clamp01((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)));
-        else minMaxLerp = 1;
-        if (surplus <= 0 && GetTotalMinSize(axis) == GetTotalPreferredSize(axis)) minMaxLerp = 1;
+        float itemFlexMultiplier = surplus > 0 && GetTotalFlexibleSize(axis) > 0 ? surplus / GetTotalFlexibleSize(axis) : 0;
         foreach (var child in children)
         {
             GetChildSizes(child, axis, control, expand, out float min, out float preferred, out float flexible);

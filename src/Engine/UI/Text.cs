@@ -10,7 +10,8 @@ public enum VerticalWrapMode { Truncate, Overflow }
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>One laid-out character (or inline sprite) in the text's own space; y is the baseline.</summary>
-public readonly record struct TextGlyph(int codepoint, float x, float baseline, float advance, int size, bool bold, bool italic, bool underline, bool strikethrough, Color color, int link, Sprite? sprite);
+/// <remarks><c>color</c> is set by a colour tag; without one (<c>colored</c> false) the text's own colour applies.</remarks>
+public readonly record struct TextGlyph(int codepoint, float x, float baseline, float advance, int size, bool bold, bool italic, bool underline, bool strikethrough, Color color, bool colored, int link, Sprite? sprite);
 
 /// <summary>A link of a rich text: its id, its words and the boxes those words cover (text space).</summary>
 public sealed class TextLink
@@ -80,7 +81,6 @@ public class Text : Graphic, ILayoutElement
 
     void Changed() { settings++; SetVerticesDirty(); }
 
-    public override Color color { get => base.color; set => base.color = value; }
 
     /// <summary>The layout for the current rectangle (cached until something changes).</summary>
     public TextLayout layout
@@ -209,7 +209,7 @@ public class Text : Graphic, ILayoutElement
 
     struct Style
     {
-        public int size; public bool bold, italic, underline, strike; public Color color; public int link;
+        public int size; public bool bold, italic, underline, strike; public Color? color; public int link;
     }
 
     readonly record struct Item(int codepoint, Style style, float advance, Sprite? sprite);
@@ -220,11 +220,11 @@ public class Text : Graphic, ILayoutElement
         var f = font;
         var style = new Style
         {
-            size = baseSize, color = color,
+            size = baseSize, color = null,
             bold = fontStyleValue is FontStyle.Bold or FontStyle.BoldAndItalic,
             italic = fontStyleValue is FontStyle.Italic or FontStyle.BoldAndItalic, link = -1,
         };
-        var sizes = new Stack<int>(); var colors = new Stack<Color>();
+        var sizes = new Stack<int>(); var colors = new Stack<Color?>();
         int boldDepth = 0, italicDepth = 0, underlineDepth = 0, strikeDepth = 0;
         var s = textValue;
         for (int i = 0; i < s.Length; i++)
@@ -247,7 +247,7 @@ public class Text : Graphic, ILayoutElement
         return items;
     }
 
-    bool ApplyTag(string tag, ref Style style, int baseSize, Stack<int> sizes, Stack<Color> colors,
+    bool ApplyTag(string tag, ref Style style, int baseSize, Stack<int> sizes, Stack<Color?> colors,
         ref int bold, ref int italic, ref int underline, ref int strike, List<TextLink> links, List<Item> items, Font f)
     {
         var t = tag.Trim();
@@ -269,7 +269,7 @@ public class Text : Graphic, ILayoutElement
             case "/u": underline = Math.Max(0, underline - 1); style.underline = underline > 0; return true;
             case "s": strike++; style.strike = true; return true;
             case "/s": strike = Math.Max(0, strike - 1); style.strike = strike > 0; return true;
-            case "/color": style.color = colors.Count > 0 ? colors.Pop() : color; return true;
+            case "/color": style.color = colors.Count > 0 ? colors.Pop() : null; return true;
             case "/size": style.size = sizes.Count > 0 ? sizes.Pop() : baseSize; return true;
             case "/link": style.link = -1; return true;
             case "/style": return true;
@@ -279,7 +279,7 @@ public class Text : Graphic, ILayoutElement
         {
             if (!ParseColor(Value("color"), out var c)) return false;
             colors.Push(style.color);
-            style.color = new Color(c.r, c.g, c.b, c.a * color.a);
+            style.color = c;
             return true;
         }
         if (lower.StartsWith("size="))
@@ -412,7 +412,7 @@ public class Text : Graphic, ILayoutElement
             {
                 var it = items[k];
                 var st = it.style;
-                result.glyphs.Add(new TextGlyph(it.codepoint, gx, baseline, it.advance, st.size, st.bold, st.italic, st.underline, st.strike, st.color, st.link, it.sprite));
+                result.glyphs.Add(new TextGlyph(it.codepoint, gx, baseline, it.advance, st.size, st.bold, st.italic, st.underline, st.strike, st.color ?? Color.white, st.color.HasValue, st.link, it.sprite));
                 plain.Append(it.codepoint == 0xFFFC ? '\uFFFC' : char.ConvertFromUtf32(it.codepoint));
                 if (st.link >= 0)
                 {
