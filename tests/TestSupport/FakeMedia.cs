@@ -37,3 +37,51 @@ public sealed class FakeVideoDecoder : IVideoDecoder
 
     public void Dispose() => Disposed = true;
 }
+
+/// <summary>A screen that gives a small solid picture of every layer asked for.</summary>
+public sealed class FakeFrameSource : Engine.Capture.IFrameSource
+{
+    public int Width { get; set; } = 8;
+    public int Height { get; set; } = 6;
+    public int Reads { get; private set; }
+
+    public bool TryRead(Engine.Capture.FrameLayer layer, out Engine.Capture.FrameImage image)
+    {
+        Reads++;
+        var px = new byte[Width * Height * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = (byte)(layer == Engine.Capture.FrameLayer.Full ? 200 : 10); px[i + 3] = 255; }
+        image = new Engine.Capture.FrameImage(Width, Height, px);
+        return true;
+    }
+}
+
+/// <summary>A movie encoder that counts frames at once; it can fail to start or fail at the end.</summary>
+public sealed class FakeMovieEncoder : Engine.Capture.IMovieEncoder
+{
+    public string? StartError { get; set; }
+    public string? FinishError { get; set; }
+    public Engine.Capture.MovieSettings? Settings { get; private set; }
+    public int EncodedFrames { get; private set; }
+    public string? Error { get; set; }
+    public bool Finished { get; private set; }
+
+    public bool Start(Engine.Capture.MovieSettings settings, out string error)
+    {
+        Settings = settings;
+        error = StartError ?? "";
+        if (StartError != null) return false;
+        File.WriteAllText(settings.Path, "partial");
+        return true;
+    }
+
+    public bool Enqueue(Engine.Capture.FrameImage frame) { EncodedFrames++; return true; }
+
+    public bool Finish(bool skipPending, out string error)
+    {
+        Finished = true;
+        error = FinishError ?? "";
+        return FinishError == null;
+    }
+
+    public void Dispose() { }
+}

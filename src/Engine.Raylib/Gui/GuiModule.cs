@@ -20,7 +20,7 @@ internal sealed class GuiModule : RaylibModule
     public override int Order => 1100;
 
     readonly GuiFonts fonts = new();
-    readonly Dictionary<object, (Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<object, (Raylib_cs.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     int screenH;
     ERect? scissor;
     bool scissorOn;
@@ -221,7 +221,7 @@ internal sealed class GuiModule : RaylibModule
         RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, ToRl(tint));
     }
 
-    unsafe Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
+    unsafe Raylib_cs.Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
     {
         if (textures.TryGetValue(key, out var cached) && cached.version == version) return cached.tex;
         var (w, h, data) = pixels();
@@ -234,7 +234,7 @@ internal sealed class GuiModule : RaylibModule
             return cached.tex;
         }
         if (cached.tex.Id != 0) RL.UnloadTexture(cached.tex);
-        Texture2D tex;
+        Raylib_cs.Texture2D tex;
         fixed (byte* p = data)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

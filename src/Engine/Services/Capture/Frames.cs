@@ -1,5 +1,3 @@
-using System.IO.Compression;
-
 namespace Engine.Capture;
 
 /// <summary>What a captured frame shows: the whole window (3D and GUI) or the 3D view alone.</summary>
@@ -36,34 +34,13 @@ public interface IFrameSource
     bool TryRead(FrameLayer layer, out FrameImage image);
 }
 
-/// <summary>A minimal PNG encoder (8-bit RGBA, no filtering).</summary>
+/// <summary>PNG files of captured frames.</summary>
 public static class Png
 {
-    static readonly uint[] crcTable = MakeCrcTable();
-
     public static byte[] Encode(FrameImage img)
     {
         using var ms = new MemoryStream();
-        ms.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var ihdr = new byte[13];
-        WriteBE(ihdr, 0, (uint)img.Width);
-        WriteBE(ihdr, 4, (uint)img.Height);
-        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
-        Chunk(ms, "IHDR", ihdr);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                int stride = img.Width * 4;
-                for (int y = 0; y < img.Height; y++)
-                {
-                    z.WriteByte(0);
-                    z.Write(img.Rgba, y * stride, stride);
-                }
-            }
-            Chunk(ms, "IDAT", raw.ToArray());
-        }
-        Chunk(ms, "IEND", Array.Empty<byte>());
+        new StbImageWriteSharp.ImageWriter().WritePng(img.Rgba, img.Width, img.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
     }
 
@@ -82,37 +59,5 @@ public static class Png
             Log.Error($"Image could not be written to {path}: {e.Message}");
             return false;
         }
-    }
-
-    static void Chunk(Stream s, string type, byte[] data)
-    {
-        var head = new byte[8];
-        WriteBE(head, 0, (uint)data.Length);
-        for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
-        s.Write(head);
-        s.Write(data);
-        uint crc = 0xFFFFFFFF;
-        for (int i = 4; i < 8; i++) crc = crcTable[(crc ^ head[i]) & 0xFF] ^ (crc >> 8);
-        foreach (var b in data) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        var tail = new byte[4];
-        WriteBE(tail, 0, crc ^ 0xFFFFFFFF);
-        s.Write(tail);
-    }
-
-    static void WriteBE(byte[] b, int at, uint v)
-    {
-        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 }

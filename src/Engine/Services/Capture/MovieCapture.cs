@@ -36,6 +36,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
 
     IMovieEncoder? encoder;
     double sinceLastFrame;
+    bool firstFrame;
     int framesSent;
     string pendingPath = "";
     static int codecIndex;
@@ -101,6 +102,13 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
             audioWarned = true;
             Log.Warning("Movies are recorded without sound; the audio source choice is kept for later.");
         }
+        try { Directory.CreateDirectory(OutputFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Movie capture could not start: the folder {OutputFolder} cannot be made ({e.Message})");
+            captureFailed.Invoke(e.Message);
+            return false;
+        }
         encoder = EncoderFactory();
         if (!encoder.Start(new MovieSettings(pendingPath, outputSize.x, outputSize.y, frameRate, SelectedVideoCodecName), out var err))
         {
@@ -113,7 +121,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         }
         isCapturing = true;
         isPaused = false;
-        sinceLastFrame = 1.0 / frameRate; // the first frame goes in at once
+        firstFrame = true;
         framesSent = 0;
         NumDroppedFrames = 0;
         lastEncoded = 0;
@@ -133,7 +141,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
     {
         if (!isCapturing || !isPaused) return;
         isPaused = false;
-        sinceLastFrame = 1.0 / frameRate;
+        firstFrame = true;
         World.GetSystem<CaptureSystem>().Add(this);
     }
 
@@ -178,9 +186,17 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
             StopCapture(skipPendingFrames: true);
             return;
         }
+        double step = 1.0 / frameRate;
+        if (firstFrame)
+        {
+            // The first frame after a start or resume goes in at once; the movie clock starts there.
+            firstFrame = false;
+            sinceLastFrame = 0;
+            if (encoder.Enqueue(frame)) framesSent++; else NumDroppedFrames++;
+            return;
+        }
         float dt = Time.captureFramerate > 0 ? 1f / Time.captureFramerate : Time.unscaledDeltaTime;
         sinceLastFrame += dt;
-        double step = 1.0 / frameRate;
         // Repeat a frame when drawing is slower than the movie, skip frames when faster; at most a few per frame.
         int n = 0;
         while (sinceLastFrame + 1e-6 >= step && n < 4)

@@ -25,7 +25,7 @@ public interface IMovieEncoder : IDisposable
 public sealed class FfmpegMovieEncoder : IMovieEncoder
 {
     public static readonly string[] Codecs = { "libx264", "mpeg4" };
-    const int QueueLength = 8;
+    const int QueueLength = 16;
 
     Process? process;
     Thread? writer;
@@ -99,7 +99,8 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         var f = frame.Width == settings.Width && frame.Height == settings.Height ? frame : frame.Resized(settings.Width, settings.Height);
         // A private copy: the backend reuses its buffers.
         var copy = (byte[])f.Rgba.Clone();
-        return queue.TryAdd(copy);
+        // Wait at most half a movie frame for room, so a busy encoder never holds the frame loop for long.
+        return queue.TryAdd(copy, Math.Max(1, (int)(500 / settings.FrameRate)));
     }
 
     public bool Finish(bool skipPending, out string err)

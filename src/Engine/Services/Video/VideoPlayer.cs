@@ -50,6 +50,8 @@ public class VideoPlayer : Behaviour
     public byte[]? framePixels { get; private set; }
     /// <summary>Counts frames shown, so drawing code knows when to upload a new one.</summary>
     public int frameVersion { get; private set; }
+    /// <summary>The current frame as a texture (made when the video is prepared).</summary>
+    public Texture2D? texture { get; private set; }
 
     public float playbackSpeed
     {
@@ -131,6 +133,16 @@ public class VideoPlayer : Behaviour
     public void SetDirectAudioVolume(ushort trackIndex, float volume) => trackVolumes[trackIndex] = Math.Clamp(volume, 0f, 1f);
     public float GetDirectAudioVolume(ushort trackIndex) => trackVolumes.GetValueOrDefault(trackIndex, 1f);
 
+    /// <summary>Frames come top row first; textures keep the bottom row first.</summary>
+    internal static void CopyToTexture(byte[] topDown, Texture2D tex)
+    {
+        var dst = tex.GetRawTextureData();
+        int row = tex.width * 4;
+        int h = Math.Min(tex.height, topDown.Length / row);
+        for (int y = 0; y < h; y++) Buffer.BlockCopy(topDown, y * row, dst, (tex.height - 1 - y) * row, row);
+        tex.Apply();
+    }
+
     void Release()
     {
         decoder?.Dispose();
@@ -167,6 +179,7 @@ public class VideoPlayer : Behaviour
             }
             info = task.Result;
             framePixels = new byte[info.Width * info.Height * 4];
+            texture = new Texture2D(info.Width, info.Height) { name = url };
             decoder!.Seek(0);
             prepareCompleted.Invoke(this);
             if (playWhenReady && decoder != null) { playWhenReady = false; Play(); }
@@ -181,7 +194,12 @@ public class VideoPlayer : Behaviour
         if (info.FrameCount > 0) target = Math.Min(target, info.FrameCount - 1);
         bool got = false;
         while (shownFrame < target && decoder.TryReadFrame(framePixels!)) { shownFrame++; got = true; }
-        if (got) { frameVersion++; frameReady.Invoke(this); }
+        if (got)
+        {
+            frameVersion++;
+            if (texture != null) CopyToTexture(framePixels!, texture);
+            frameReady.Invoke(this);
+        }
 
         bool atEnd = clock >= info.Length || (decoder.EndOfStream && shownFrame < target);
         if (isPlaying && atEnd)
