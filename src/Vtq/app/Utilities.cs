@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.XR;
 using Engine.UI;
 using VTQ;
 
@@ -27,7 +28,7 @@ public static class Utilities
     {
         var platform = Application.platform;
         if (platform == RuntimePlatform.IPhonePlayer) return VtqPlatform.Tablet;
-        if (XrSeam.Enabled()) return platform == RuntimePlatform.Android ? VtqPlatform.MobileVR : VtqPlatform.VR;
+        if (XRSettings.enabled) return platform == RuntimePlatform.Android ? VtqPlatform.MobileVR : VtqPlatform.VR;
         return VtqPlatform.Desktop;
     }
 

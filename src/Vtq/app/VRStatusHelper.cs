@@ -1,4 +1,5 @@
 using Engine;
+using Engine.XR;
 using VTQ;
 
 /// <summary>Whether the build is set up for XR while no headset is active.</summary>
@@ -6,8 +7,8 @@ public class VRStatusHelper : Behaviour
 {
     public static bool IsVRWithInactiveHMD()
     {
-        var devices = XrSeam.SupportedDevices();
+        var devices = XrBuild.SupportedDevices();
         if (devices.Count == 0 || devices[0] == "None") return false;
-        return !XrSeam.DeviceActive();
+        return !XRSettings.isDeviceActive;
     }
 }

@@ -3,6 +3,7 @@ using Engine.UI;
 using Engine.Video;
 using TestSupport;
 using VTQ;
+using Engine.XR;
 
 namespace Vtq.Tests.App;
 
@@ -19,8 +20,6 @@ public class SplashTests : AppTest
     public override void Dispose()
     {
         VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
-        XrSeam.SupportedDevices = static () => Array.Empty<string>();
-        XrSeam.DeviceActive = static () => false;
         base.Dispose();
     }
 
@@ -167,15 +166,15 @@ public class SplashTests : AppTest
     [InlineData(new[] { "Oculus" }, true)]
     public void An_xr_build_without_an_active_headset_shows_the_warning_and_opens_nothing(string[] devices, bool warned)
     {
-        XrSeam.SupportedDevices = () => devices;
-        XrSeam.DeviceActive = () => false;
+        XrBuild.SupportedDevices = () => devices;
         Assert.Equal(warned, VRStatusHelper.IsVRWithInactiveHMD());
         Splash(withVideo: false);
         Host.Step(15);
         Assert.Equal(warned, warning.activeSelf);
         Assert.Equal(warned ? 0 : 1, LoadsOf("Body_Man"));
 
-        XrSeam.DeviceActive = () => true;
+        XRSimulation.Enable("Oculus");
+        XRSimulation.AddHeadset();
         Assert.False(VRStatusHelper.IsVRWithInactiveHMD());
     }
 }
