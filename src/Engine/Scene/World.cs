@@ -101,6 +101,7 @@ public static class World
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
         Application.Reset();
         SceneManager.ResetEvents();
         SceneManager.ResetRegistry();
