@@ -93,6 +93,6 @@ static class Bench
         host.Step(frames);
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{label,-40} {perFrame,8:F4} ms/frame  {perFrame * 1e6 / count,8:F1} ns each");
+        Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");
     }
 }
