@@ -9,10 +9,10 @@ static class Bench
     public static void Run(string[] args)
     {
         Console.WriteLine($"VTQ bench — {Environment.ProcessorCount} cores, .NET {Environment.Version}");
-        Measure("1 000 behaviours with Update", () => Spawn(1_000, _ => { }), 2_000);
-        Measure("10 000 behaviours with Update", () => Spawn(10_000, _ => { }), 500);
-        Measure("1 000 running routines", () => Spawn(1_000, b => b.StartRoutine(Forever())), 2_000);
-        Measure("10 000 idle objects (no callbacks)", () => { for (int i = 0; i < 10_000; i++) _ = new SceneObject("idle" + i); }, 2_000);
+        Measure("1 000 behaviours with Update", () => Spawn(1_000, _ => { }), 2_000, warmup: 500);
+        Measure("10 000 behaviours with Update", () => Spawn(10_000, _ => { }), 500, warmup: 200);
+        Measure("1 000 running routines", () => Spawn(1_000, b => b.StartRoutine(Forever())), 2_000, warmup: 500);
+        Measure("10 000 idle objects (no callbacks)", () => { for (int i = 0; i < 10_000; i++) _ = new SceneObject("idle" + i); }, 2_000, warmup: 500);
         Measure("blend shapes, 10 000 vertices, 2 shapes", () => Deforming(10_000, bones: false), 500, warmup: 300);
         Measure("skinning, 10 000 vertices, 2 bones", () => Deforming(10_000, bones: true), 500, warmup: 300);
         Measure("blend shapes + skinning, 10 000 vertices", () => Deforming(10_000, bones: true, shapes: true), 500, warmup: 300);
@@ -97,6 +97,6 @@ static class Bench
         else host.Step(frames);
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{label,-40} {perFrame,8:F4} ms/frame");
+        Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");
     }
 }

@@ -1,5 +1,6 @@
 using Content;
 using Engine;
+using Engine.Video;
 using TestSupport;
 
 namespace Content.Tests;
@@ -7,6 +8,12 @@ namespace Content.Tests;
 /// <summary>Every scene of the program loads headless and runs a few hundred frames without an error.</summary>
 public class AllScenesTests : HostTest
 {
+    public override void Dispose()
+    {
+        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
+        base.Dispose();
+    }
+
     public static IEnumerable<object[]> SceneNames() =>
         ContentRegistry.Discover().Select(d => new object[] { d.Name }).DistinctBy(o => (string)o[0]);
 
@@ -15,6 +22,8 @@ public class AllScenesTests : HostTest
     public void Scene_loads_and_runs_without_errors(string scene)
     {
         Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
+        // Videos decode the same everywhere, with or without a video tool on the machine.
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
         ContentRegistry.RegisterAll();
         Host.LoadNow(scene);
         Host.Step(300);

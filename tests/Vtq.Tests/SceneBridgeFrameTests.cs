@@ -162,15 +162,14 @@ public class SceneBridgeFrameTests : HostTest
     {
         var parts = Load();
         Host.Step();
-        var xr = VTQ.XrSeam.Enabled;
-        VTQ.XrSeam.Enabled = () => platform != Utilities.VtqPlatform.Desktop;
+        Engine.XR.XRSettings.enabled = platform != Utilities.VtqPlatform.Desktop;
         Application.platform = platform == Utilities.VtqPlatform.MobileVR ? RuntimePlatform.Android : RuntimePlatform.LinuxPlayer;
         try
         {
             Assert.Equal(platform, Utilities.GetPlatform());
             parts.In!.isOn = true;
         }
-        finally { VTQ.XrSeam.Enabled = xr; }
+        finally { Engine.XR.XRSettings.enabled = false; }
         Assert.Equal(new[] { scene }, Loads());
     }
 

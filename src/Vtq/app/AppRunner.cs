@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.XR;
 using Engine.UI;
 
 namespace VTQ;
@@ -40,7 +41,7 @@ public class AppRunner : Behaviour
         StartRoutine(FadeAndLoad(sceneName, 0f));
     }
 
-    public bool isVR() => XrSeam.Enabled();
+    public bool isVR() => XRSettings.enabled;
 
     protected IEnumerator FadeAndLoad(string sceneName, float delay)
     {

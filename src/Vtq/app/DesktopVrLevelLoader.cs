@@ -21,7 +21,7 @@ public sealed class LevelLoader : Behaviour
     public float fadeOutTime = 0.5f;
     public float fadeInTime = 0.5f;
     public Color backgroundColor = Color.black;
-    public EngineObject? front, back, left, right, top, bottom;
+    public Texture? front, back, left, right, top, bottom;
 
     /// <summary>How far the compositor has faded to the background (0 clear, 1 covered).</summary>
     public float compositorFade { get; private set; }

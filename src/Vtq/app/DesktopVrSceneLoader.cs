@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.XR;
 using VTQ;
 using VTQ.DesktopVr;
 
@@ -10,7 +11,7 @@ public class DesktopVrSceneLoader : Behaviour
 
     public float compositorFadeDuration = 1.25f;
     /// <summary>Skybox faces: front, back, left, right, top, bottom.</summary>
-    public EngineObject?[] skyboxTextures = new EngineObject?[6];
+    public Texture?[] skyboxTextures = new Texture?[6];
     public Color defaultBGColor = new(0.1568f, 0.2196f, 0.3294f, 1f);
     public bool showGrid;
     public LevelLoader? loader;
@@ -20,7 +21,7 @@ public class DesktopVrSceneLoader : Behaviour
     {
         get
         {
-            if (!_instance && XrSeam.Enabled())
+            if (!_instance && XRSettings.enabled)
             {
                 var o = new SceneObject("DesktopVrSceneLoader");
                 DontDestroyOnLoad(o);
@@ -30,11 +31,11 @@ public class DesktopVrSceneLoader : Behaviour
         }
     }
 
-    public static bool CanLoadScene() => XrSeam.LoadedDeviceName() == "OpenVR";
+    public static bool CanLoadScene() => XRSettings.loadedDeviceName == "OpenVR";
 
     public override void Awake()
     {
-        if (!XrSeam.Enabled())
+        if (!XRSettings.enabled)
         {
             Destroy(sceneObject);
             return;
@@ -76,7 +77,7 @@ public class DesktopVrSceneLoader : Behaviour
 
     public override void OnDestroy()
     {
-        skyboxTextures = Array.Empty<EngineObject?>();
+        skyboxTextures = Array.Empty<Texture?>();
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;

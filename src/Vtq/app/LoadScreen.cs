@@ -41,6 +41,11 @@ public class LoadTest : Behaviour
             return;
         }
         doLoad = false;
+        if (string.IsNullOrEmpty(scene))
+        {
+            Log.Warning("LoadTest: there is no scene to open.");
+            return;
+        }
         SceneManager.LoadScene(scene, LoadSceneMode.Single);
         if (sceneHolder) DestroyImmediate(sceneHolder!.sceneObject);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.XR;
+using Engine.UI;
 using VTQ;
 
 /// <summary>Small shared helpers: the platform class of the running build, the linear remap and a few pointer queries.</summary>
@@ -26,7 +28,7 @@ public static class Utilities
     {
         var platform = Application.platform;
         if (platform == RuntimePlatform.IPhonePlayer) return VtqPlatform.Tablet;
-        if (XrSeam.Enabled()) return platform == RuntimePlatform.Android ? VtqPlatform.MobileVR : VtqPlatform.VR;
+        if (XRSettings.enabled) return platform == RuntimePlatform.Android ? VtqPlatform.MobileVR : VtqPlatform.VR;
         return VtqPlatform.Desktop;
     }
 
@@ -39,6 +41,28 @@ public static class Utilities
 
     /// <summary>Where GUI controllers hand their handshake errors; deliberately shows nothing.</summary>
     public static void DisplayError(string err) { }
+
+    /// <summary>Appends an entry of the event type whose one callback is <paramref name="method"/>.</summary>
+    public static void setListener(EventTrigger? eT, EventTriggerType type, Action<BaseEventData> method)
+    {
+        if (!eT) return;
+        var entry = new EventTrigger.Entry { eventID = type };
+        entry.callback.AddListener(method);
+        eT!.triggers.Add(entry);
+    }
+
+    /// <summary>
+    /// True when the rectangle of <paramref name="rTC"/>, scaled by the canvas and placed at
+    /// <paramref name="center"/>, lies inside the pad with both corners.
+    /// </summary>
+    public static bool isRectTotalyInsidePad(Vector3 center, RectTransform rTC, Canvas? canvas, RectTransform padRectTransform)
+    {
+        float scale = canvas ? canvas!.scaleFactor : 1f;
+        var r = rTC.rect;
+        var c = new Vector2(center.X, center.Y);
+        return RectTransformUtility.RectangleContainsScreenPoint(padRectTransform, c + scale * r.min)
+            && RectTransformUtility.RectangleContainsScreenPoint(padRectTransform, c + scale * r.max);
+    }
 
     public static bool isZooming() => InputVTQ.touchCount == 2 && InputVTQ.GetTouch(0).phase == TouchPhase.Began;
 

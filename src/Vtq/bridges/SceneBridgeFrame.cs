@@ -18,7 +18,7 @@ internal static class SceneBridgeFrame
     /// <summary>The lookup service: on "PadUI" itself in XR, else the first under "UI" (active objects only).</summary>
     public static PlixGuiController? FindGuiRoot()
     {
-        if (XrSeam.Enabled()) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
+        if (Engine.XR.XRSettings.enabled) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
         return SceneObject.Find(DesktopGuiRootName)?.GetComponentInChildren<PlixGuiController>();
     }
 

@@ -18,7 +18,7 @@ public class PlixPadSelector : Behaviour, IPointerDownHandler
         _plixPadController = GetComponentInParent<PlixPadController>(includeInactive: true);
         _rectTransform = transform as RectTransform;
         // In XR the pad is driven by its scroll view alone.
-        if (XrSeam.Enabled()) Destroy(this);
+        if (Engine.XR.XRSettings.enabled) Destroy(this);
     }
 
     public void OnPointerDown(PointerEventData eventData)

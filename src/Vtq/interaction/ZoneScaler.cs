@@ -15,7 +15,7 @@ public class ZoneScaler : Behaviour
 
     public override void Start()
     {
-        if (!VTQ.XrSeam.Enabled())
+        if (!Engine.XR.XRSettings.enabled)
         {
             Destroy(this);
             return;

@@ -2,6 +2,7 @@ using Engine;
 using TestSupport;
 using VTQ;
 using VTQ.DesktopVr;
+using Engine.XR;
 
 namespace Vtq.Tests.App;
 
@@ -10,14 +11,15 @@ public abstract class AppTest : HostTest
 {
     protected static void SetXr(bool enabled, string device = "")
     {
-        XrSeam.Enabled = () => enabled;
-        XrSeam.LoadedDeviceName = () => device;
+        if (enabled) XRSimulation.Enable(device);
+        else XRSimulation.Reset();
     }
 
     public override void Dispose()
     {
         base.Dispose();
         SetXr(false);
+        XrBuild.SupportedDevices = static () => Array.Empty<string>();
         InputVTQ.InputOverride = null;
         LevelLoader.ResetRuntime();
     }

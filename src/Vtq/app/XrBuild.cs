@@ -1,0 +1,10 @@
+namespace VTQ;
+
+/// <summary>
+/// The XR devices this build is set up for, first choice first ("None" or nothing: a build
+/// without XR). The desktop build supports none.
+/// </summary>
+internal static class XrBuild
+{
+    internal static Func<IReadOnlyList<string>> SupportedDevices = static () => Array.Empty<string>();
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Content.Scenes.App;
+using Engine;
+using Engine.UI;
+using Engine.Video;
+using TestSupport;
+using VTQ;
+
+namespace Content.Tests;
+
+/// <summary>The app shell's scenes: the splash first, the home scenes, the road between them.</summary>
+public class AppScenesTests : HostTest
+{
+    public AppScenesTests()
+    {
+        Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
+        ContentRegistry.RegisterAll();
+    }
+
+    public override void Dispose()
+    {
+        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
+        base.Dispose();
+    }
+
+    string Active => SceneManager.GetActiveScene().name;
+
+    [Fact]
+    public void The_splash_is_first_in_the_build_and_carries_the_start_scene_names_and_build_information()
+    {
+        Assert.Equal(SplashScene.Name, SceneManager.GetSceneNameByBuildIndex(0));
+        Assert.True(SceneManager.HasScene("Start"));
+        Assert.True(SceneManager.HasScene(AppRunner.LoadScreenSceneName));
+
+        Host.LoadNow(SplashScene.Name);
+        var splash = EngineObject.FindObjectOfType<SplashScreenControl>()!;
+        Assert.Equal("Body_Man", splash.sceneName);
+        Assert.Equal("Body_Man_Quest", splash.questSceneName);
+        Assert.Contains("16x9", splash.videoPlayer!.url);
+        Assert.True(File.Exists(splash.videoPlayer.ResolvedPath()));
+        Assert.True(File.Exists(Folders.InData("Video/Splash_4x3.mp4")));
+        Assert.NotNull(splash.rawImage);
+        Assert.NotNull(EngineObject.FindObjectOfType<AppRunner>());
+
+        var info = SceneObject.Find("Build_Info")!.GetComponent<Text>()!;
+        Assert.StartsWith("Build ", info.text);
+        Assert.Equal(info.text, Resources.Load<TextAsset>("BuildInfo")!.text.Trim());
+    }
+
+    static Vector2 CentreOf(string objectName)
+    {
+        var rt = (RectTransform)SceneObject.Find(objectName)!.transform;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2f;
+        return new Vector2(c.X, c.Y);
+    }
+
+    void ClickButton(string objectName)
+    {
+        var p = CentreOf(objectName);
+        Host.Click(p.X, p.Y);
+    }
+
+    int FadesOut() => Host.LogSink.Entries.Count(e => e.Message == "Scene Transition Fading Out");
+
+    static int ObjectCount() => World.AllObjects(includeInactive: true).Count();
+
+    [Fact]
+    public void The_road_from_the_splash_home_and_between_the_home_scenes_fades_and_leaves_nothing_behind()
+    {
+        Host.LoadNow(SplashScene.Name);
+        Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 400));
+        Assert.Equal(HomeScene.MaleName, Preferences.GetString(SplashScreenControl.StartSceneKey));
+        var runner = EngineObject.FindObjectOfType<AppRunner>()!;
+        Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
+        int afterFirstArrival = ObjectCount();
+        var kept = World.KeptScene.GetRootGameObjects().Select(o => o.name).ToArray();
+
+        for (int round = 0; round < 3; round++)
+        {
+            int fadesOut = FadesOut();
+            ClickButton("Body_Switch_Button");
+            Assert.True(Host.StepUntil(() => Active == HomeScene.FemaleName, 60));
+            Assert.Equal(fadesOut + 1, FadesOut());
+            runner = EngineObject.FindObjectOfType<AppRunner>()!;
+            Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
+
+            ClickButton("Body_Switch_Button");
+            Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 60));
+            runner = EngineObject.FindObjectOfType<AppRunner>()!;
+            Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
+        }
+
+        Assert.Equal(afterFirstArrival, ObjectCount());
+        Assert.Equal(kept, World.KeptScene.GetRootGameObjects().Select(o => o.name).ToArray());
+        Assert.Single(EngineObject.FindObjectsOfType<SceneTransition>(true));
+        Assert.Equal(1, SceneManager.sceneCount);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Quitting_saves_the_preferences()
+    {
+        Host.LoadNow(HomeScene.MaleName);
+        Host.Step(5);
+        Preferences.SetString(SplashScreenControl.StartSceneKey, HomeScene.FemaleName);
+        World.Quit();
+        var saved = File.ReadAllText(Preferences.FilePath);
+        Assert.Contains(HomeScene.FemaleName, saved);
+        Assert.Contains("volumeSFX", saved);
+    }
+}
