@@ -30,3 +30,38 @@ public class ZoneDepthFade : Behaviour
         controller.setAdvance1(rows > 1 ? row / (float)(rows - 1) : 0f);
     }
 }
+
+/// <summary>Glides the stand-in orbit camera to a framing per reveal row when the zone changes.</summary>
+public class ZoneCameraFocus : Behaviour
+{
+    public OrbitCameraPlaceholder? orbit;
+    public ZoneManager? zoneManager;
+    public int columns = 1;
+    public System.Numerics.Vector3[] rowTargets = Array.Empty<System.Numerics.Vector3>();
+    public float[] rowDistances = Array.Empty<float>();
+    public float speed = 5f;
+    int row = -1;
+
+    public override void Awake()
+    {
+        if (zoneManager != null) zoneManager.ChangeZone += OnChangeZone;
+    }
+
+    public override void OnDestroy()
+    {
+        if (zoneManager != null) zoneManager.ChangeZone -= OnChangeZone;
+    }
+
+    void OnChangeZone(int newZone, int oldZone)
+    {
+        if (newZone >= 1) row = (newZone - 1) / Math.Max(columns, 1);
+    }
+
+    public override void Update()
+    {
+        if (orbit == null || row < 0) return;
+        float t = Math.Min(1f, Time.deltaTime * speed);
+        if (row < rowTargets.Length) orbit.target = System.Numerics.Vector3.Lerp(orbit.target, rowTargets[row], t);
+        if (row < rowDistances.Length) orbit.distance = Mathf.LerpUnclamped(orbit.distance, rowDistances[row], t);
+    }
+}

@@ -20,18 +20,24 @@ internal static class EarModel
     public static readonly Color Ossicle = TissuePalette.bone;
     public static readonly Color Labyrinth = new(0.93f, 0.80f, 0.70f, 1f);
     public static readonly Color NerveColor = TissuePalette.nerve;
-    public static readonly Color CutFace = TissuePalette.cutSurface;
+    public static readonly Color CutFace = Color.Lerp(TissuePalette.cutSurface, TissuePalette.skin, 0.35f);
 
-    public static MeshData Cut(MeshData whole, Color cap) => MeshClip.Clip(whole, new Vector3(0, 0, CutZ), KeepBack, cap: true, capColor: cap);
+    public static MeshData Cut(MeshData whole, Color cap) => Cut(whole, cap, CutZ);
+
+    /// <summary>Cut at another depth, for parts that lie in front of or behind the main section.</summary>
+    public static MeshData Cut(MeshData whole, Color cap, float z) => MeshClip.Clip(whole, new Vector3(0, 0, z), KeepBack, cap: true, capColor: cap);
+
+    public const float CochleaCutZ = 0.72f;
+    public const float VestibuleCutZ = -0.12f;
 
     /// <summary>The auricle: a curved plate with the concha hollowed out, the helix rim, antihelix, tragus and lobule.</summary>
     public static MeshData Auricle()
     {
-        var plate = Sdf.Ellipsoid(new Vector3(5.0f, 0.4f, 0f), new Vector3(0.42f, 2.9f, 1.85f));
+        var plate = Sdf.Ellipsoid(new Vector3(5.0f, 0.4f, 0f), new Vector3(0.36f, 2.9f, 1.8f));
         var lobule = Sdf.Ellipsoid(new Vector3(5.05f, -2.35f, 0.35f), new Vector3(0.38f, 0.75f, 0.62f));
         var tragus = Sdf.Ellipsoid(new Vector3(5.05f, -0.35f, 1.35f), new Vector3(0.3f, 0.42f, 0.28f));
-        var concha = Sdf.Sphere(new Vector3(5.55f, -0.25f, 0.45f), 1.05f);
-        var fossa = Sdf.Ellipsoid(new Vector3(5.45f, 1.55f, 0.1f), new Vector3(0.3f, 0.9f, 0.75f));
+        var concha = Sdf.Sphere(new Vector3(5.78f, -0.25f, 0.4f), 1.0f);
+        var fossa = Sdf.Ellipsoid(new Vector3(5.5f, 1.65f, 0.05f), new Vector3(0.3f, 0.95f, 0.8f));
         var body = Sdf.SmoothUnion(0.35f, plate, lobule, tragus).SmoothSubtract(concha, 0.25f).SmoothSubtract(fossa, 0.2f);
         var mesh = SdfCache.Get(body.Colored(Skin), 56);
 
@@ -41,7 +47,7 @@ internal static class EarModel
         for (int i = 0; i <= 16; i++)
         {
             float a = MathF.PI * (-0.05f + 1.25f * i / 16f);
-            helix.Add(new Vector3(5.22f, 0.35f + 2.75f * MathF.Sin(a), 1.55f * MathF.Cos(a)));
+            helix.Add(new Vector3(5.12f, 0.4f + 2.78f * MathF.Sin(a), 1.72f * MathF.Cos(a)));
             radii.Add(0.26f - 0.08f * MathF.Abs(i - 8) / 8f);
         }
         mesh.Append(Tubes.Loft(helix, radii, new TubeOptions { sides = 14, color = Skin }).mesh);
@@ -53,7 +59,7 @@ internal static class EarModel
 
     static readonly Vector3[] CanalPath =
     {
-        new(5.2f, -0.25f, 0.55f), new(4.3f, -0.1f, 0.35f), new(3.3f, -0.25f, 0.15f), new(2.15f, -0.3f, 0.02f),
+        new(4.95f, -0.25f, 0.45f), new(4.3f, -0.1f, 0.35f), new(3.3f, -0.25f, 0.15f), new(2.15f, -0.3f, 0.02f),
     };
 
     /// <summary>The external auditory canal from the concha to the eardrum, slightly S-shaped and narrowing.</summary>

@@ -24,7 +24,7 @@ public static class EarScene
             rowCaptionKeys = new[] { "Pad.Ear.Row0", "Pad.Ear.Row1", "Pad.Ear.Row2" },
             sliceCaptions = new[] { "Whole", "Cut-away" },
             snap = true,
-        }, zoneRows: 3, zoneColumns: 2, target: new Vector3(2.2f, -0.1f, 0f), distance: 13.5f, yaw: -38f, pitch: 14f);
+        }, zoneRows: 3, zoneColumns: 2, target: new Vector3(2.3f, -0.1f, 0f), distance: 13.5f, yaw: 42f, pitch: 12f);
 
         var parent = rig.anatomy.transform;
         MeshRenderer P(string name, MeshData mesh, Color color) => OrganScene.Part(name, parent, mesh, color);
@@ -45,13 +45,13 @@ public static class EarScene
         var incus = P("Incus", EarModel.Incus(), EarModel.Ossicle);
         var stapes = P("Stapes", EarModel.Stapes(), EarModel.Ossicle);
         var vestibule = P("Vestibule", vestibuleWhole, EarModel.Labyrinth);
-        var vestibuleCut = P("Vestibule_Cut", EarModel.Cut(vestibuleWhole, EarModel.CutFace), EarModel.Labyrinth);
+        var vestibuleCut = P("Vestibule_Cut", EarModel.Cut(vestibuleWhole, EarModel.CutFace, EarModel.VestibuleCutZ), EarModel.Labyrinth);
         var canals = P("Semicircular_Canals", EarModel.SemicircularCanals(), EarModel.Labyrinth);
         var cochlea = P("Cochlea", cochleaWhole, EarModel.Labyrinth);
-        var cochleaCut = P("Cochlea_Cut", EarModel.Cut(cochleaWhole, EarModel.CutFace), EarModel.Labyrinth);
+        var cochleaCut = P("Cochlea_Cut", EarModel.Cut(cochleaWhole, EarModel.CutFace, EarModel.CochleaCutZ), EarModel.Labyrinth);
         var nerve = P("Vestibulocochlear_Nerve", EarModel.Nerve(), EarModel.NerveColor);
 
-        var bone = OrganScene.Part("Temporal_Bone", parent, EarModel.TemporalBone(), new Color(0.86f, 0.9f, 0.95f, 1f), "Glass", 0.8f);
+        var bone = OrganScene.Part("Temporal_Bone", parent, EarModel.TemporalBone(), new Color(0.94f, 0.91f, 0.85f, 1f), "Glass", 0.8f);
 
         var zones = new SceneObject("Zones").transform;
         var ossicles = new Renderer[] { malleus, incus, stapes };
@@ -74,6 +74,14 @@ public static class EarScene
         fade.zoneManager = rig.zoneManager;
         fade.columns = 2;
         fade.rows = 3;
+
+        // Each reveal row frames its own depth: the whole ear, then the middle ear, then the labyrinth.
+        var focus = shellObject.AddComponent<ZoneCameraFocus>();
+        focus.orbit = rig.orbit;
+        focus.zoneManager = rig.zoneManager;
+        focus.columns = 2;
+        focus.rowTargets = new[] { new Vector3(2.3f, -0.1f, 0f), new Vector3(1.6f, 0.05f, 0f), new Vector3(0.6f, -0.05f, 0.1f) };
+        focus.rowDistances = new[] { 13.5f, 6.5f, 6f };
 
         OrganScene.AddVisibility(rig, shell);
         new SceneObject("GuiBridge").AddComponent<PlixGuiBridgeEar>();
