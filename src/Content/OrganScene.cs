@@ -85,25 +85,8 @@ public static class OrganScene
 
     static void BuildSceneChanger(OrganSceneRig rig)
     {
-        var runnerObject = new SceneObject("AppRunner");
-        rig.appRunner = runnerObject.AddComponent<AppRunner>();
-
-        var panelObject = new SceneObject("Transition_Panel");
-        var rect = panelObject.AddComponent<RectTransform>();
-        var canvas = panelObject.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = 1000;
-        var group = panelObject.AddComponent<CanvasGroup>();
-        var cover = new SceneObject("Cover");
-        var coverRect = cover.AddComponent<RectTransform>();
-        coverRect.SetParent(rect, false);
-        coverRect.anchorMin = Vector2.Zero;
-        coverRect.anchorMax = Vector2.One;
-        coverRect.sizeDelta = Vector2.Zero;
-        cover.AddComponent<Image>().color = new Color(0.05f, 0.07f, 0.09f, 1f);
-        var transition = panelObject.AddComponent<SceneTransition>();
-        transition.transitionPanel = group;
-        rig.appRunner.sceneTransition = transition;
+        rig.appRunner = new SceneObject("AppRunner").AddComponent<AppRunner>();
+        rig.appRunner.sceneTransition = Scenes.App.AppGui.Transition();
     }
 
     /// <summary>A renderer for an anatomy mesh under <paramref name="parent"/>.</summary>

@@ -73,6 +73,23 @@ public sealed class EarSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheHomeSceneOpensTheEar()
+    {
+        ContentRegistry.RegisterAll();
+        host.LoadNow(Content.Scenes.App.HomeScene.MaleName);
+        host.Step(3);
+        var button = SceneObject.Find("Ear_Button")!.GetComponent<Button>()!;
+
+        button.onClick.Invoke();
+
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == EarScene.Name, 300));
+        host.Step(30);
+        Assert.NotNull(EngineObject.FindObjectOfType<PlixGuiBridgeEar>());
+        Assert.Equal(1, EngineObject.FindObjectOfType<ZoneManager>()!.GetCurrentZone());
+        AssertClean();
+    }
+
+    [Fact]
     public void DraggingThePadRevealsEveryZoneInTurn()
     {
         var pad = Load();

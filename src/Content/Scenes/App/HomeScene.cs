@@ -16,6 +16,7 @@ public static class HomeScene
     /// <summary>Scenes offered from home when the build has them.</summary>
     static readonly (string scene, string caption)[] Galleries =
     {
+        ("Ear", "Ear"),
         ("UiGallery", "Interface gallery"),
         ("ModelGallery", "Model gallery"),
         ("AnimationGallery", "Animation gallery"),
