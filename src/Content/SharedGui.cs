@@ -105,11 +105,7 @@ public static class SharedGui
 
         // Framed panel at the right edge, a little below the middle.
         var frame = Rect("Plix_Pad", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, -60), new Vector2(PlixPadController.Element1Width + 36, shownHeight + 64));
-        var background = frame.sceneObject.AddComponent<Image>();
-        background.sprite = RoundedLarge;
-        background.type = Image.Type.Sliced;
-        background.color = PadBackground;
-        background.raycastTarget = false;
+        RoundedImage(frame, RoundedLarge, PadBackground, raycast: false);
 
         var heading = Rect("Pad_Heading", frame, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(-36, 26));
         Label(heading, "Layers", 15, new Color(0.62f, 0.72f, 0.78f, 1f), TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -217,11 +213,7 @@ public static class SharedGui
         click.sceneObject.AddComponent<PlixPadSelector>();
 
         var slice = Rect("Slice_Image", view, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(0, 10), new Vector2(118, 22));
-        var sliceBackground = slice.sceneObject.AddComponent<Image>();
-        sliceBackground.sprite = Rounded;
-        sliceBackground.type = Image.Type.Sliced;
-        sliceBackground.color = Accent;
-        sliceBackground.raycastTarget = false;
+        RoundedImage(slice, Rounded, Accent, raycast: false);
         Label(slice, "Section view", 12, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
         controller.sliceImage = slice.sceneObject;
         slice.sceneObject.SetActive(false);
@@ -243,10 +235,7 @@ public static class SharedGui
     static Toggle NavigationToggle(string name, RectTransform bar, string caption, Vector2 anchor)
     {
         var rect = Rect(name, bar, anchor, anchor, anchor, Vector2.Zero, new Vector2(188, 48));
-        var image = rect.sceneObject.AddComponent<Image>();
-        image.sprite = Rounded;
-        image.type = Image.Type.Sliced;
-        image.color = PadBackground;
+        var image = RoundedImage(rect, Rounded, PadBackground, raycast: true);
         var toggle = rect.sceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = image;
         Label(rect, caption, 16, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -341,12 +330,18 @@ public static class SharedGui
     static RectTransform Panel(string name, RectTransform parent, Color color)
     {
         var r = Rect(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-4, -2));
+        RoundedImage(r, Rounded, color, raycast: false);
+        return r;
+    }
+
+    static Image RoundedImage(RectTransform r, Sprite sprite, Color color, bool raycast)
+    {
         var image = r.sceneObject.AddComponent<Image>();
-        image.sprite = Rounded;
+        image.sprite = sprite;
         image.type = Image.Type.Sliced;
         image.color = color;
-        image.raycastTarget = false;
-        return r;
+        image.raycastTarget = raycast;
+        return image;
     }
 
     static Text Label(RectTransform parent, string text, int size, Color color, TextAnchor anchor, FontStyle style)

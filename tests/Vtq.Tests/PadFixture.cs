@@ -91,3 +91,24 @@ internal static class PadFixture
     public static Vector2 Normalized(PlixPadController pad, float x, float y) =>
         new(1f - x / 360f, 1f - y / pad.PadTotalHeight);
 }
+
+/// <summary>Tests of the pad together with a zone manager wired to it, as a bridge wires them.</summary>
+public abstract class PadTest : TestSupport.HostTest
+{
+    protected (PlixPadController pad, ZoneManager manager) LoadPadWithManager(int reveals, int slices, bool snap = false, bool wire = true)
+    {
+        PlixPadController? pad = null;
+        ZoneManager? manager = null;
+        LoadFixture(_ =>
+        {
+            pad = PadFixture.Build(reveals, slices, snap: snap);
+            manager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
+            manager.rows = reveals;
+            manager.columns = slices + 1;
+        });
+        // The pad picks its scroll view at creation; the manager takes it before its first frame, as a bridge does.
+        manager!.plixPadController = pad;
+        if (wire) manager.scrollRect = pad!.currentScrollRect;
+        return (pad!, manager);
+    }
+}

@@ -4,7 +4,7 @@ using TestSupport;
 
 namespace Vtq.Tests;
 
-public class PlixPadControllerTests : HostTest
+public class PlixPadControllerTests : PadTest
 {
     PlixPadController LoadPad(int reveals, int slices, int[]? excluded = null, bool snap = false, bool keys = true)
     {
@@ -120,22 +120,11 @@ public class PlixPadControllerTests : HostTest
     [InlineData(false, true)]
     public void MoveToZoneHighlightsAtOnceButTheScrollViewWaitsForRelease(bool snap, bool byTouch)
     {
-        PlixPadController? pad = null;
-        ZoneManager? manager = null;
-        LoadFixture(_ =>
-        {
-            pad = PadFixture.Build(5, 2, snap: snap);
-            manager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
-            manager.rows = 5;
-            manager.columns = 3;
-        });
-        // The pad picks its scroll view at creation; the manager takes it before its first frame, as a bridge does.
-        manager!.plixPadController = pad;
-        manager.scrollRect = pad!.currentScrollRect;
+        var (pad, manager) = LoadPadWithManager(5, 2, snap);
         Host.Step();
         var changes = new List<(int, int)>();
-        manager!.ChangeZone += (n, o) => changes.Add((n, o));
-        var before = pad!.currentScrollRect!.normalizedPosition;
+        manager.ChangeZone += (n, o) => changes.Add((n, o));
+        var before = pad.currentScrollRect!.normalizedPosition;
 
         if (byTouch) Host.SetTouches(new Touch { fingerId = 0, phase = TouchPhase.Stationary });
         else Host.SetMouseButton(0, true);

@@ -4,7 +4,7 @@ using TestSupport;
 
 namespace Vtq.Tests;
 
-public class ZoneManagerTests : HostTest
+public class ZoneManagerTests : PadTest
 {
     ZoneManager LoadManager(int rows, int columns, bool padZones = false)
     {
@@ -50,17 +50,7 @@ public class ZoneManagerTests : HostTest
     [Fact]
     public void PadModeIsThePadsZonePlusOne()
     {
-        PlixPadController? pad = null;
-        ZoneManager? manager = null;
-        LoadFixture(_ =>
-        {
-            pad = PadFixture.Build(3, 1);
-            manager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
-            manager.rows = 3;
-            manager.columns = 2;
-        });
-        manager!.plixPadController = pad;
-        manager.scrollRect = pad!.currentScrollRect;
+        var (pad, manager) = LoadPadWithManager(3, 1);
         Host.Step();
         var changes = new List<(int, int)>();
         manager.ChangeZone += (n, o) => changes.Add((n, o));
@@ -124,40 +114,22 @@ public class ZoneManagerTests : HostTest
     [InlineData(7)]
     public void SetZoneOutsideTheGridOnlyWarns(int target)
     {
-        PlixPadController? pad = null;
-        ZoneManager? manager = null;
-        LoadFixture(_ =>
-        {
-            pad = PadFixture.Build(3, 1);
-            manager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
-            manager.rows = 3;
-            manager.columns = 2;
-        });
-        manager!.plixPadController = pad;
+        var (pad, manager) = LoadPadWithManager(3, 1, wire: false);
 
         var routine = manager.StartRoutine(manager.SetZone(target));
 
         Assert.True(routine.IsDone);
         AssertLogged(LogLevel.Warning, "No such zone available. Pad zone not set!");
-        Assert.Equal(0, pad!.GetCurrentZone());
+        Assert.Equal(0, pad.GetCurrentZone());
         Assert.False(pad.SnapPending);
     }
 
     [Fact]
     public void SetZoneMovesThePadEvenToTheCurrentZone()
     {
-        PlixPadController? pad = null;
-        ZoneManager? manager = null;
-        LoadFixture(_ =>
-        {
-            pad = PadFixture.Build(3, 1);
-            manager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
-            manager.rows = 3;
-            manager.columns = 2;
-        });
-        manager!.plixPadController = pad;
+        var (pad, manager) = LoadPadWithManager(3, 1, wire: false);
         var step = manager.SetZone(1);
-        Assert.False(pad!.SnapPending); // nothing happens until the caller runs it
+        Assert.False(pad.SnapPending); // nothing happens until the caller runs it
 
         manager.StartRoutine(step);
 
