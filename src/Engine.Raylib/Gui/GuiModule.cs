@@ -102,6 +102,7 @@ internal sealed class GuiModule : RaylibModule
         tint.a *= item.alpha;
         if (tint.a <= 0.002f) return;
         var cam = item.canvas.eventCamera;
+        if (cam == null && !item.canvas.IsScreenSpace) return;
         var screen = UISystem.ScreenRect(g.rectTransform, cam);
         if (screen.width <= 0 || screen.height <= 0) return;
         float scale = MathF.Abs(g.rectTransform.lossyScale.X);
@@ -285,7 +286,7 @@ internal sealed class GuiModule : RaylibModule
         var tintOnly = text.currentTint;
         foreach (var g in layout.glyphs)
         {
-            if (g.codepoint is ' ' or '\n' or '\t') { if (!g.underline && !g.strikethrough) continue; }
+            if (g.codepoint == '\n' || g.codepoint is ' ' or '\t' && !g.underline && !g.strikethrough) continue;
             var face = baseFont.Face(g.bold, g.italic);
             int emScreen = Math.Max(1, (int)MathF.Round(g.size * scale));
             int px = face.PixelHeight(emScreen);
