@@ -102,6 +102,7 @@ internal sealed class GuiModule : RaylibModule
         tint.a *= item.alpha;
         if (tint.a <= 0.002f) return;
         var cam = item.canvas.eventCamera;
+        if (cam == null && !item.canvas.IsScreenSpace) return;
         var screen = UISystem.ScreenRect(g.rectTransform, cam);
         if (screen.width <= 0 || screen.height <= 0) return;
         float scale = MathF.Abs(g.rectTransform.lossyScale.X);
@@ -116,9 +117,14 @@ internal sealed class GuiModule : RaylibModule
     void DrawImage(Image img, ERect screen, EColor tint, float scale)
     {
         var gradient = img.GetComponent<UIGradient>();
+        if (gradient is { isActiveAndEnabled: true } && img.sprite == null && (img.type != Image.Type.Filled || img.fillAmount >= 1))
+        {
+            DrawGradientRect(gradient, screen, tint);
+            return;
+        }
         if (gradient is { isActiveAndEnabled: true })
         {
-            const int strips = 32;
+            const int strips = 24;
             bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
             for (int i = 0; i < strips; i++)
             {
@@ -132,6 +138,31 @@ internal sealed class GuiModule : RaylibModule
             return;
         }
         DrawImageFill(img, screen, tint, scale);
+    }
+
+    /// <summary>A plain rectangle under a gradient: linear segments, no clipping needed.</summary>
+    void DrawGradientRect(UIGradient gradient, ERect screen, EColor tint)
+    {
+        const int segments = 16;
+        var r = ToWindow(screen);
+        bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i / (float)segments, b = (i + 1) / (float)segments;
+            var ca = ToRl(Mul(tint, gradient.Evaluate(a)));
+            var cb = ToRl(Mul(tint, gradient.Evaluate(b)));
+            if (horizontal)
+            {
+                int x0 = (int)MathF.Round(r.X + r.Width * a), x1 = (int)MathF.Round(r.X + r.Width * b);
+                RL.DrawRectangleGradientH(x0, (int)MathF.Round(r.Y), x1 - x0, (int)MathF.Round(r.Height), ca, cb);
+            }
+            else
+            {
+                // Window rows run top-down while the gradient runs bottom-up.
+                int y0 = (int)MathF.Round(r.Y + r.Height * (1 - b)), y1 = (int)MathF.Round(r.Y + r.Height * (1 - a));
+                RL.DrawRectangleGradientV((int)MathF.Round(r.X), y0, (int)MathF.Round(r.Width), y1 - y0, cb, ca);
+            }
+        }
     }
 
     void DrawImageFill(Image img, ERect screen, EColor tint, float scale)
@@ -255,8 +286,8 @@ internal sealed class GuiModule : RaylibModule
         var tintOnly = text.currentTint;
         foreach (var g in layout.glyphs)
         {
-            if (g.codepoint is ' ' or '\n' or '\t') { if (!g.underline && !g.strikethrough) continue; }
-            var face = g.bold ? baseFont.bold : baseFont;
+            if (g.codepoint == '\n' || g.codepoint is ' ' or '\t' && !g.underline && !g.strikethrough) continue;
+            var face = baseFont.Face(g.bold, g.italic);
             int emScreen = Math.Max(1, (int)MathF.Round(g.size * scale));
             int px = face.PixelHeight(emScreen);
             var c = g.colored ? Mul(g.color, tintOnly) : tint;

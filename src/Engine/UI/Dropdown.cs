@@ -115,8 +115,23 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         // The content grows to hold every item.
         var sd = itemParent.sizeDelta;
         itemParent.sizeDelta = new Vector2(sd.X, itemHeight * options.Count + MathF.Max(0, itemParent.rect.height - itemHeight));
+        FlipIfOutside((RectTransform)copy.transform, rootCanvas.rectTransform);
         var scroll = copy.GetComponent<ScrollRect>();
         if (scroll != null) scroll.verticalNormalizedPosition = options.Count <= 1 ? 1 : 1 - valueField / (float)(options.Count - 1);
+    }
+
+    /// <summary>A list that would run off the bottom of the canvas opens upwards instead.</summary>
+    void FlipIfOutside(RectTransform listRect, RectTransform canvasRect)
+    {
+        var l = listRect.WorldRect();
+        var c = canvasRect.WorldRect();
+        if (l.yMin >= c.yMin - 0.5f) return;
+        var own = rectTransform.WorldRect();
+        float gap = own.yMin - l.yMax;
+        float shift = own.yMax + gap - l.yMin;
+        float scale = MathF.Abs(transform.lossyScale.Y) < 1e-6f ? 1f : transform.lossyScale.Y;
+        var lp = listRect.localPosition;
+        listRect.localPosition = new Vector3(lp.X, lp.Y + shift / scale, lp.Z);
     }
 
     static string PathFrom(Transform root, Transform t)

@@ -19,6 +19,13 @@ public sealed class Font
     public byte[]? data { get; }
     /// <summary>The bold face drawn for bold text (this font when there is none).</summary>
     public Font bold { get; set; }
+    /// <summary>The italic face (this font when there is none).</summary>
+    public Font italic { get; set; }
+    /// <summary>The bold italic face (the bold face when there is none).</summary>
+    public Font boldItalic { get; set; }
+
+    /// <summary>The face for a combination of bold and italic.</summary>
+    public Font Face(bool isBold, bool isItalic) => isBold ? (isItalic ? boldItalic : bold) : (isItalic ? italic : this);
 
     Font(string name, byte[]? data, ushort[] advances, int upm, int asc, int desc, Dictionary<int, ushort> cmap)
     {
@@ -27,12 +34,12 @@ public sealed class Font
         this.advances = advances;
         unitsPerEm = upm; ascender = asc; descender = desc;
         glyphOf = cmap;
-        bold = this;
+        bold = italic = boldItalic = this;
     }
 
     static Font? defaultFont;
 
-    /// <summary>DejaVu Sans (regular and bold), shipped with the engine; simple fallback metrics if it cannot be read.</summary>
+    /// <summary>DejaVu Sans (regular, bold, oblique, bold oblique), shipped with the engine; simple fallback metrics if it cannot be read.</summary>
     public static Font Default => defaultFont ??= LoadDefault();
 
     static Font LoadDefault()
@@ -44,6 +51,8 @@ public sealed class Font
             return Fallback();
         }
         regular.bold = LoadResource("DejaVuSans-Bold.ttf") ?? regular;
+        regular.italic = LoadResource("DejaVuSans-Oblique.ttf") ?? regular;
+        regular.boldItalic = LoadResource("DejaVuSans-BoldOblique.ttf") ?? regular.bold;
         return regular;
     }
 

@@ -193,21 +193,8 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
         if (rect.anchoredPosition != ap) rect.anchoredPosition = ap;
     }
 
-    protected static void SetChildAlongAxis(RectTransform rect, int axis, float pos)
-    {
-        var size = rect.rect.size[axis];
-        var amin = rect.anchorMin; var amax = rect.anchorMax;
-        if (axis == 0) { amin.X = 0; amax.X = 0; } else { amin.Y = 1; amax.Y = 1; }
-        if (rect.anchorMin != amin) rect.anchorMin = amin;
-        if (rect.anchorMax != amax) rect.anchorMax = amax;
-        var sd = rect.sizeDelta;
-        if (axis == 0) sd.X = size; else sd.Y = size;
-        if (rect.sizeDelta != sd) rect.sizeDelta = sd;
-        var ap = rect.anchoredPosition;
-        if (axis == 0) ap.X = pos + size * rect.pivot.X;
-        else ap.Y = -pos - size * (1 - rect.pivot.Y);
-        if (rect.anchoredPosition != ap) rect.anchoredPosition = ap;
-    }
+    /// <summary>Places a child along an axis keeping its size.</summary>
+    protected static void SetChildAlongAxis(RectTransform rect, int axis, float pos) => SetChildAlongAxis(rect, axis, pos, rect.rect.size[axis]);
 }
 
 /// <summary>Lays children out in a row or a column, with spacing, child alignment and control / expand options.</summary>

@@ -102,14 +102,26 @@ public class Text : Graphic, ILayoutElement
 
     // ---- measuring ---------------------------------------------------------------------------
 
-    public float preferredWidth => Layout(fontSizeValue, float.PositiveInfinity, float.PositiveInfinity, false).width;
+    // Layout groups ask every frame; the answers only change with the settings (and the wrap width).
+    (int settings, float width) widthKey = (-1, 0), heightKey = (-1, 0);
+    float widthValue, heightValue;
+
+    public float preferredWidth
+    {
+        get
+        {
+            if (widthKey.settings != settings) { widthValue = Layout(fontSizeValue, float.PositiveInfinity, float.PositiveInfinity, false).width; widthKey = (settings, 0); }
+            return widthValue;
+        }
+    }
 
     public float preferredHeight
     {
         get
         {
             float w = horizontalOverflowValue == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
-            return Layout(fontSizeValue, w, float.PositiveInfinity, false).height;
+            if (heightKey != (settings, w)) { heightValue = Layout(fontSizeValue, w, float.PositiveInfinity, false).height; heightKey = (settings, w); }
+            return heightValue;
         }
     }
 
@@ -240,7 +252,7 @@ public class Text : Graphic, ILayoutElement
             }
             int cp = s[i];
             if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
-            var face = style.bold ? f.bold : f;
+            var face = f.Face(style.bold, style.italic);
             float adv = cp == '\n' ? 0 : face.Advance(cp, style.size) + characterSpacingValue;
             items.Add(new Item(cp, style, adv, null));
         }
@@ -355,11 +367,12 @@ public class Text : Graphic, ILayoutElement
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (it.codepoint == '\n') { lines.Add((lineStart, i)); lineStart = i + 1; lastSpace = -1; x = 0; continue; }
+            // Line breaks and the spaces where lines wrap stay in the line (without width), so glyph i is character i.
+            if (it.codepoint == '\n') { lines.Add((lineStart, i + 1)); lineStart = i + 1; lastSpace = -1; x = 0; continue; }
             if (it.codepoint == ' ') lastSpace = i;
             if (x + it.advance > maxWidth + 0.01f && i > lineStart && it.codepoint != ' ')
             {
-                if (lastSpace >= lineStart) { lines.Add((lineStart, lastSpace)); lineStart = lastSpace + 1; }
+                if (lastSpace >= lineStart) { lines.Add((lineStart, lastSpace + 1)); lineStart = lastSpace + 1; }
                 else { lines.Add((lineStart, i)); lineStart = i; }
                 lastSpace = -1;
                 x = 0;
@@ -379,7 +392,7 @@ public class Text : Graphic, ILayoutElement
             bool any = false;
             for (int k = start; k < end; k++) { lineSize = any ? Math.Max(lineSize, items[k].style.size) : items[k].style.size; any = true; w += items[k].advance; }
             // Trailing spaces take no room.
-            for (int k = end - 1; k >= start && items[k].codepoint == ' '; k--) w -= items[k].advance;
+            for (int k = end - 1; k >= start && (items[k].codepoint is ' ' or '\n'); k--) w -= items[k].advance;
             float h = f.PixelHeight(lineSize) * lineSpacingValue;
             if (place && verticalOverflowValue == VerticalWrapMode.Truncate && lineInfo.Count > 0 && y + h > maxHeight + 0.01f) break;
             lineInfo.Add((start, end, w, h, f.Ascent(lineSize)));

@@ -42,7 +42,6 @@ public sealed class UISystem : EngineSystem
             .OrderBy(c => HierarchyKey(c.transform), StringComparer.Ordinal).ToList();
         foreach (var root in roots)
         {
-            if (root.renderMode == RenderMode.WorldSpace && root.worldCamera == null) continue;
             var raycaster = root.GetComponent<GraphicRaycaster>();
             Walk(root, root.transform, new State(1f, true, null, raycaster is { isActiveAndEnabled: true }), layers, ref seq, isLayerRoot: true);
         }

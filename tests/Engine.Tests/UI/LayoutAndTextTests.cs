@@ -185,3 +185,70 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.Equal(new Vector3(1280, 720, 0), corners[2]);
     }
 }
+
+public sealed class RectTransformTests : HostTest
+{
+    [Fact]
+    public void Anchors_follow_the_parent_and_a_copy_keeps_its_anchored_layout()
+    {
+        RectTransform? panel = null, child = null;
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            panel = Rect("Panel", canvas.transform, 0, 0, 400, 200);
+            child = Rect("Corner", panel, 0, 0, 50, 20);
+            child.anchorMin = child.anchorMax = new Vector2(1, 1);
+            child.pivot = new Vector2(1, 1);
+            child.anchoredPosition = new Vector2(-10, -10);
+        });
+        Assert.Equal(new Vector2(340, 170), child!.WorldRect().position);
+        panel!.sizeDelta = new Vector2(600, 300);
+        Assert.Equal(new Vector2(540, 270), child.WorldRect().position);
+        Assert.Equal(new Vector2(-10, -10), child.anchoredPosition);
+
+        var copy = EngineObject.Instantiate(child.sceneObject, panel, false);
+        var rt = (RectTransform)copy.transform;
+        Assert.Equal(new Vector2(-10, -10), rt.anchoredPosition);
+        Assert.Equal(child.WorldRect(), rt.WorldRect());
+    }
+
+    [Fact]
+    public void Screen_points_convert_to_local_points_and_back()
+    {
+        RectTransform? rt = null;
+        LoadFixture(_ =>
+        {
+            var o = new SceneObject("Canvas");
+            o.AddComponent<Canvas>();
+            var s = o.AddComponent<CanvasScaler>();
+            s.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            s.scaleFactor = 2;
+            rt = Rect("Box", o.transform, 100, 50, 100, 100);
+        });
+        Host.Step();
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt!, new Vector2(300, 200), null, out var local));
+        Assert.Equal(new Vector2(50, 50), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt!, new Vector2(399, 299)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt!, new Vector2(401, 200)));
+    }
+}
+
+public sealed class TextCaretTests : HostTest
+{
+    [Fact]
+    public void Every_character_has_a_glyph_so_the_caret_follows_line_breaks_and_wraps()
+    {
+        Text? t = null;
+        LoadFixture(_ => { t = UiFixture.Rect("Text", UiFixture.MakeCanvas().transform, 0, 0, 60, 400).With<Text>(); });
+        t!.supportRichText = false;
+        t.text = "ab\ncd efgh ijkl";
+        var l = t.layout;
+        Assert.Equal(t.text.Length, l.glyphs.Count);
+        Assert.Equal(t.text, l.plainText);
+        var (afterBreak, _) = t.GetCaretPosition(3);
+        var (start, _) = t.GetCaretPosition(0);
+        Assert.Equal(start.X, afterBreak.X, 2);
+        Assert.True(afterBreak.Y < start.Y);
+        Assert.True(l.lines.Count >= 3);
+    }
+}
