@@ -37,7 +37,11 @@ var host = new RaylibHost(new HostOptions
     ScreenshotPath = options.Screenshot,
     Hidden = options.Hidden,
 });
-return host.Run(() => SceneManager.LoadNow(start));
+return host.Run(() =>
+{
+    Engine.Analytics.LoadHooks.RunBeforeFirstScene();
+    SceneManager.LoadNow(start);
+});
 
 static FileLogSink? TryFileLog()
 {

@@ -74,7 +74,7 @@ public sealed class FakeMovieEncoder : Engine.Capture.IMovieEncoder
         return true;
     }
 
-    public bool Enqueue(Engine.Capture.FrameImage frame) { EncodedFrames++; return true; }
+    public bool Enqueue(Engine.Capture.FrameImage frame, int repeat = 1) { EncodedFrames += repeat; return true; }
 
     public bool Finish(bool skipPending, out string error)
     {

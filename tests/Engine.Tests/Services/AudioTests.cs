@@ -150,9 +150,19 @@ public class AudioTests : HostTest
             Assert.InRange(clip.length, 0.49f, 0.51f);
             var data = new float[rate / 4];
             Assert.True(clip.GetData(data, 0));
+            // Reading from the middle seeks (ffmpeg's ogg pages make the decoder's own seek fail; the reader decodes up to it instead).
+            var middle = new float[64];
+            Assert.True(clip.GetData(middle, rate / 8));
+            Assert.Equal(data[(rate / 8)..(rate / 8 + 64)], middle, new ToleranceComparer(1e-3f));
             // ffmpeg's sine source has an amplitude of 1/8; ours is 1/2.
             Assert.InRange(data.Max(), ext == "wav" ? 0.45f : 0.1f, ext == "wav" ? 0.55f : 0.15f);
         }
+    }
+
+    sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float f) => 0;
     }
 
     [Fact]

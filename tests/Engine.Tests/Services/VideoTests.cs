@@ -127,12 +127,16 @@ public class VideoTests : HostTest
         if (!HaveFfmpeg) return; // the decoder needs the system's ffmpeg
         Directory.CreateDirectory(Folders.InData("Videos"));
         var good = Folders.InData("Videos/test.mp4");
-        var (code, _, err) = Ffmpeg.Run(Ffmpeg.FindFfmpeg()!, new[] { "-v", "error", "-f", "lavfi", "-i", "testsrc=size=32x24:rate=10:duration=1", "-pix_fmt", "yuv420p", good });
+        var (code, _, err) = Ffmpeg.Run(Ffmpeg.FindFfmpeg()!, new[] { "-v", "error", "-f", "lavfi", "-i", "testsrc=size=32x24:rate=10:duration=1", "-f", "lavfi", "-i", "sine=duration=1", "-pix_fmt", "yuv420p", "-c:a", "aac", "-shortest", good });
         Assert.True(code == 0, err);
         File.WriteAllText(Folders.InData("Videos/broken.mp4"), "this is not a video");
 
         var (player, events) = Player("Videos/test.mp4");
         player.Play();
+        Assert.True(WaitFor(Host, () => player.frame >= 2 || events.Any(e => e.StartsWith("error"))), string.Join(", ", events));
+        // The sound track plays alongside through the mixer.
+        Assert.True(player.hasAudio);
+        Assert.Equal(1, World.GetSystem<Engine.Audio.AudioSystem>().VoiceCount);
         Assert.True(WaitFor(Host, () => events.Contains("end") || events.Any(e => e.StartsWith("error"))), string.Join(", ", events));
         Assert.Equal(new[] { "prepared", "started", "end" }, events);
         Assert.Equal((32, 24), (player.width, player.height));

@@ -27,6 +27,18 @@ public class WebAndAnalyticsTests : HostTest
     }
 
     [Fact]
+    public void SecretsComeFromSettingsAndNeverPrint()
+    {
+        Preferences.SetString("VtqTestFileSecret", "0123456789abcdef0123456789abcdef");
+        var s = Secret.FromSetting("VtqTestFileSecret");
+        Assert.Equal(32, s.length);
+        Assert.Equal("********", s.ToString());
+        Assert.Equal("********", $"{s}");
+        Assert.Equal(Md5.Hex("a/b.txt0123456789abcdef0123456789abcdef"), Md5.Hex("a/b.txt" + s.Reveal()));
+        Assert.Equal("(not set)", Secret.FromSetting("VtqTestMissingSecret").ToString());
+    }
+
+    [Fact]
     public void FormPostsArePolledUntilDoneAndErrorsCarryTheStatus()
     {
         string? body = null;
@@ -141,5 +153,41 @@ public class WebAndAnalyticsTests : HostTest
         Host.Step(12, 1f / 10);
         Host.Step(70, 1f / 60);
         Assert.Equal(new[] { FpsLevel.Warning, FpsLevel.Critical, FpsLevel.Normal }, levels);
+    }
+}
+
+public class DeviceTests : HostTest
+{
+    [Fact]
+    public void WebcamWithoutCameraReportsNoCamera()
+    {
+        WebCamTexture.DeviceLister = () => Array.Empty<WebCamDevice>();
+        var cam = new WebCamTexture("", 418, 235, 30);
+        cam.Play();
+        cam.Play();
+        Assert.Equal(WebCamTexture.State.NoCamera, cam.state);
+        Assert.False(cam.isPlaying);
+        Assert.Null(cam.texture);
+        Assert.Single(Host.LogSink.Entries, e => e.Message == "No camera found: the webcam picture stays empty.");
+        cam.Stop();
+        Assert.Equal(WebCamTexture.State.NoCamera, cam.state);
+    }
+
+    public sealed class Settings { public string name = ""; public int level; public float[] volumes = Array.Empty<float>(); }
+
+    [Fact]
+    public void JsonOfPlainRecordsRoundTripsAndBadTextIsReported()
+    {
+        var json = Engine.Saves.Json.ToJson(new Settings { name = "Heart", level = 3, volumes = new[] { 0.5f, 1f } });
+        var back = Engine.Saves.Json.FromJson<Settings>(json)!;
+        Assert.Equal(("Heart", 3), (back.name, back.level));
+        Assert.Equal(new[] { 0.5f, 1f }, back.volumes);
+
+        var target = new Settings { name = "keep", level = 1 };
+        Assert.True(Engine.Saves.Json.FromJsonOverwrite("{\"level\":7}", target));
+        Assert.Equal(("keep", 7), (target.name, target.level));
+
+        Assert.Null(Engine.Saves.Json.FromJson<Settings>("{broken"));
+        Assert.True(Host.LogSink.ContainsSubstring("JSON could not be read as Settings"));
     }
 }

@@ -155,14 +155,22 @@ public sealed class AudioClip : EngineObject
 /// <summary>Vorbis in Ogg through NVorbis.</summary>
 internal sealed class OggReader : ISampleReader
 {
-    readonly VorbisReader reader;
+    readonly Stream stream;
+    VorbisReader reader;
+    long position; // frames read so far
 
     public OggReader(Stream stream)
     {
-        try { reader = new VorbisReader(stream, closeOnDispose: true); }
+        this.stream = stream;
+        reader = Open(stream);
+    }
+
+    static VorbisReader Open(Stream s)
+    {
+        try { return new VorbisReader(s, closeOnDispose: false); }
         catch (Exception e) when (e is not IOException)
         {
-            stream.Dispose();
+            s.Dispose();
             throw new InvalidDataException("not an Ogg Vorbis file: " + e.Message, e);
         }
     }
@@ -170,13 +178,42 @@ internal sealed class OggReader : ISampleReader
     public int Channels => reader.Channels;
     public int SampleRate => reader.SampleRate;
     public long TotalFrames => reader.TotalSamples;
+
     public int Read(float[] buffer, int offset, int count)
     {
         count -= count % Channels;
-        return count <= 0 ? 0 : reader.ReadSamples(buffer, offset, count);
+        if (count <= 0) return 0;
+        int n = reader.ReadSamples(buffer, offset, count);
+        position += n / Channels;
+        return n;
     }
-    public void SeekFrame(long frame) => reader.SamplePosition = Math.Clamp(frame, 0, Math.Max(0, TotalFrames));
-    public void Dispose() => reader.Dispose();
+
+    public void SeekFrame(long frame)
+    {
+        frame = Math.Clamp(frame, 0, Math.Max(0, TotalFrames));
+        if (frame == position) return;
+        // The decoder's own seek lands off target on files whose page positions it does not
+        // trust (ffmpeg's, for one), so decode up to the frame instead.
+        if (frame < position)
+        {
+            reader.Dispose();
+            stream.Position = 0;
+            reader = Open(stream);
+            position = 0;
+        }
+        var skip = new float[4096 * Channels];
+        while (position < frame)
+        {
+            int want = (int)Math.Min(skip.Length / Channels, frame - position) * Channels;
+            if (Read(skip, 0, want) == 0) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        reader.Dispose();
+        stream.Dispose();
+    }
 }
 
 /// <summary>RIFF WAVE: 8/16/24/32-bit integer PCM and 32/64-bit float.</summary>

@@ -6,6 +6,8 @@ internal sealed class Voice
     public required AudioClip clip;
     public AudioSource? source;
     public float volumeScale = 1f;
+    /// <summary>Gain of a voice that has no source (a video's sound).</summary>
+    public Func<float>? gainOf;
     public bool oneShot;
     public bool paused;
     /// <summary>Play position in seconds, advanced by the frame clock (so it runs on without a device).</summary>
@@ -16,13 +18,15 @@ internal sealed class Voice
     public float[] block = Array.Empty<float>();
     public int blockFrames;
     public long blockStart = -1;
+    public long readerFrame;
+    public bool failed;
 
     public bool loop => !oneShot && source != null && source.loop;
     public float pitch => source != null ? Math.Max(0f, source.pitch) : 1f;
 
     public float Gain()
     {
-        if (source == null) return volumeScale;
+        if (source == null) return volumeScale * (gainOf?.Invoke() ?? 1f);
         if (source.mute) return 0f;
         float g = source.volume * volumeScale;
         if (source.outputAudioMixerGroup != null) g *= source.outputAudioMixerGroup.EffectiveGain();

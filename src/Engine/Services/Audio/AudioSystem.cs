@@ -14,6 +14,7 @@ public sealed class AudioSystem : EngineSystem
     public int VoiceCount => voices.Count;
 
     internal void Add(Voice v) => voices.Add(v);
+    internal bool Contains(Voice v) => voices.Contains(v);
 
     internal void Remove(Voice v)
     {
@@ -62,10 +63,17 @@ public sealed class AudioSystem : EngineSystem
         float master = AudioListener.volume;
         foreach (var v in voices)
         {
-            if (v.paused) continue;
+            if (v.paused || v.failed) continue;
             float gain = v.Gain() * master;
             if (gain <= 0f) { v.readFrame = -1; continue; }
-            MixVoice(v, stereo, frames, rate, gain);
+            try { MixVoice(v, stereo, frames, rate, gain); }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                // A clip that fails while streaming is dropped from the device; its time runs on silently.
+                Log.Error($"Sound {v.clip.name} stopped: {e.Message}");
+                v.Close();
+                v.failed = true;
+            }
         }
     }
 
@@ -75,8 +83,11 @@ public sealed class AudioSystem : EngineSystem
         if (v.reader == null)
         {
             v.reader = clip.OpenSampleReader();
-            if (v.reader == null) return;
+            if (v.reader == null) { v.failed = true; return; }
             v.readFrame = -1;
+            v.readerFrame = 0;
+            v.blockStart = -1;
+            v.blockFrames = 0;
         }
         double target = v.time * clip.frequency;
         if (v.readFrame < 0 || Math.Abs(v.readFrame - target) > MaxDriftSeconds * clip.frequency) v.readFrame = target;
@@ -117,11 +128,12 @@ public sealed class AudioSystem : EngineSystem
             int ch = v.clip.channels;
             if (v.block.Length < BlockFrames * ch) v.block = new float[BlockFrames * ch];
             long start = frame;
-            if (start != v.blockStart + v.blockFrames) v.reader!.SeekFrame(start);
+            if (start != v.readerFrame) v.reader!.SeekFrame(start);
             int got = 0, n;
             while (got < BlockFrames * ch && (n = v.reader!.Read(v.block, got, BlockFrames * ch - got)) > 0) got += n;
             v.blockStart = start;
             v.blockFrames = got / ch;
+            v.readerFrame = start + v.blockFrames;
             if (v.blockFrames == 0) return 0f;
         }
         return v.block[(int)(frame - v.blockStart) * v.clip.channels + channel];

@@ -94,6 +94,12 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
     public bool StartCapture()
     {
         if (isCapturing) { Log.Warning("A movie capture is already running."); return false; }
+        if (ScreenCapture.frameSource == null)
+        {
+            Log.Error("Movie capture could not start: there is no drawn screen to record.");
+            captureFailed.Invoke("there is no drawn screen to record");
+            return false;
+        }
         if (!(frameRate > 0) || !float.IsFinite(frameRate)) frameRate = 30f;
         outputSize = MovieSize(Screen.width, Screen.height);
         pendingPath = Path.Combine(OutputFolder, $"{filenamePrefix}-{DateTime.Now:yyyy-MM-dd_HH-mm-ss}-{outputSize.x}x{outputSize.y}.mp4");
@@ -166,7 +172,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
             return false;
         }
         LastFilePath = pendingPath;
-        Log.Info($"Movie saved: {pendingPath} ({lastEncoded} frames)");
+        Log.Info($"Movie saved: {pendingPath} ({lastEncoded} frames{(NumDroppedFrames > 0 ? $", {NumDroppedFrames} dropped" : "")})");
         captureFinished.Invoke(pendingPath);
         return true;
     }
@@ -197,16 +203,15 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         }
         float dt = Time.captureFramerate > 0 ? 1f / Time.captureFramerate : Time.unscaledDeltaTime;
         sinceLastFrame += dt;
-        // Repeat a frame when drawing is slower than the movie, skip frames when faster; at most a few per frame.
-        int n = 0;
-        while (sinceLastFrame + 1e-6 >= step && n < 4)
-        {
-            sinceLastFrame -= step;
-            n++;
-            if (encoder.Enqueue(frame)) framesSent++;
-            else NumDroppedFrames++;
-        }
-        if (sinceLastFrame > step) sinceLastFrame = 0;
+        // A slow frame stands for as many movie frames as its time covers (repeated by the
+        // encoder, so the movie keeps real time); frames faster than the movie are skipped.
+        int n = (int)Math.Floor((sinceLastFrame + 1e-6) / step);
+        if (n <= 0) return;
+        sinceLastFrame -= n * step;
+        // A stall longer than a few seconds (a blocking load) is not worth filling in.
+        n = Math.Min(n, (int)Math.Ceiling(frameRate * 5));
+        if (encoder.Enqueue(frame, n)) framesSent += n;
+        else NumDroppedFrames += n;
     }
 
     void IFrameConsumer.OnNoFrame() { }

@@ -12,8 +12,8 @@ public interface IMovieEncoder : IDisposable
 {
     /// <summary>False with a readable reason when the encoder cannot start.</summary>
     bool Start(MovieSettings settings, out string error);
-    /// <summary>Queues a frame of the movie's size; false when it had to be dropped.</summary>
-    bool Enqueue(FrameImage frame);
+    /// <summary>Queues a frame to be shown <paramref name="repeat"/> times in a row; false when it had to be dropped.</summary>
+    bool Enqueue(FrameImage frame, int repeat = 1);
     int EncodedFrames { get; }
     /// <summary>Set when encoding failed while running.</summary>
     string? Error { get; }
@@ -29,7 +29,7 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
 
     Process? process;
     Thread? writer;
-    BlockingCollection<byte[]>? queue;
+    BlockingCollection<(byte[] pixels, int repeat)>? queue;
     Task<string>? errText;
     volatile string? error;
     int encoded;
@@ -64,7 +64,7 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         }
         if (process == null) { err = "ffmpeg could not be started"; return false; }
         errText = process.StandardError.ReadToEndAsync();
-        queue = new BlockingCollection<byte[]>(QueueLength);
+        queue = new BlockingCollection<(byte[], int)>(QueueLength);
         var p = process;
         var q = queue;
         writer = new Thread(() => WriteFrames(p, q)) { IsBackground = true, Name = "movie encoder" };
@@ -73,15 +73,18 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         return true;
     }
 
-    void WriteFrames(Process p, BlockingCollection<byte[]> q)
+    void WriteFrames(Process p, BlockingCollection<(byte[] pixels, int repeat)> q)
     {
         var stdin = p.StandardInput.BaseStream;
         try
         {
-            foreach (var frame in q.GetConsumingEnumerable())
+            foreach (var (pixels, repeat) in q.GetConsumingEnumerable())
             {
-                stdin.Write(frame, 0, frame.Length);
-                Interlocked.Increment(ref encoded);
+                for (int i = 0; i < repeat; i++)
+                {
+                    stdin.Write(pixels, 0, pixels.Length);
+                    Interlocked.Increment(ref encoded);
+                }
             }
             stdin.Flush();
         }
@@ -93,14 +96,14 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         }
     }
 
-    public bool Enqueue(FrameImage frame)
+    public bool Enqueue(FrameImage frame, int repeat = 1)
     {
         if (queue == null || settings == null || error != null || queue.IsAddingCompleted) return false;
         var f = frame.Width == settings.Width && frame.Height == settings.Height ? frame : frame.Resized(settings.Width, settings.Height);
         // A private copy: the backend reuses its buffers.
         var copy = (byte[])f.Rgba.Clone();
         // Wait at most half a movie frame for room, so a busy encoder never holds the frame loop for long.
-        return queue.TryAdd(copy, Math.Max(1, (int)(500 / settings.FrameRate)));
+        return queue.TryAdd((copy, Math.Max(1, repeat)), Math.Max(1, (int)(500 / settings.FrameRate)));
     }
 
     public bool Finish(bool skipPending, out string err)

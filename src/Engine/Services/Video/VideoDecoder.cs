@@ -5,7 +5,8 @@ using System.Text.RegularExpressions;
 
 namespace Engine.Video;
 
-public sealed record VideoInfo(int Width, int Height, double FrameRate, long FrameCount, double Length);
+/// <param name="AudioPath">The video's sound as a WAVE file made for playing alongside, or null when it has none.</param>
+public sealed record VideoInfo(int Width, int Height, double FrameRate, long FrameCount, double Length, string? AudioPath = null);
 
 /// <summary>
 /// Gives a video's frames as RGBA bytes, rows top to bottom, in order. <see cref="Open"/>
@@ -55,7 +56,9 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         source = src;
         if (inputArgs == null && !File.Exists(src)) throw new FileNotFoundException($"video file not found: {src}");
         info = inputArgs != null ? null : Probe(src);
-        return info ?? throw new InvalidDataException("the size of the video could not be read");
+        if (info == null) throw new InvalidDataException("the size of the video could not be read");
+        info = info with { AudioPath = ExtractAudio(src) };
+        return info;
     }
 
     /// <summary>Device inputs have no probe; their size is what was asked for.</summary>
@@ -97,6 +100,37 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         double f = rate.Success ? ParseDouble(rate.Groups[1].Value) : 25;
         double len = dur.Success ? int.Parse(dur.Groups[1].Value, CultureInfo.InvariantCulture) * 3600 + int.Parse(dur.Groups[2].Value, CultureInfo.InvariantCulture) * 60 + ParseDouble(dur.Groups[3].Value) : 0;
         return new VideoInfo(ParseInt(size.Groups[1].Value), ParseInt(size.Groups[2].Value), f, (long)Math.Round(len * f), len);
+    }
+
+    /// <summary>
+    /// Writes the sound track as 16-bit WAVE into the temporary folder (once per file version)
+    /// so it streams like any clip; null when the file has no sound or it cannot be read.
+    /// </summary>
+    string? ExtractAudio(string src)
+    {
+        try
+        {
+            var stamp = File.GetLastWriteTimeUtc(src).Ticks;
+            var dir = Path.Combine(Path.GetTempPath(), "vtq-video-sound");
+            Directory.CreateDirectory(dir);
+            var wav = Path.Combine(dir, Web.Md5.Hex(Path.GetFullPath(src) + "|" + stamp) + ".wav");
+            if (File.Exists(wav)) return wav;
+            var tmp = wav + ".part";
+            var (code, _, _) = Ffmpeg.Run(ffmpeg, new[] { "-v", "error", "-nostdin", "-y", "-i", src, "-vn", "-ac", "2", "-ar", "44100", "-c:a", "pcm_s16le", "-f", "wav", tmp }, 120000);
+            if (code != 0 || !File.Exists(tmp) || new FileInfo(tmp).Length <= 44) { TryDelete(tmp); return null; }
+            File.Move(tmp, wav, overwrite: true);
+            return wav;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The sound of {src} could not be prepared: {e.Message}");
+            return null;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static int ParseInt(string? s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;

@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Engine.Video;
 
 /// <summary>
@@ -34,6 +36,13 @@ public class VideoPlayer : Behaviour
     double clock;
     long shownFrame = -1;
     readonly Dictionary<ushort, float> trackVolumes = new();
+    AudioClip? sound;
+    Voice? soundVoice;
+
+    /// <summary>The mixer group the video's sound plays through (the main mixer's "Video" group when not set).</summary>
+    public AudioMixerGroup? audioOutputGroup;
+    /// <summary>False while the sound is off (the picture plays on).</summary>
+    public bool hasAudio => sound != null;
 
     public bool isPrepared => info != null;
     public bool isPlaying { get; private set; }
@@ -133,6 +142,28 @@ public class VideoPlayer : Behaviour
     public void SetDirectAudioVolume(ushort trackIndex, float volume) => trackVolumes[trackIndex] = Math.Clamp(volume, 0f, 1f);
     public float GetDirectAudioVolume(ushort trackIndex) => trackVolumes.GetValueOrDefault(trackIndex, 1f);
 
+    /// <summary>The sound follows the picture's clock; it plays only at normal speed.</summary>
+    void SyncSound()
+    {
+        bool audible = sound != null && isPlaying && shownFrame >= 0 && Math.Abs(speed - 1f) < 0.01f && clock < sound.length;
+        if (!audible) { StopSound(); return; }
+        if (soundVoice != null && !World.GetSystem<AudioSystem>().Contains(soundVoice)) soundVoice = null;
+        if (soundVoice == null)
+        {
+            var group = audioOutputGroup ?? AudioMixer.Main.FindMatchingGroups("Video").FirstOrDefault();
+            soundVoice = new Voice { clip = sound!, gainOf = () => GetDirectAudioVolume(0) * (group?.EffectiveGain() ?? 1f) };
+            World.GetSystem<AudioSystem>().Add(soundVoice);
+        }
+        soundVoice.time = clock;
+    }
+
+    void StopSound()
+    {
+        if (soundVoice == null) return;
+        World.FindSystem<AudioSystem>()?.Remove(soundVoice);
+        soundVoice = null;
+    }
+
     /// <summary>Frames come top row first; textures keep the bottom row first.</summary>
     internal static void CopyToTexture(byte[] topDown, Texture2D tex)
     {
@@ -145,6 +176,8 @@ public class VideoPlayer : Behaviour
 
     void Release()
     {
+        StopSound();
+        sound = null;
         decoder?.Dispose();
         decoder = null;
         opening = null;
@@ -180,6 +213,7 @@ public class VideoPlayer : Behaviour
             info = task.Result;
             framePixels = new byte[info.Width * info.Height * 4];
             texture = new Texture2D(info.Width, info.Height) { name = url };
+            if (info.AudioPath != null) sound = AudioClip.Load(info.AudioPath, streamed: true);
             decoder!.Seek(0);
             prepareCompleted.Invoke(this);
             if (playWhenReady && decoder != null) { playWhenReady = false; Play(); }
@@ -188,6 +222,7 @@ public class VideoPlayer : Behaviour
         if (decoder.Error is { } err) { Fail(err); return; }
 
         if (isPlaying && !(waitForFirstFrame && shownFrame < 0)) clock += Time.unscaledDeltaTime * speed;
+        SyncSound();
         if (!isPlaying && shownFrame >= 0) return;
 
         long target = Math.Max(0, (long)Math.Floor(clock * info.FrameRate));

@@ -35,6 +35,10 @@ public static class CommonUsages
     public static readonly InputFeatureUsage<Quaternion> deviceRotation = new("DeviceRotation");
     public static readonly InputFeatureUsage<Vector3> centerEyePosition = new("CenterEyePosition");
     public static readonly InputFeatureUsage<Quaternion> centerEyeRotation = new("CenterEyeRotation");
+    public static readonly InputFeatureUsage<Vector3> leftEyePosition = new("LeftEyePosition");
+    public static readonly InputFeatureUsage<Quaternion> leftEyeRotation = new("LeftEyeRotation");
+    public static readonly InputFeatureUsage<Vector3> rightEyePosition = new("RightEyePosition");
+    public static readonly InputFeatureUsage<Quaternion> rightEyeRotation = new("RightEyeRotation");
 }
 
 /// <summary>The devices the headset runtime reports; in a simulation, their scripted values.</summary>
@@ -159,6 +163,8 @@ public static class XRHeadset
     public static event Action? inputFocusAcquired;
     public static event Action? inputFocusLost;
     public static event Action? recentered;
+    /// <summary>The headset runtime asks the program to quit (its own menu).</summary>
+    public static event Action? quitRequested;
 
     /// <summary>True while a headset reports that it is worn.</summary>
     public static bool userPresent
@@ -185,9 +191,15 @@ public static class XRHeadset
         try { (focused ? inputFocusAcquired : inputFocusLost)?.Invoke(); } catch (Exception e) { Log.Exception(e); }
     }
 
+    internal static void RequestQuit()
+    {
+        try { quitRequested?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+    }
+
     internal static void Reset()
     {
         systemHeadsetType = 0;
+        quitRequested = null;
         cpuLevel = gpuLevel = PerformanceLevel.SustainedHigh;
         fixedFoveatedRenderingLevel = FoveationLevel.None;
         hasInputFocus = true;
@@ -243,6 +255,7 @@ public static class XRSimulation
             (right ? InputDeviceCharacteristics.Right : InputDeviceCharacteristics.Left) | InputDeviceCharacteristics.Controller | InputDeviceCharacteristics.HeldInHand);
 
     public static void SetInputFocus(bool focused) => XRHeadset.SetFocus(focused);
+    public static void RequestQuit() => XRHeadset.RequestQuit();
 
     /// <summary>Back to the desktop: XR off, no devices, settings at their defaults.</summary>
     public static void Reset()
