@@ -71,15 +71,21 @@ public sealed class Animator : Behaviour
         foreach (var p in controller.parameters)
             parameterByHash[p.nameHash] = new Param { def = p, f = p.defaultFloat, i = p.defaultInt, b = p.defaultBool };
         layers = controller.layers.Select((l, i) => new AnimatorLayer(this, l, i)).ToArray();
-        if (Owner != null)
-        {
-            bindings = BindingSet.For(sceneObject);
-            var seen = new HashSet<ResolvedBinding>(ReferenceEqualityComparer.Instance);
-            foreach (var clip in controller.animationClips)
-                foreach (var (b, _) in clip.Curves)
-                    if (bindings.Get(b) is { } rb && seen.Add(rb)) allBindings.Add(rb);
-        }
         foreach (var l in layers) l.Reset();
+    }
+
+    /// <summary>
+    /// Resolves what the controller's clips animate, at the first update rather than when the
+    /// controller is assigned, so objects built after the animator are found.
+    /// </summary>
+    void Bind()
+    {
+        bindings = BindingSet.For(sceneObject);
+        allBindings.Clear();
+        var seen = new HashSet<ResolvedBinding>(ReferenceEqualityComparer.Instance);
+        foreach (var clip in controller!.animationClips)
+            foreach (var (b, _) in clip.Curves)
+                if (bindings.Get(b) is { } rb && seen.Add(rb)) allBindings.Add(rb);
     }
 
     /// <summary>Parameters back to their defaults and every layer to its default state; bindings and rest values stay.</summary>
@@ -97,9 +103,10 @@ public sealed class Animator : Behaviour
 
     internal ResolvedBinding? Binding(CurveBinding b) => bindings?.Get(b);
 
+
     public override void Awake()
     {
-        if (controller != null && bindings == null) Rebind();
+        if (controller != null && layers.Length == 0) Rebind();
     }
 
     public override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
@@ -295,7 +302,8 @@ public sealed class Animator : Behaviour
     public void Update(float deltaTime)
     {
         if (controller == null || destroyed) return;
-        if (bindings == null) Rebind();
+        if (layers.Length == 0 && controller.layers.Count > 0) Rebind();
+        if (bindings == null) Bind();
         float dt = deltaTime * speed;
         for (int i = 0; i < layers.Length; i++) layers[i].Step(dt);
         Evaluate();
