@@ -24,6 +24,7 @@ public sealed class Animator : Behaviour
     AnimatorLayer[] layers = Array.Empty<AnimatorLayer>();
     BindingSet? bindings;
     readonly List<ResolvedBinding> allBindings = new();
+    readonly HashSet<ResolvedBinding> boundSet = new(ReferenceEqualityComparer.Instance);
     readonly PoseBuffer pose = new();
     readonly HashSet<string> warned = new();
 
@@ -65,6 +66,7 @@ public sealed class Animator : Behaviour
         layers = Array.Empty<AnimatorLayer>();
         bindings = null;
         allBindings.Clear();
+        boundSet.Clear();
         if (controllerValue != null && controller == null)
             Log.Warning($"Animator on '{name}': controller '{controllerValue.name}' is not a controller this engine can run.");
         if (controller == null) return;
@@ -82,10 +84,9 @@ public sealed class Animator : Behaviour
     {
         bindings = BindingSet.For(sceneObject);
         allBindings.Clear();
-        var seen = new HashSet<ResolvedBinding>(ReferenceEqualityComparer.Instance);
+        boundSet.Clear();
         foreach (var clip in controller!.animationClips)
-            foreach (var (b, _) in clip.Curves)
-                if (bindings.Get(b) is { } rb && seen.Add(rb)) allBindings.Add(rb);
+            foreach (var (b, _) in clip.Curves) Binding(b);
     }
 
     /// <summary>Parameters back to their defaults and every layer to its default state; bindings and rest values stay.</summary>
@@ -101,7 +102,13 @@ public sealed class Animator : Behaviour
         if (warned.Add(message)) Log.Warning(message);
     }
 
-    internal ResolvedBinding? Binding(CurveBinding b) => bindings?.Get(b);
+    /// <summary>A clip's binding; one found late joins the properties written every update.</summary>
+    internal ResolvedBinding? Binding(CurveBinding b)
+    {
+        var rb = bindings?.Get(b);
+        if (rb != null && boundSet.Add(rb)) allBindings.Add(rb);
+        return rb;
+    }
 
 
     public override void Awake()
