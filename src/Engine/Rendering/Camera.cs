@@ -171,7 +171,6 @@ public sealed class Camera : Behaviour
         return r;
     }
 
-    internal static void ResetAll() => enabledCameras.Clear();
 }
 
 /// <summary>Frustum planes and box tests.</summary>

@@ -24,5 +24,4 @@ public sealed class Light : Behaviour
     public static Light[] Active() =>
         enabledLights.Where(l => l.isActiveAndEnabled && l.intensity > 0).OrderByDescending(l => l.intensity).ToArray();
 
-    internal static void ResetAll() => enabledLights.Clear();
 }

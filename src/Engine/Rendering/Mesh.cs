@@ -53,7 +53,29 @@ public sealed class Mesh : EngineObject
     public Vector3[] vertices
     {
         get => (Vector3[])verticesValue.Clone();
-        set { verticesValue = (Vector3[])(value ?? Array.Empty<Vector3>()).Clone(); RecalculateBounds(); Changed(); }
+        set
+        {
+            value ??= Array.Empty<Vector3>();
+            int highest = -1;
+            foreach (var s in subMeshes) foreach (var i in s) highest = Math.Max(highest, i);
+            if (highest >= value.Length)
+            {
+                Log.Error($"Mesh.vertices is too small for mesh '{name}': the triangles refer to vertex {highest}, the new array has {value.Length}.");
+                return;
+            }
+            verticesValue = (Vector3[])value.Clone();
+            // Attributes of another vertex count no longer belong to these vertices.
+            int n = verticesValue.Length;
+            if (normalsValue.Length != n) normalsValue = Array.Empty<Vector3>();
+            if (tangentsValue.Length != n) tangentsValue = Array.Empty<Vector4>();
+            if (uvValue.Length != n) uvValue = Array.Empty<Vector2>();
+            if (uv2Value.Length != n) uv2Value = Array.Empty<Vector2>();
+            if (colorsValue.Length != n) colorsValue = Array.Empty<Color>();
+            if (boneWeightsValue.Length != n) boneWeightsValue = Array.Empty<BoneWeight>();
+            if (blendShapes.Count > 0 && blendShapes[0].frames.Count > 0 && blendShapes[0].frames[0].deltaVertices.Length != n) blendShapes.Clear();
+            RecalculateBounds();
+            Changed();
+        }
     }
 
     public Vector3[] normals { get => (Vector3[])normalsValue.Clone(); set { normalsValue = Checked(value); Changed(); } }

@@ -59,7 +59,8 @@ public struct Particle
 
 /// <summary>
 /// Particles simulated on the CPU: emitted at a rate from a shape, moving in a straight line
-/// (with gravity) until their lifetime ends. Drawn by the particle renderer on the same object.
+/// (with gravity) until their lifetime ends. Drawn by the particle renderer on the same object
+/// (added when the system is created without one).
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {

@@ -12,8 +12,8 @@ public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
 public abstract class Renderer : Behaviour
 {
     [SerializeField] Material?[] sharedMaterialsValue = Array.Empty<Material?>();
-    // Slots whose material this renderer made itself (its per-instance copies).
-    bool[] ownedSlots = Array.Empty<bool>();
+    // The per-instance copies this renderer made; assigning one back keeps it this renderer's own.
+    readonly HashSet<Material> made = new(ReferenceEqualityComparer.Instance);
     readonly MaterialPropertyBlock block = new();
     [SerializeField] int sortingOrderValue;
 
@@ -36,18 +36,14 @@ public abstract class Renderer : Behaviour
         set
         {
             if (sharedMaterialsValue.Length == 0) sharedMaterials = new[] { value };
-            else { sharedMaterialsValue[0] = value; SlotOwned(0, false); }
+            else sharedMaterialsValue[0] = value;
         }
     }
 
     public Material?[] sharedMaterials
     {
         get => (Material?[])sharedMaterialsValue.Clone();
-        set
-        {
-            sharedMaterialsValue = (Material?[])(value ?? Array.Empty<Material?>()).Clone();
-            ownedSlots = new bool[sharedMaterialsValue.Length];
-        }
+        set => sharedMaterialsValue = (Material?[])(value ?? Array.Empty<Material?>()).Clone();
     }
 
     /// <summary>This renderer's own copy of its first material, made on first access.</summary>
@@ -75,17 +71,11 @@ public abstract class Renderer : Behaviour
     {
         var m = sharedMaterialsValue[slot];
         if (m is null || !m.IsAlive) return null;
-        if (slot < ownedSlots.Length && ownedSlots[slot]) return m;
+        if (made.Contains(m)) return m;
         var copy = new Material(m) { name = m.name + " (Instance)" };
         sharedMaterialsValue[slot] = copy;
-        SlotOwned(slot, true);
+        made.Add(copy);
         return copy;
-    }
-
-    void SlotOwned(int slot, bool owned)
-    {
-        if (ownedSlots.Length < sharedMaterialsValue.Length) Array.Resize(ref ownedSlots, sharedMaterialsValue.Length);
-        ownedSlots[slot] = owned;
     }
 
     /// <summary>Materials as they are now, without making copies (what the drawing code reads).</summary>
@@ -128,8 +118,7 @@ public abstract class Renderer : Behaviour
     protected internal override void CopyFrom(Component source, ObjectCopier copier)
     {
         var r = (Renderer)source;
-        // Copies share the source's materials, as assets are shared.
-        ownedSlots = new bool[sharedMaterialsValue.Length];
+        // A copy shares the source's materials, as assets are shared, and makes its own instances.
         block.CopyValuesFrom(r.block);
     }
 }

@@ -142,6 +142,8 @@ internal static class BuiltInShaders
         {
             C("_Color", Color.white), T("_MainTex"),
             R("_Transparency", 0f), R("_Opacity", 1f),
+            // Face culling: 0 off, 1 front, 2 back.
+            F("_Cull", 2f),
         };
         var lit = common.Concat(new[]
         {

@@ -155,10 +155,16 @@ public sealed class SkinnedMeshRenderer : Renderer
     void Deform(Mesh m, bool skinned, Matrix4x4 own)
     {
         int n = m.vertexCount;
-        var pos = new Vector3[n];
+        // The deformed copy owns its arrays: refill them in place rather than allocate per frame.
+        var pos = deformed!.VerticesRaw.Length == n ? deformed.VerticesRaw : new Vector3[n];
         Array.Copy(m.VerticesRaw, pos, n);
         var baseNormals = m.NormalsRaw;
-        Vector3[]? nor = baseNormals.Length == n ? (Vector3[])baseNormals.Clone() : null;
+        Vector3[]? nor = null;
+        if (baseNormals.Length == n)
+        {
+            nor = deformed.NormalsRaw.Length == n ? deformed.NormalsRaw : new Vector3[n];
+            Array.Copy(baseNormals, nor, n);
+        }
 
         BlendShapes.Apply(m, weights, pos, nor);
 
@@ -171,7 +177,7 @@ public sealed class SkinnedMeshRenderer : Renderer
                 skin[i] = (i < bind.Length ? bind[i] : Matrix4x4.Identity) * cachedBoneMatrices[i] * worldToLocal;
             Skinning.Apply(m.BoneWeightsRaw, skin, pos, nor);
         }
-        deformed!.SetDeformed(pos, nor);
+        deformed.SetDeformed(pos, nor);
     }
 }
 
@@ -240,20 +246,21 @@ internal static class Skinning
         for (int i = 0; i < pos.Length; i++)
         {
             var w = bw[i];
-            var p = pos[i];
-            Vector3 rp = default, rn = default;
+            // Blend the matrices first: one transform per vertex instead of four.
+            Matrix4x4 m = default;
             float total = 0;
-            Add(w.boneIndex0, w.weight0); Add(w.boneIndex1, w.weight1); Add(w.boneIndex2, w.weight2); Add(w.boneIndex3, w.weight3);
+            if (w.weight0 > 0 && (uint)w.boneIndex0 < (uint)nb) { m += skin[w.boneIndex0] * w.weight0; total += w.weight0; }
+            if (w.weight1 > 0 && (uint)w.boneIndex1 < (uint)nb) { m += skin[w.boneIndex1] * w.weight1; total += w.weight1; }
+            if (w.weight2 > 0 && (uint)w.boneIndex2 < (uint)nb) { m += skin[w.boneIndex2] * w.weight2; total += w.weight2; }
+            if (w.weight3 > 0 && (uint)w.boneIndex3 < (uint)nb) { m += skin[w.boneIndex3] * w.weight3; total += w.weight3; }
             if (total <= 0f) continue;
-            pos[i] = rp / total;
-            if (nor != null && rn.LengthSquared() > 1e-20f) nor[i] = Vector3.Normalize(rn);
-
-            void Add(int bone, float weight)
+            if (MathF.Abs(total - 1f) > 1e-5f) m *= 1f / total;
+            pos[i] = Vector3.Transform(pos[i], m);
+            if (nor != null)
             {
-                if (weight <= 0f || bone < 0 || bone >= nb) return;
-                total += weight;
-                rp += Vector3.Transform(p, skin[bone]) * weight;
-                if (nor != null) rn += Vector3.TransformNormal(nor[i], skin[bone]) * weight;
+                var n = Vector3.TransformNormal(nor[i], m);
+                float len = n.Length();
+                if (len > 1e-10f) nor[i] = n / len;
             }
         }
     }

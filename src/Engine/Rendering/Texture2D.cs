@@ -239,4 +239,14 @@ public static class Graphics
 {
     /// <summary>Set by the backend; null when headless.</summary>
     public static IPixelReadback? readback { get; set; }
+
+    /// <summary>Set by the backend: schedules a PNG of the 3D view alone (without the GUI) for this frame.</summary>
+    public static Func<string, bool>? capture3DView { get; set; }
+
+    /// <summary>Writes a PNG of the 3D view alone; false (and a warning) without a graphics backend.</summary>
+    public static bool Capture3DView(string path)
+    {
+        if (capture3DView is null) { Log.Warning("Capture3DView: no graphics backend to capture from."); return false; }
+        return capture3DView(path);
+    }
 }

@@ -94,6 +94,17 @@ public class MaterialTests : HostTest
         r.material = second;
         Assert.Equal("Valve (Instance)", r.material!.name);
         Assert.Equal("Valve", second.name);
+
+        // Its own copies assigned back stay its own.
+        var own = r.materials;
+        r.materials = own;
+        Assert.Same(own[1], r.materials[1]);
+
+        // A copied object shares the materials but makes its own instances.
+        var copy = EngineObject.Instantiate(r.sceneObject).GetComponent<MeshRenderer>()!;
+        Assert.Same(own[0], copy.sharedMaterial);
+        Assert.NotSame(own[0], copy.material);
+        Assert.Equal("Valve (Instance) (Instance)", copy.material!.name);
     }
 
     [Fact]

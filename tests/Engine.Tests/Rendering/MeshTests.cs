@@ -188,6 +188,15 @@ public class MeshTests : HostTest
         m.normals = new Vector3[2];
         AssertLogged(LogLevel.Error, "Mesh.normals: the supplied array has 2 entries but the mesh 'strip' has 3 vertices.");
         Assert.Empty(m.normals);
+        // Fewer vertices than the triangles use: refused, the mesh keeps its vertices.
+        m.triangles = new[] { 0, 1, 2 };
+        m.vertices = new[] { Vector3.Zero, Vector3.One };
+        AssertLogged(LogLevel.Error, "Mesh.vertices is too small for mesh 'strip': the triangles refer to vertex 2, the new array has 2.");
+        Assert.Equal(3, m.vertexCount);
+        // More vertices: attributes sized for the old count are dropped.
+        m.uv = new Vector2[3];
+        m.vertices = new Vector3[5];
+        Assert.Empty(m.uv);
     }
 
     [Fact]
