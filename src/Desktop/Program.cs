@@ -38,7 +38,11 @@ var host = new RaylibHost(new HostOptions
     Hidden = options.Hidden,
     ReportFps = options.Fps,
 });
-return host.Run(() => SceneManager.LoadNow(start));
+return host.Run(() =>
+{
+    Engine.Analytics.LoadHooks.RunBeforeFirstScene();
+    SceneManager.LoadNow(start);
+});
 
 static FileLogSink? TryFileLog()
 {

@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
         World.Reset();
         Preferences.Reset();
         Folders.Reset();
+        ServiceState.Reset();
         TempRoot = Path.Combine(Path.GetTempPath(), "vtq-host-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(TempRoot);
         Folders.Configure(
@@ -126,6 +127,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Log.RemoveSink(LogSink);
         World.Reset();
+        ServiceState.Reset();
         Preferences.Reset();
         Folders.Reset();
         try { Directory.Delete(TempRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -1,0 +1,316 @@
+using NVorbis;
+
+namespace Engine.Audio;
+
+/// <summary>Reads interleaved float samples from a decoded or streamed sound.</summary>
+public interface ISampleReader : IDisposable
+{
+    int Channels { get; }
+    int SampleRate { get; }
+    /// <summary>Length in sample frames (one sample per channel).</summary>
+    long TotalFrames { get; }
+    /// <summary>Reads up to <paramref name="count"/> interleaved samples; 0 at the end.</summary>
+    int Read(float[] buffer, int offset, int count);
+    void SeekFrame(long frame);
+}
+
+public enum AudioClipLoadType { DecompressOnLoad, Streaming }
+
+/// <summary>
+/// A sound: decoded into memory, or streamed from its file while it plays (long voice-overs).
+/// Load from .ogg (Vorbis) or .wav (PCM or float) files.
+/// </summary>
+public sealed class AudioClip : EngineObject
+{
+    float[]? data;
+    readonly string? streamPath;
+
+    AudioClip(string name, int frames, int channels, int frequency, float[]? data, string? streamPath)
+    {
+        this.name = name;
+        samples = frames;
+        this.channels = channels;
+        this.frequency = frequency;
+        this.data = data;
+        this.streamPath = streamPath;
+    }
+
+    /// <summary>Length in sample frames.</summary>
+    public int samples { get; }
+    public int channels { get; }
+    public int frequency { get; }
+    public float length => frequency > 0 ? samples / (float)frequency : 0f;
+    public AudioClipLoadType loadType => streamPath != null ? AudioClipLoadType.Streaming : AudioClipLoadType.DecompressOnLoad;
+    public bool isStreamed => streamPath != null;
+
+    /// <summary>A clip from samples made in code (interleaved, -1..1).</summary>
+    public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, float[]? samples = null)
+    {
+        if (channels < 1 || frequency < 1 || lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), "A clip needs at least one channel and a positive frequency.");
+        var d = new float[lengthSamples * channels];
+        if (samples != null) Array.Copy(samples, d, Math.Min(samples.Length, d.Length));
+        return new AudioClip(name, lengthSamples, channels, frequency, d, null);
+    }
+
+    /// <summary>Loads a clip from a path inside the read-only data folder; null (logged) when it cannot be read.</summary>
+    public static AudioClip? LoadFromData(string relativePath, bool streamed = false) => Load(Folders.InData(relativePath), streamed);
+
+    /// <summary>Loads a clip from a file; null (logged) when it is missing or not a sound this engine reads.</summary>
+    public static AudioClip? Load(string path, bool streamed = false)
+    {
+        if (!File.Exists(path)) { Log.Error($"Audio clip not found: {path}"); return null; }
+        try
+        {
+            using var reader = OpenReader(path);
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (streamed) return new AudioClip(name, (int)reader.TotalFrames, reader.Channels, reader.SampleRate, null, path);
+            var all = ReadAll(reader);
+            return new AudioClip(name, all.Length / reader.Channels, reader.Channels, reader.SampleRate, all, null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or NotSupportedException or IndexOutOfRangeException)
+        {
+            Log.Error($"Audio clip could not be read: {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static ISampleReader OpenReader(string path)
+    {
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        return ext switch
+        {
+            ".wav" => new WavReader(File.OpenRead(path)),
+            ".ogg" => new OggReader(File.OpenRead(path)),
+            _ => throw new NotSupportedException($"unsupported sound file type '{ext}' (use .ogg or .wav)"),
+        };
+    }
+
+    static float[] ReadAll(ISampleReader reader)
+    {
+        var list = new List<float>(reader.TotalFrames > 0 ? (int)Math.Min(reader.TotalFrames * reader.Channels, int.MaxValue / 2) : 4096);
+        var buf = new float[8192];
+        int n;
+        while ((n = reader.Read(buf, 0, buf.Length)) > 0) list.AddRange(new ArraySegment<float>(buf, 0, n));
+        return list.ToArray();
+    }
+
+    /// <summary>Copies samples starting at frame <paramref name="offsetSamples"/> into <paramref name="output"/>.</summary>
+    public bool GetData(float[] output, int offsetSamples)
+    {
+        if (data == null)
+        {
+            using var r = OpenSampleReader();
+            if (r == null) return false;
+            r.SeekFrame(offsetSamples);
+            int got = 0, n;
+            while (got < output.Length && (n = r.Read(output, got, output.Length - got)) > 0) got += n;
+            return true;
+        }
+        int start = offsetSamples * channels;
+        if (start < 0 || start > data.Length) return false;
+        Array.Copy(data, start, output, 0, Math.Min(output.Length, data.Length - start));
+        return true;
+    }
+
+    public bool SetData(float[] input, int offsetSamples)
+    {
+        if (data == null) return false;
+        int start = offsetSamples * channels;
+        if (start < 0 || start > data.Length) return false;
+        Array.Copy(input, 0, data, start, Math.Min(input.Length, data.Length - start));
+        return true;
+    }
+
+    /// <summary>A reader positioned at the start: memory for loaded clips, the file for streamed ones.</summary>
+    internal ISampleReader? OpenSampleReader()
+    {
+        if (data != null) return new MemoryReader(data, channels, frequency);
+        try { return OpenReader(streamPath!); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"Streamed clip {name} could not be opened: {e.Message}");
+            return null;
+        }
+    }
+
+    sealed class MemoryReader(float[] data, int channels, int rate) : ISampleReader
+    {
+        long pos;
+        public int Channels => channels;
+        public int SampleRate => rate;
+        public long TotalFrames => data.Length / channels;
+        public int Read(float[] buffer, int offset, int count)
+        {
+            int n = (int)Math.Min(count, data.Length - pos);
+            if (n <= 0) return 0;
+            Array.Copy(data, pos, buffer, offset, n);
+            pos += n;
+            return n;
+        }
+        public void SeekFrame(long frame) => pos = Math.Clamp(frame * channels, 0, data.Length);
+        public void Dispose() { }
+    }
+}
+
+/// <summary>Vorbis in Ogg through NVorbis.</summary>
+internal sealed class OggReader : ISampleReader
+{
+    readonly Stream stream;
+    VorbisReader reader;
+    long position; // frames read so far
+
+    public OggReader(Stream stream)
+    {
+        this.stream = stream;
+        reader = Open(stream);
+    }
+
+    static VorbisReader Open(Stream s)
+    {
+        try { return new VorbisReader(s, closeOnDispose: false); }
+        catch (Exception e) when (e is not IOException)
+        {
+            s.Dispose();
+            throw new InvalidDataException("not an Ogg Vorbis file: " + e.Message, e);
+        }
+    }
+
+    public int Channels => reader.Channels;
+    public int SampleRate => reader.SampleRate;
+    public long TotalFrames => reader.TotalSamples;
+
+    public int Read(float[] buffer, int offset, int count)
+    {
+        count -= count % Channels;
+        if (count <= 0) return 0;
+        int n = reader.ReadSamples(buffer, offset, count);
+        position += n / Channels;
+        return n;
+    }
+
+    public void SeekFrame(long frame)
+    {
+        frame = Math.Clamp(frame, 0, Math.Max(0, TotalFrames));
+        if (frame == position) return;
+        // The decoder's own seek lands off target on files whose page positions it does not
+        // trust (ffmpeg's, for one), so decode up to the frame instead.
+        if (frame < position)
+        {
+            reader.Dispose();
+            stream.Position = 0;
+            reader = Open(stream);
+            position = 0;
+        }
+        var skip = new float[4096 * Channels];
+        while (position < frame)
+        {
+            int want = (int)Math.Min(skip.Length / Channels, frame - position) * Channels;
+            if (Read(skip, 0, want) == 0) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        reader.Dispose();
+        stream.Dispose();
+    }
+}
+
+/// <summary>RIFF WAVE: 8/16/24/32-bit integer PCM and 32/64-bit float.</summary>
+internal sealed class WavReader : ISampleReader
+{
+    readonly Stream stream;
+    readonly BinaryReader br;
+    readonly long dataStart, dataLength;
+    readonly int bits, blockAlign;
+    readonly bool isFloat;
+    long pos; // bytes into the data chunk
+
+    public WavReader(Stream s)
+    {
+        stream = s;
+        br = new BinaryReader(s);
+        try
+        {
+            if (new string(br.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
+            br.ReadInt32();
+            if (new string(br.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+            bool haveFormat = false;
+            while (true)
+            {
+                if (s.Position + 8 > s.Length) throw new InvalidDataException("no data chunk");
+                var id = new string(br.ReadChars(4));
+                long size = br.ReadUInt32();
+                long next = s.Position + size + (size & 1);
+                if (id == "fmt ")
+                {
+                    int format = br.ReadUInt16();
+                    Channels = br.ReadUInt16();
+                    SampleRate = br.ReadInt32();
+                    br.ReadInt32();
+                    blockAlign = br.ReadUInt16();
+                    bits = br.ReadUInt16();
+                    if (format == 0xFFFE && size >= 26) { br.ReadUInt16(); br.ReadUInt16(); br.ReadUInt32(); format = br.ReadUInt16(); }
+                    isFloat = format == 3;
+                    if (format != 1 && format != 3) throw new InvalidDataException($"unsupported WAVE encoding {format}");
+                    if (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"unsupported sample size {bits}");
+                    if (Channels < 1 || SampleRate < 1 || blockAlign != Channels * bits / 8) throw new InvalidDataException("damaged format chunk");
+                    haveFormat = true;
+                }
+                else if (id == "data")
+                {
+                    if (!haveFormat) throw new InvalidDataException("data before format");
+                    dataStart = s.Position;
+                    dataLength = Math.Min(size, s.Length - dataStart);
+                    dataLength -= dataLength % blockAlign;
+                    break;
+                }
+                s.Position = next;
+            }
+        }
+        catch (EndOfStreamException) { s.Dispose(); throw new InvalidDataException("truncated WAVE file"); }
+        catch { s.Dispose(); throw; }
+    }
+
+    public int Channels { get; }
+    public int SampleRate { get; }
+    public long TotalFrames => dataLength / blockAlign;
+
+    public int Read(float[] buffer, int offset, int count)
+    {
+        int bytesPer = bits / 8;
+        count -= count % Channels;
+        int n = (int)Math.Min(count, (dataLength - pos) / bytesPer);
+        if (n <= 0) return 0;
+        stream.Position = dataStart + pos;
+        for (int i = 0; i < n; i++)
+        {
+            buffer[offset + i] = (bits, isFloat) switch
+            {
+                (8, false) => (br.ReadByte() - 128) / 128f,
+                (16, false) => br.ReadInt16() / 32768f,
+                (24, false) => ((br.ReadByte() | br.ReadByte() << 8 | (sbyte)br.ReadByte() << 16)) / 8388608f,
+                (32, false) => br.ReadInt32() / 2147483648f,
+                (32, true) => br.ReadSingle(),
+                _ => (float)br.ReadDouble(),
+            };
+        }
+        pos += (long)n * bytesPer;
+        return n;
+    }
+
+    public void SeekFrame(long frame) => pos = Math.Clamp(frame * blockAlign, 0, dataLength);
+    public void Dispose() => br.Dispose();
+
+    /// <summary>Writes 16-bit PCM (tools and tests make tones with it).</summary>
+    public static void Write16(string path, float[] interleaved, int channels, int rate)
+    {
+        using var w = new BinaryWriter(File.Create(path));
+        int dataBytes = interleaved.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + dataBytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate);
+        w.Write(rate * channels * 2); w.Write((short)(channels * 2)); w.Write((short)16);
+        w.Write("data"u8); w.Write(dataBytes);
+        foreach (var f in interleaved) w.Write((short)Math.Clamp(MathF.Round(f * 32767f), -32768, 32767));
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Devices;
+using Engine.Video;
+
+namespace Engine.Capture;
+
+public enum DownScale { Original = 0, Custom = 1, Half = 2, Quarter = 3 }
+public enum AudioCaptureSource { None = 0, Application = 1, Microphone = 2 }
+
+/// <summary>
+/// Records the screen into a movie file in the writable data folder. Frames are taken at the
+/// end of each frame at <see cref="frameRate"/> (repeated or skipped to keep the movie's
+/// clock with real time) and encoded on a thread of their own. A start or an encode that
+/// fails is reported as a failure and leaves no file behind.
+/// </summary>
+public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
+{
+    /// <summary>Makes the encoder for each recording; tests swap it.</summary>
+    public static Func<IMovieEncoder> EncoderFactory { get; set; } = () => new FfmpegMovieEncoder();
+
+    public float frameRate = 30f;
+    public DownScale downScale = DownScale.Original;
+    /// <summary>Largest movie size for <see cref="DownScale.Custom"/>; the window's shape is kept.</summary>
+    public Vector2 maxVideoSize = new(1920, 1080);
+    public AudioCaptureSource audioSource = AudioCaptureSource.None;
+    public int microphoneIndex;
+    /// <summary>Folder below the writable data folder.</summary>
+    public string outputFolderPath = "Captures";
+    public string filenamePrefix = "MovieCapture";
+    public bool keepAcrossSceneLoads = true;
+
+    /// <summary>Raised with the saved file after a stop, or with an empty text when the recording failed.</summary>
+    public readonly Signal<string> captureFinished = new();
+    public readonly Signal<string> captureFailed = new();
+
+    IMovieEncoder? encoder;
+    double sinceLastFrame;
+    bool firstFrame;
+    int framesSent;
+    string pendingPath = "";
+    static int codecIndex;
+    static bool audioWarned;
+
+    public bool isCapturing { get; private set; }
+    public bool isPaused { get; private set; }
+    /// <summary>The last movie that was completely written; null when none was (or the last one failed).</summary>
+    public string? LastFilePath { get; private set; }
+    public int NumEncodedFrames => encoder?.EncodedFrames ?? lastEncoded;
+    public int NumDroppedFrames { get; private set; }
+    public int NumFramesSent => framesSent;
+    public FrameSize outputSize { get; private set; }
+    int lastEncoded;
+
+    public abstract FrameLayer Layer { get; }
+
+    public override void Awake()
+    {
+        if (keepAcrossSceneLoads && transform.parent == null) DontDestroyOnLoad(sceneObject);
+    }
+
+    // ---- services the capture panel asks for ------------------------------------------------
+
+    /// <summary>True when the encoder's program is there.</summary>
+    public static bool InitializeNative() => Ffmpeg.FindFfmpeg() != null;
+    public static int GetAudioInputDeviceCount() => Microphone.devices.Length;
+    public static string GetAudioInputDeviceName(int index) => index >= 0 && index < Microphone.devices.Length ? Microphone.devices[index] : "";
+    public static void SelectVideoCodec(int index) => codecIndex = Math.Clamp(index, 0, FfmpegMovieEncoder.Codecs.Length - 1);
+    public static int ForceNativeCodecIndex { get => codecIndex; set => SelectVideoCodec(value); }
+    public static string SelectedVideoCodecName => FfmpegMovieEncoder.Codecs[codecIndex];
+    public static void ShowFileInFolder(string path) => UrlOpener.OpenFolder(Directory.Exists(path) ? path : Path.GetDirectoryName(path) ?? path);
+
+    public string OutputFolder => Path.Combine(Folders.PersistentDataPath, outputFolderPath);
+
+    /// <summary>The movie size for the window's size and the down-scale choice (even numbers, as encoders need).</summary>
+    public FrameSize MovieSize(int screenWidth, int screenHeight)
+    {
+        float w = Math.Max(2, screenWidth), h = Math.Max(2, screenHeight);
+        switch (downScale)
+        {
+            case DownScale.Half: w /= 2; h /= 2; break;
+            case DownScale.Quarter: w /= 4; h /= 4; break;
+            case DownScale.Custom when maxVideoSize.X >= 2 && maxVideoSize.Y >= 2:
+                float k = Math.Min(1f, Math.Min(maxVideoSize.X / w, maxVideoSize.Y / h));
+                w *= k; h *= k;
+                break;
+        }
+        return new FrameSize(Math.Max(2, (int)w & ~1), Math.Max(2, (int)h & ~1));
+    }
+
+    // ---- recording --------------------------------------------------------------------------
+
+    /// <summary>Starts a new movie; false (logged, <see cref="captureFailed"/>) when the encoder cannot start.</summary>
+    public bool StartCapture()
+    {
+        if (isCapturing) { Log.Warning("A movie capture is already running."); return false; }
+        if (ScreenCapture.frameSource == null)
+        {
+            Log.Error("Movie capture could not start: there is no drawn screen to record.");
+            captureFailed.Invoke("there is no drawn screen to record");
+            return false;
+        }
+        if (!(frameRate > 0) || !float.IsFinite(frameRate)) frameRate = 30f;
+        outputSize = MovieSize(Screen.width, Screen.height);
+        pendingPath = Path.Combine(OutputFolder, $"{filenamePrefix}-{DateTime.Now:yyyy-MM-dd_HH-mm-ss}-{outputSize.x}x{outputSize.y}.mp4");
+        if (audioSource != AudioCaptureSource.None && !audioWarned)
+        {
+            audioWarned = true;
+            Log.Warning("Movies are recorded without sound; the audio source choice is kept for later.");
+        }
+        try { Directory.CreateDirectory(OutputFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Movie capture could not start: the folder {OutputFolder} cannot be made ({e.Message})");
+            captureFailed.Invoke(e.Message);
+            return false;
+        }
+        encoder = EncoderFactory();
+        if (!encoder.Start(new MovieSettings(pendingPath, outputSize.x, outputSize.y, frameRate, SelectedVideoCodecName), out var err))
+        {
+            encoder.Dispose();
+            encoder = null;
+            DeletePartial();
+            Log.Error($"Movie capture could not start: {err}");
+            captureFailed.Invoke(err);
+            return false;
+        }
+        isCapturing = true;
+        isPaused = false;
+        firstFrame = true;
+        framesSent = 0;
+        NumDroppedFrames = 0;
+        lastEncoded = 0;
+        World.GetSystem<CaptureSystem>().Add(this);
+        Log.Info($"Movie capture started: {pendingPath}");
+        return true;
+    }
+
+    public void PauseCapture()
+    {
+        if (!isCapturing || isPaused) return;
+        isPaused = true;
+        World.FindSystem<CaptureSystem>()?.Remove(this);
+    }
+
+    public void ResumeCapture()
+    {
+        if (!isCapturing || !isPaused) return;
+        isPaused = false;
+        firstFrame = true;
+        World.GetSystem<CaptureSystem>().Add(this);
+    }
+
+    /// <summary>Finishes the movie; false (logged, <see cref="captureFailed"/>) when it could not be completed.</summary>
+    public bool StopCapture(bool skipPendingFrames = false, bool ignorePendingFileWrites = false)
+    {
+        if (!isCapturing || encoder == null) return false;
+        World.FindSystem<CaptureSystem>()?.Remove(this);
+        isCapturing = false;
+        isPaused = false;
+        bool ok = encoder.Finish(skipPendingFrames || ignorePendingFileWrites, out var err);
+        lastEncoded = encoder.EncodedFrames;
+        encoder.Dispose();
+        encoder = null;
+        if (!ok)
+        {
+            DeletePartial();
+            LastFilePath = null;
+            Log.Error($"Movie capture failed: {err}. No movie was saved.");
+            captureFailed.Invoke(err);
+            captureFinished.Invoke("");
+            return false;
+        }
+        LastFilePath = pendingPath;
+        Log.Info($"Movie saved: {pendingPath} ({lastEncoded} frames{(NumDroppedFrames > 0 ? $", {NumDroppedFrames} dropped" : "")})");
+        captureFinished.Invoke(pendingPath);
+        return true;
+    }
+
+    void DeletePartial()
+    {
+        try { if (File.Exists(pendingPath)) File.Delete(pendingPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Incomplete movie {pendingPath} could not be removed: {e.Message}"); }
+    }
+
+    void IFrameConsumer.OnFrame(FrameImage frame)
+    {
+        if (!isCapturing || isPaused || encoder == null) return;
+        if (encoder.Error is { } err)
+        {
+            Log.Error($"Movie encoding failed: {err}");
+            StopCapture(skipPendingFrames: true);
+            return;
+        }
+        double step = 1.0 / frameRate;
+        if (firstFrame)
+        {
+            // The first frame after a start or resume goes in at once; the movie clock starts there.
+            firstFrame = false;
+            sinceLastFrame = 0;
+            if (encoder.Enqueue(frame)) framesSent++; else NumDroppedFrames++;
+            return;
+        }
+        float dt = Time.captureFramerate > 0 ? 1f / Time.captureFramerate : Time.unscaledDeltaTime;
+        sinceLastFrame += dt;
+        // A slow frame stands for as many movie frames as its time covers (repeated by the
+        // encoder, so the movie keeps real time); frames faster than the movie are skipped.
+        int n = (int)Math.Floor((sinceLastFrame + 1e-6) / step);
+        if (n <= 0) return;
+        sinceLastFrame -= n * step;
+        // A stall longer than a few seconds (a blocking load) is not worth filling in.
+        n = Math.Min(n, (int)Math.Ceiling(frameRate * 5));
+        if (encoder.Enqueue(frame, n)) framesSent += n;
+        else NumDroppedFrames += n;
+    }
+
+    void IFrameConsumer.OnNoFrame() { }
+
+    public override void OnDestroy()
+    {
+        if (isCapturing) StopCapture();
+    }
+
+    public override void OnApplicationQuit()
+    {
+        if (isCapturing) StopCapture();
+    }
+}
+
+/// <summary>Records the final screen, GUI included.</summary>
+public class CaptureFromScreen : MovieCaptureBase
+{
+    public override FrameLayer Layer => FrameLayer.Full;
+    /// <summary>Whether the mouse cursor is drawn into the movie (the backend's cursor is always in the screen image).</summary>
+    public bool captureMouseCursor;
+    public object? mouseCursorTexture;
+}
+
+/// <summary>Records what the scene's cameras render, without the GUI.</summary>
+public class CaptureFromCamera : MovieCaptureBase
+{
+    public override FrameLayer Layer => FrameLayer.SceneOnly;
+    /// <summary>The 3D view is the backend's, so there is no camera to look for; kept for callers after a scene change.</summary>
+    public void ScanForCamera() { }
+}
+
+/// <summary>A whole-number 2D size.</summary>
+public readonly record struct FrameSize(int x, int y);
