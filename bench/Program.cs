@@ -9,13 +9,16 @@ static class Bench
     public static void Run(string[] args)
     {
         Console.WriteLine($"VTQ bench — {Environment.ProcessorCount} cores, .NET {Environment.Version}");
-        Measure("1 000 behaviours with Update", () => Spawn(1_000, _ => { }), 2_000);
-        Measure("10 000 behaviours with Update", () => Spawn(10_000, _ => { }), 500);
-        Measure("1 000 running routines", () => Spawn(1_000, b => b.StartRoutine(Forever())), 2_000);
-        Measure("10 000 idle objects (no callbacks)", () => { for (int i = 0; i < 10_000; i++) _ = new SceneObject("idle" + i); }, 2_000);
-        Measure("GUI gallery (layout, pointer ray-casts)", () => { World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())); }, 300);
-        Measure("GUI gallery draw list", () => { World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())); }, 300,
-            () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
+        Measure("1 000 behaviours with Update", () => Spawn(1_000, _ => { }), 2_000, warmup: 500);
+        Measure("10 000 behaviours with Update", () => Spawn(10_000, _ => { }), 500, warmup: 200);
+        Measure("1 000 running routines", () => Spawn(1_000, b => b.StartRoutine(Forever())), 2_000, warmup: 500);
+        Measure("10 000 idle objects (no callbacks)", () => { for (int i = 0; i < 10_000; i++) _ = new SceneObject("idle" + i); }, 2_000, warmup: 500);
+        Measure("blend shapes, 10 000 vertices, 2 shapes", () => Deforming(10_000, bones: false), 500, warmup: 300);
+        Measure("skinning, 10 000 vertices, 2 bones", () => Deforming(10_000, bones: true), 500, warmup: 300);
+        Measure("blend shapes + skinning, 10 000 vertices", () => Deforming(10_000, bones: true, shapes: true), 500, warmup: 300);
+        Measure("GUI gallery (layout, pointer ray-casts)", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100);
+        Measure("GUI gallery draw list", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100,
+            eachFrame: () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
     }
 
     sealed class Spinner : Behaviour
@@ -29,21 +32,71 @@ static class Bench
         while (true) yield return null;
     }
 
+    /// <summary>Changes the weights (and bends the bone) every frame and asks for the deformed mesh, as drawing does.</summary>
+    sealed class Deformer : Behaviour
+    {
+        public SkinnedMeshRenderer? smr;
+        public Transform? bone;
+        public bool shapes = true;
+        public override void Update()
+        {
+            float t = Time.frameCount;
+            if (shapes)
+            {
+                smr!.SetBlendShapeWeight(0, 50 + 50 * MathF.Sin(t * 0.1f));
+                smr.SetBlendShapeWeight(1, 50 + 50 * MathF.Cos(t * 0.1f));
+            }
+            if (bone != null) bone.localRotation = Mathf.AngleAxis(t % 90, System.Numerics.Vector3.UnitZ);
+            _ = smr!.DrawMesh;
+        }
+    }
+
+    static void Deforming(int vertices, bool bones, bool shapes = true)
+    {
+        var side = (int)MathF.Sqrt(vertices);
+        var mesh = Primitives.Plane(10f, side - 1);
+        var root = new SceneObject("deforming");
+        var smr = root.AddComponent<SkinnedMeshRenderer>();
+        var n = mesh.vertexCount;
+        var d0 = new System.Numerics.Vector3[n];
+        var d1 = new System.Numerics.Vector3[n];
+        for (int i = 0; i < n; i++) { d0[i] = new(0, 1, 0); d1[i] = new(0.1f, 0, 0.1f); }
+        mesh.AddBlendShapeFrame("a", 100, d0, null, null);
+        mesh.AddBlendShapeFrame("b", 50, d1, null, null);
+        mesh.AddBlendShapeFrame("b", 100, d0, null, null);
+        var deformer = root.AddComponent<Deformer>();
+        deformer.smr = smr;
+        deformer.shapes = shapes;
+        if (bones)
+        {
+            var b0 = new SceneObject("b0").transform; b0.SetParent(root.transform, false);
+            var b1 = new SceneObject("b1").transform; b1.SetParent(b0, false); b1.localPosition = new(0, 0, 0);
+            var v = mesh.vertices;
+            mesh.boneWeights = v.Select(p => new BoneWeight { boneIndex0 = 0, weight0 = Mathf.Clamp01(0.5f - p.X / 10), boneIndex1 = 1, weight1 = Mathf.Clamp01(0.5f + p.X / 10) }).ToArray();
+            mesh.bindposes = new[] { SkinnedMeshRenderer.BindPose(b0, root.transform), SkinnedMeshRenderer.BindPose(b1, root.transform) };
+            smr.bones = new[] { b0, b1 };
+            deformer.bone = b1;
+        }
+        smr.sharedMesh = mesh;
+        smr.sharedMaterial = new Material(Shader.Standard);
+    }
+
     static void Spawn(int n, Action<Spinner> each)
     {
         for (int i = 0; i < n; i++) each(new SceneObject("b" + i).AddComponent<Spinner>());
     }
 
-    static void Measure(string label, Action setup, int frames, Action? eachFrame = null)
+    // Hot loops need a few hundred frames before the JIT has optimised them.
+    static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null)
     {
         using var host = new HeadlessHost();
         setup();
-        host.Step(10);
+        host.Step(warmup);
         var sw = Stopwatch.StartNew();
         if (eachFrame != null) for (int i = 0; i < frames; i++) eachFrame();
         else host.Step(frames);
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{label,-40} {perFrame,8:F4} ms/frame");
+        Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");
     }
 }

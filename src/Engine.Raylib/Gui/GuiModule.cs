@@ -20,7 +20,7 @@ internal sealed class GuiModule : RaylibModule
     public override int Order => 1100;
 
     readonly GuiFonts fonts = new();
-    readonly Dictionary<object, (Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<object, (Raylib_cs.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     int screenH;
     ERect? scissor;
     bool scissorOn;
@@ -80,7 +80,7 @@ internal sealed class GuiModule : RaylibModule
     void Within(ERect area, Action draw)
     {
         var outer = scissor;
-        var inner = outer is { } o ? ERect.Intersect(o, area) : area;
+        var inner = outer is { } o ? UISystem.Intersect(o, area) : area;
         if (inner.width <= 0 || inner.height <= 0) return;
         SetScissor(inner);
         draw();
@@ -244,15 +244,15 @@ internal sealed class GuiModule : RaylibModule
     void DrawRaw(RawImage raw, ERect screen, EColor tint)
     {
         var r = ToWindow(screen);
-        if (raw.texture is not { } t) { RL.DrawRectangleRec(r, ToRl(tint)); return; }
-        var tex = TextureFor(t, t.version, () => (t.width, t.height, t.GetRgba32()));
+        if (raw.texture is not Engine.Texture2D t || !t.IsAlive) { RL.DrawRectangleRec(r, ToRl(tint)); return; }
+        var tex = TextureFor(t, t.version, () => (t.width, t.height, t.GetRawTextureData()));
         var uv = raw.uvRect;
-        // uvRect is bottom-up, texture rows are top-down.
-        var src = new Rectangle(uv.x * t.width, (1 - uv.y - uv.height) * t.height, uv.width * t.width, uv.height * t.height);
+        // Engine textures keep their rows bottom first; a negative source height draws them upright.
+        var src = new Rectangle(uv.x * t.width, uv.y * t.height, uv.width * t.width, -uv.height * t.height);
         RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, ToRl(tint));
     }
 
-    unsafe Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
+    unsafe Raylib_cs.Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
     {
         if (textures.TryGetValue(key, out var cached) && cached.version == version) return cached.tex;
         var (w, h, data) = pixels();
@@ -265,7 +265,7 @@ internal sealed class GuiModule : RaylibModule
             return cached.tex;
         }
         if (cached.tex.Id != 0) RL.UnloadTexture(cached.tex);
-        Texture2D tex;
+        Raylib_cs.Texture2D tex;
         fixed (byte* p = data)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -150,7 +150,7 @@ public static class Input
 }
 
 /// <summary>The screen (window) the engine draws into.</summary>
-public static class Screen
+public static partial class Screen
 {
     public static int width { get; internal set; } = 1280;
     public static int height { get; internal set; } = 720;
@@ -177,5 +177,6 @@ public static class Screen
     {
         width = 1280; height = 720; fullScreen = false; sleepTimeout = SystemSetting;
         resized = null;
+        ResetResolutions();
     }
 }

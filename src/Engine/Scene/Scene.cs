@@ -178,12 +178,12 @@ public static class SceneManager
 
     static Scene Activate(Entry e, LoadSceneMode mode)
     {
+        var previous = World.ActiveScene;
         if (mode == LoadSceneMode.Single)
             foreach (var s in World.LoadedScenes.ToArray()) Unload(s);
 
         var scene = new Scene(e.Name, e.BuildIndex) { isLoaded = true };
         World.LoadedScenes.Add(scene);
-        var previous = World.ActiveScene;
         bool makeActive = mode == LoadSceneMode.Single || !previous.isLoaded;
         if (makeActive) World.ActiveScene = scene;
 
@@ -202,7 +202,7 @@ public static class SceneManager
         s.roots.Clear();
         s.isLoaded = false;
         World.LoadedScenes.Remove(s);
-        if (World.ActiveScene == s) World.ActiveScene = World.LoadedScenes.FirstOrDefault() ?? World.EmptyScene();
+        if (World.ActiveSceneOrNull == s) World.ActiveSceneOrNull = World.LoadedScenes.FirstOrDefault();
         try { sceneUnloaded?.Invoke(s); }
         catch (Exception ex) { Log.Exception(ex); }
     }

@@ -60,6 +60,13 @@ public static class World
         set => activeScene = value;
     }
 
+    /// <summary>The active scene without making an empty one when there is none.</summary>
+    internal static Scene? ActiveSceneOrNull
+    {
+        get => activeScene;
+        set => activeScene = value;
+    }
+
     internal static bool BuildingTemplate => templateDepth > 0;
     internal static Scene SceneForNewObjects => buildTarget ?? ActiveScene;
 
@@ -94,6 +101,7 @@ public static class World
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
         Application.Reset();
         SceneManager.ResetEvents();
         SceneManager.ResetRegistry();
@@ -159,12 +167,14 @@ public static class World
         float frameDelta = Time.deltaTime;
         while (Time.fixedTime + Time.fixedDeltaTime <= Time.time + 1e-5f)
         {
+            // A behaviour's Start comes before its first fixed step too.
+            RunStarts();
             Time.fixedTime += Time.fixedDeltaTime;
             Time.fixedUnscaledTime += Time.fixedDeltaTime;
             Time.inFixedTimeStep = true;
             Time.deltaTime = Time.fixedDeltaTime;
             FixedStepCount++;
-            ForEachRunning(Callbacks.FixedUpdate, static b => b.FixedUpdate());
+            ForEachRunning(Callbacks.FixedUpdate);
             foreach (var s in systems.ToArray()) Guard(s.FixedStep);
             RunRoutines(Routine.Phase.FixedStep);
             Time.inFixedTimeStep = false;
@@ -176,10 +186,10 @@ public static class World
     {
         foreach (var s in systems.ToArray()) Guard(s.EarlyUpdate);
         RunStarts();
-        ForEachRunning(Callbacks.Update, static b => b.Update());
+        ForEachRunning(Callbacks.Update);
         RunRoutines(Routine.Phase.Frame);
         foreach (var s in systems.ToArray()) Guard(s.PreLateUpdate);
-        ForEachRunning(Callbacks.LateUpdate, static b => b.LateUpdate());
+        ForEachRunning(Callbacks.LateUpdate);
         foreach (var s in systems.ToArray()) Guard(s.PostLateUpdate);
     }
 
@@ -210,14 +220,22 @@ public static class World
         }
     }
 
-    static void ForEachRunning(Callbacks which, Action<Behaviour> call)
+    static void ForEachRunning(Callbacks which)
     {
-        int n = running.Count;
-        for (int i = 0; i < n; i++)
+        // Behaviours enabled during the loop join it; new ones wait for their Start next frame.
+        for (int i = 0; i < running.Count; i++)
         {
             var b = running[i];
             if (b is null || (b.callbacks & which) == 0 || !b.started) continue;
-            try { call(b); }
+            try
+            {
+                switch (which)
+                {
+                    case Callbacks.Update: b.Update(); break;
+                    case Callbacks.LateUpdate: b.LateUpdate(); break;
+                    case Callbacks.FixedUpdate: b.FixedUpdate(); break;
+                }
+            }
             catch (Exception e) { Log.Exception(e); }
         }
     }

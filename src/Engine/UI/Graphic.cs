@@ -133,14 +133,3 @@ public sealed class Sprite
 
     public override string ToString() => name;
 }
-
-/// <summary>Pixel data the GUI can draw (raw images); engine textures implement it.</summary>
-public interface IUITexture
-{
-    int width { get; }
-    int height { get; }
-    /// <summary>Changes whenever the pixels change.</summary>
-    int version { get; }
-    /// <summary>RGBA, 4 bytes a pixel, top row first.</summary>
-    byte[] GetRgba32();
-}

@@ -1,0 +1,64 @@
+namespace Engine;
+
+/// <summary>The engine's quality levels: names, the current one and a change event.</summary>
+public static class QualitySettings
+{
+    static readonly string[] defaultNames = { "Minimal", "Low", "Medium", "High", "Ultra", "Extreme" };
+    const int DefaultLevel = 3;
+    static string[] levelNames = defaultNames;
+    static int level = DefaultLevel;
+
+    public static string[] names => (string[])levelNames.Clone();
+
+    /// <summary>Raised after the level changed (the new level).</summary>
+    public static event Action<int>? activeQualityLevelChanged;
+
+    public static int GetQualityLevel() => level;
+
+    /// <summary>Switches to a level; out of range logs an error and changes nothing.</summary>
+    public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
+    {
+        if (index < 0 || index >= levelNames.Length)
+        {
+            Log.Error($"Quality level {index} is out of range (0..{levelNames.Length - 1}).");
+            return;
+        }
+        if (index == level) return;
+        level = index;
+        activeQualityLevelChanged?.Invoke(index);
+    }
+
+    /// <summary>Anti-aliasing samples for the current level (the window asks for 4 at start).</summary>
+    public static int antiAliasing => level <= 1 ? 0 : 4;
+
+    /// <summary>Lets a build configure other level names (at least one).</summary>
+    public static void Configure(IReadOnlyList<string> levels, int current)
+    {
+        if (levels.Count == 0) return;
+        levelNames = levels.ToArray();
+        level = Math.Clamp(current, 0, levelNames.Length - 1);
+    }
+
+    internal static void Reset()
+    {
+        levelNames = defaultNames;
+        level = DefaultLevel;
+        activeQualityLevelChanged = null;
+    }
+}
+
+/// <summary>What the graphics device is; the backend fills it in.</summary>
+public static class SystemInfo
+{
+    public static string graphicsDeviceName { get; set; } = "Headless";
+    public static string graphicsDeviceVendor { get; set; } = "None";
+    public static int graphicsDeviceVendorID { get; set; }
+    public static int graphicsDeviceID { get; set; }
+    public static string graphicsDeviceVersion { get; set; } = "";
+    public static int graphicsMemorySize { get; set; }
+    public static string operatingSystem => Environment.OSVersion.ToString();
+    public static int processorCount => Environment.ProcessorCount;
+    public static int systemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public static string deviceModel => Environment.MachineName;
+    public static string deviceUniqueIdentifier => Environment.MachineName;
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum ShaderPropertyType { Color, Vector, Float, Range, Texture, Int, Matrix }
+
+/// <summary>How the backend draws a shader: which of its programs and which pass order.</summary>
+public enum ShadingModel
+{
+    /// <summary>Soft key, fill and rim light, drawn with depth write.</summary>
+    Lit,
+    /// <summary>Lit, alpha blended, back faces then front faces, no depth write.</summary>
+    LitTransparent,
+    /// <summary>Colour and texture only.</summary>
+    Unlit,
+    /// <summary>Fresnel see-through surface: clear in the middle, bright at the silhouette.</summary>
+    Glass,
+}
+
+/// <summary>One declared shader property: its name, kind and default value.</summary>
+public sealed record ShaderProperty(string name, ShaderPropertyType type, Vector4 defaultValue, string defaultTexture = "");
+
+/// <summary>
+/// A named drawing program with a default render queue and a declared set of properties, so
+/// <see cref="Material.HasProperty(string)"/> answers exactly what the shader reads.
+/// </summary>
+public sealed class Shader : EngineObject
+{
+    static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    static readonly List<string> idNames = new();
+    static bool builtInsMade;
+
+    readonly ShaderProperty[] properties;
+    readonly Dictionary<int, int> indexById = new();
+
+    public Shader(string name, int renderQueue, ShadingModel model, IEnumerable<ShaderProperty> properties, IEnumerable<string>? keywords = null)
+    {
+        this.name = name;
+        this.renderQueue = renderQueue;
+        this.model = model;
+        this.properties = properties.ToArray();
+        for (int i = 0; i < this.properties.Length; i++) indexById[PropertyToID(this.properties[i].name)] = i;
+        this.keywords = (keywords ?? Array.Empty<string>()).ToArray();
+    }
+
+    /// <summary>The queue materials use while their own queue is −1. 2000 is opaque geometry, 3000 transparent.</summary>
+    public int renderQueue { get; }
+    public ShadingModel model { get; }
+    /// <summary>Keywords the shader knows (informative; materials accept any keyword).</summary>
+    public IReadOnlyList<string> keywords { get; }
+    public bool isSupported => true;
+
+    public int GetPropertyCount() => properties.Length;
+    public string GetPropertyName(int index) => properties[index].name;
+    public ShaderPropertyType GetPropertyType(int index) => properties[index].type;
+    public ShaderProperty GetProperty(int index) => properties[index];
+    public int FindPropertyIndex(string propertyName) => indexById.TryGetValue(PropertyToID(propertyName), out var i) ? i : -1;
+    public bool HasProperty(int id) => indexById.ContainsKey(id);
+    public bool HasProperty(string propertyName) => HasProperty(PropertyToID(propertyName));
+
+    internal ShaderProperty? PropertyById(int id) => indexById.TryGetValue(id, out var i) ? properties[i] : null;
+
+    // ---- property ids ---------------------------------------------------------------------
+
+    /// <summary>A process-wide number for a property name; the same name always gives the same number.</summary>
+    public static int PropertyToID(string name)
+    {
+        lock (ids)
+        {
+            if (ids.TryGetValue(name, out var id)) return id;
+            id = idNames.Count;
+            idNames.Add(name);
+            ids[name] = id;
+            return id;
+        }
+    }
+
+    internal static string IdToName(int id)
+    {
+        lock (ids) return id >= 0 && id < idNames.Count ? idNames[id] : "";
+    }
+
+    // ---- registry -------------------------------------------------------------------------
+
+    /// <summary>A shader by name; null (and a warning) when no shader has that name.</summary>
+    public static Shader? Find(string name)
+    {
+        EnsureBuiltIns();
+        lock (registry)
+        {
+            if (registry.TryGetValue(name, out var s)) return s;
+        }
+        Log.Warning($"Shader \"{name}\" not found.");
+        return null;
+    }
+
+    /// <summary>Adds a shader to the registry (replacing one of the same name).</summary>
+    public static void Register(Shader shader)
+    {
+        EnsureBuiltIns();
+        lock (registry) registry[shader.name] = shader;
+    }
+
+    public static IReadOnlyCollection<Shader> All
+    {
+        get
+        {
+            EnsureBuiltIns();
+            lock (registry) return registry.Values.ToArray();
+        }
+    }
+
+    /// <summary>The lit opaque shader, the fallback for materials without a shader.</summary>
+    public static Shader Standard => Find("Standard")!;
+
+    static void EnsureBuiltIns()
+    {
+        lock (registry)
+        {
+            if (builtInsMade) return;
+            builtInsMade = true;
+            foreach (var s in BuiltInShaders.Make()) registry[s.name] = s;
+        }
+    }
+}
+
+/// <summary>The shaders every build has; the backend has a program for each shading model.</summary>
+internal static class BuiltInShaders
+{
+    public const int Geometry = 2000;
+    public const int Transparent = 3000;
+
+    static ShaderProperty C(string n, Color c) => new(n, ShaderPropertyType.Color, c.ToVector4());
+    static ShaderProperty F(string n, float v) => new(n, ShaderPropertyType.Float, new Vector4(v, 0, 0, 0));
+    static ShaderProperty R(string n, float v) => new(n, ShaderPropertyType.Range, new Vector4(v, 0, 0, 0));
+    static ShaderProperty T(string n, string def = "white") => new(n, ShaderPropertyType.Texture, Vector4.Zero, def);
+
+    public static IEnumerable<Shader> Make()
+    {
+        var common = new[]
+        {
+            C("_Color", Color.white), T("_MainTex"),
+            R("_Transparency", 0f), R("_Opacity", 1f),
+            // Face culling: 0 off, 1 front, 2 back.
+            F("_Cull", 2f),
+        };
+        var lit = common.Concat(new[]
+        {
+            R("_Glossiness", 0.5f), R("_Metallic", 0f), C("_EmissionColor", Color.black),
+            C("_RimColor", new Color(1, 1, 1, 1)), F("_RimPower", 3f), R("_RimStrength", 0.35f),
+        }).ToArray();
+
+        yield return new Shader("Standard", Geometry, ShadingModel.Lit, lit, new[] { "_EMISSION" });
+        yield return new Shader("Transparent", Transparent, ShadingModel.LitTransparent, lit, new[] { "_EMISSION" });
+        yield return new Shader("Unlit", Geometry, ShadingModel.Unlit, common);
+        yield return new Shader("Unlit/Transparent", Transparent, ShadingModel.Unlit, common);
+        yield return new Shader("Glass", Transparent, ShadingModel.Glass, common.Concat(new[]
+        {
+            C("_RimColor", new Color(0.85f, 0.93f, 1f, 1f)), F("_RimPower", 2.5f), R("_RimStrength", 1f),
+            R("_Glossiness", 0.8f), C("_EmissionColor", Color.black),
+        }).ToArray());
+    }
+}

@@ -1,0 +1,61 @@
+using Engine;
+using TestSupport;
+
+namespace Engine.Tests.Core;
+
+public class ApplicationTests : HostTest
+{
+    sealed class QuitWatcher : Behaviour
+    {
+        public readonly List<string> seen = new();
+        public override void OnApplicationQuit() { seen.Add("quit"); Preferences.SetInt("lastRun", 1); }
+        public override void OnApplicationFocus(bool hasFocus) => seen.Add("focus " + hasFocus);
+        public override void OnApplicationPause(bool paused) => seen.Add("pause " + paused);
+        public override void OnDestroy() => seen.Add("destroy");
+    }
+
+    [Fact]
+    public void Quit_runs_quit_callbacks_saves_preferences_then_destroys()
+    {
+        QuitWatcher w = null!;
+        LoadFixture(_ => w = new SceneObject("W").AddComponent<QuitWatcher>());
+        Host.Step();
+        World.SetFocus(false);
+        World.SetPause(true);
+        World.Quit();
+        Assert.Equal(new[] { "focus False", "pause True", "quit", "destroy" }, w.seen);
+        Assert.Contains("\"lastRun\"", File.ReadAllText(Preferences.FilePath));
+    }
+
+    [Fact]
+    public void Resources_load_by_path_from_factories_and_embedded_text()
+    {
+        int made = 0;
+        Resources.Register("Sprites/Dot", () => { made++; return new TextAsset("Dot", "•"); });
+        Assert.Equal("•", Resources.Load<TextAsset>("/Sprites/Dot")!.text);
+        Resources.Load<TextAsset>("Sprites/Dot");
+        Assert.Equal(1, made);
+        Assert.Null(Resources.Load<TextAsset>("Nothing/Here"));
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, true)]
+    [InlineData(RuntimePlatform.Android, true)]
+    [InlineData(RuntimePlatform.LinuxPlayer, false)]
+    public void Platform_can_be_set_for_tests(RuntimePlatform p, bool mobile)
+    {
+        Application.platform = p;
+        Assert.Equal(p, Application.platform);
+        Assert.Equal(mobile, Application.isMobilePlatform);
+    }
+
+    [Fact]
+    public void Seeded_random_repeats()
+    {
+        Rand.Seed(5);
+        var a = (Rand.Range(0f, 1f), Rand.Range(0, 100), Rand.NewGuid());
+        Rand.Seed(5);
+        Assert.Equal(a, (Rand.Range(0f, 1f), Rand.Range(0, 100), Rand.NewGuid()));
+        Assert.Equal(3, Rand.Range(3, 3));
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+using TestSupport;
+
+namespace Engine.Tests.Core;
+
+public class PreferencesTests : HostTest
+{
+    [Fact]
+    public void Values_round_trip_through_the_file_by_type()
+    {
+        Preferences.SetInt("count", 3);
+        Preferences.SetFloat("volume", 0.25f);
+        Preferences.SetString("name", "Herz – µ ± °");
+        Preferences.Save();
+        Preferences.Reset();
+
+        Assert.Equal(3, Preferences.GetInt("count"));
+        Assert.Equal(0.25f, Preferences.GetFloat("volume"));
+        Assert.Equal("Herz – µ ± °", Preferences.GetString("name"));
+        Assert.Equal(7, Preferences.GetInt("volume", 7)); // a float key read as int gives the default
+        Assert.True(Preferences.HasKey("name"));
+        Preferences.DeleteKey("name");
+        Assert.False(Preferences.HasKey("name"));
+    }
+
+    [Fact]
+    public void Changes_are_written_at_the_end_of_the_frame()
+    {
+        Preferences.SetInt("k", 1);
+        Assert.False(File.Exists(Preferences.FilePath));
+        Host.Step();
+        Assert.True(File.Exists(Preferences.FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"a\": {\"weird\": 1}}")]
+    [InlineData("{\"a\": {\"int\": \"text\"}}")]
+    public void Corrupt_file_is_reported_once_kept_aside_and_treated_as_empty(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Preferences.FilePath)!);
+        File.WriteAllText(Preferences.FilePath, content);
+        Assert.Equal(5, Preferences.GetInt("a", 5));
+        Assert.Equal(5, Preferences.GetInt("a", 5));
+        Assert.Single(Host.LogSink.AtLevel(LogLevel.Error));
+        var backup = Directory.GetFiles(Path.GetDirectoryName(Preferences.FilePath)!, Preferences.FileName + ".corrupt-*");
+        Assert.Equal(content, File.ReadAllText(Assert.Single(backup)));
+    }
+
+    [Fact]
+    public void Interrupted_write_leaves_the_last_saved_values()
+    {
+        Preferences.SetInt("saved", 42);
+        Preferences.Save();
+        // A crash while writing leaves a partial temporary file beside the real one.
+        File.WriteAllText(Preferences.FilePath + ".tmp", "{\"saved\": {\"int\": 4");
+        Preferences.Reset();
+        Assert.Equal(42, Preferences.GetInt("saved"));
+        Assert.Empty(Host.LogSink.AtLevel(LogLevel.Error));
+    }
+}
