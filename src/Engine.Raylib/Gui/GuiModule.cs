@@ -56,7 +56,7 @@ internal sealed class GuiModule : RaylibModule
 
     Rectangle ToWindow(ERect r) => new(r.xMin, screenH - r.yMax, r.width, r.height);
 
-    Vector2 ToWindow(RectTransform rt, ICanvasCamera? cam, Vector2 local)
+    Vector2 ToWindow(RectTransform rt, Camera? cam, Vector2 local)
     {
         var s = RectTransformUtility.WorldToScreenPoint(cam, rt.TransformPoint(new Vector3(local, 0)));
         return new Vector2(s.X, screenH - s.Y);
@@ -278,7 +278,7 @@ internal sealed class GuiModule : RaylibModule
 
     // ---- text --------------------------------------------------------------------------------
 
-    void DrawText(Text text, ICanvasCamera? cam, EColor tint, float alpha, float scale)
+    void DrawText(Text text, Camera? cam, EColor tint, float alpha, float scale)
     {
         var layout = text.layout;
         var rt = text.rectTransform;

@@ -64,7 +64,7 @@ public abstract class Graphic : UIBehaviour
     public virtual void SetNativeSize() { }
 
     /// <summary>Whether a screen point hits this graphic (its rectangle by default).</summary>
-    public virtual bool Raycast(Vector2 screenPoint, ICanvasCamera? eventCamera) =>
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) =>
         RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint, eventCamera);
 
     public override void OnEnable()

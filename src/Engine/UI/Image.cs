@@ -38,7 +38,7 @@ public class Image : Graphic
         rectTransform.sizeDelta = spriteValue.size;
     }
 
-    public override bool Raycast(Vector2 screenPoint, ICanvasCamera? eventCamera)
+    public override bool Raycast(Vector2 screenPoint, Camera? eventCamera)
     {
         if (!base.Raycast(screenPoint, eventCamera)) return false;
         if (alphaHitTestMinimumThreshold <= 0 || spriteValue?.pixels is not { } px) return true;

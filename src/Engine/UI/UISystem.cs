@@ -106,7 +106,7 @@ public sealed class UISystem : EngineSystem
     }
 
     /// <summary>The screen rectangle covered by a rect transform (axis-aligned bounds of its corners).</summary>
-    public static Rect ScreenRect(RectTransform rt, ICanvasCamera? cam, Vector4 padding = default)
+    public static Rect ScreenRect(RectTransform rt, Camera? cam, Vector4 padding = default)
     {
         var r = rt.rect;
         var corners = new[]
