@@ -16,6 +16,9 @@ static class Bench
         Measure("blend shapes, 10 000 vertices, 2 shapes", () => Deforming(10_000, bones: false), 500, warmup: 300);
         Measure("skinning, 10 000 vertices, 2 bones", () => Deforming(10_000, bones: true), 500, warmup: 300);
         Measure("blend shapes + skinning, 10 000 vertices", () => Deforming(10_000, bones: true, shapes: true), 500, warmup: 300);
+        Measure("GUI gallery (layout, pointer ray-casts)", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100);
+        Measure("GUI gallery draw list", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100,
+            eachFrame: () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
     }
 
     sealed class Spinner : Behaviour
@@ -84,13 +87,14 @@ static class Bench
     }
 
     // Hot loops need a few hundred frames before the JIT has optimised them.
-    static void Measure(string label, Action setup, int frames, int warmup = 10)
+    static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null)
     {
         using var host = new HeadlessHost();
         setup();
         host.Step(warmup);
         var sw = Stopwatch.StartNew();
-        host.Step(frames);
+        if (eachFrame != null) for (int i = 0; i < frames; i++) eachFrame();
+        else host.Step(frames);
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");

@@ -223,7 +223,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
 
         bool isActive = sceneObject.activeInHierarchy;
         if (wasActive != isActive) World.HierarchyActiveChanged(sceneObject, isActive);
@@ -232,7 +232,7 @@ public class Transform : Component
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Hook for derived transforms (rect transforms) when the parent changes.</summary>
-    protected virtual void OnParentChanged() { }
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     public int GetSiblingIndex() => parentValue != null ? parentValue.children.IndexOf(this) : World.RootIndex(sceneObject);
 

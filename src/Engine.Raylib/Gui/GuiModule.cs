@@ -1,0 +1,352 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using EColor = Engine.Color;
+using ERect = Engine.Rect;
+using Image = Engine.UI.Image;
+
+namespace Engine.Raylib.Gui;
+
+/// <summary>
+/// Draws every canvas after the 3D view, back to front in the order the UI system gives:
+/// images (plain, rounded, circles, pixel sprites, sliced, filled), raw images, text with the
+/// TrueType atlases at whole pixels, carets of focused input fields. Masks become scissor
+/// rectangles. Engine screen space is bottom-left; the window is top-left.
+/// </summary>
+internal sealed class GuiModule : RaylibModule
+{
+    public override int Order => 1100;
+
+    readonly GuiFonts fonts = new();
+    readonly Dictionary<object, (Raylib_cs.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    int screenH;
+    ERect? scissor;
+    bool scissorOn;
+
+    public override void DrawOverlay()
+    {
+        if (World.FindSystem<UISystem>() is not { } ui) return;
+        screenH = RL.GetScreenHeight();
+        var items = ui.BuildDrawList();
+        var carets = new Dictionary<Text, InputField>();
+        foreach (var f in UnityLikeFocused(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
+        foreach (var item in items)
+        {
+            SetScissor(item.clip);
+            try { Draw(item); }
+            catch (Exception e) { Log.Exception(e); }
+            if (item.graphic is Text t && carets.TryGetValue(t, out var field)) DrawCaret(field, t, item);
+        }
+        SetScissor(null);
+    }
+
+    static IEnumerable<InputField> UnityLikeFocused(UISystem ui) =>
+        ui.selectables.OfType<InputField>().Where(f => f.isFocused && f.caretVisible);
+
+    public override void Unload()
+    {
+        fonts.Unload();
+        foreach (var (tex, _) in textures.Values) RL.UnloadTexture(tex);
+        textures.Clear();
+    }
+
+    // ---- coordinates -------------------------------------------------------------------------
+
+    Rectangle ToWindow(ERect r) => new(r.xMin, screenH - r.yMax, r.width, r.height);
+
+    Vector2 ToWindow(RectTransform rt, Camera? cam, Vector2 local)
+    {
+        var s = RectTransformUtility.WorldToScreenPoint(cam, rt.TransformPoint(new Vector3(local, 0)));
+        return new Vector2(s.X, screenH - s.Y);
+    }
+
+    void SetScissor(ERect? clip)
+    {
+        if (clip == scissor && scissorOn == clip.HasValue) return;
+        if (scissorOn) RL.EndScissorMode();
+        scissor = clip;
+        scissorOn = clip.HasValue;
+        if (clip is { } c)
+        {
+            int x0 = (int)MathF.Floor(c.xMin), x1 = (int)MathF.Ceiling(c.xMax);
+            int y0 = (int)MathF.Floor(screenH - c.yMax), y1 = (int)MathF.Ceiling(screenH - c.yMin);
+            RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    /// <summary>Runs a draw with the scissor narrowed to <paramref name="area"/> (screen space), then restores it.</summary>
+    void Within(ERect area, Action draw)
+    {
+        var outer = scissor;
+        var inner = outer is { } o ? UISystem.Intersect(o, area) : area;
+        if (inner.width <= 0 || inner.height <= 0) return;
+        SetScissor(inner);
+        draw();
+        SetScissor(outer);
+    }
+
+    static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+
+    static EColor Mul(EColor a, EColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    // ---- graphics ----------------------------------------------------------------------------
+
+    void Draw(UIDrawItem item)
+    {
+        var g = item.graphic;
+        var tint = Mul(g.color, g.currentTint);
+        tint.a *= item.alpha;
+        if (tint.a <= 0.002f) return;
+        var cam = item.canvas.eventCamera;
+        if (cam == null && !item.canvas.IsScreenSpace) return;
+        var screen = UISystem.ScreenRect(g.rectTransform, cam);
+        if (screen.width <= 0 || screen.height <= 0) return;
+        float scale = MathF.Abs(g.rectTransform.lossyScale.X);
+        switch (g)
+        {
+            case Image img: DrawImage(img, screen, tint, scale); break;
+            case RawImage raw: DrawRaw(raw, screen, tint); break;
+            case Text text: DrawText(text, cam, tint, item.alpha, scale); break;
+        }
+    }
+
+    void DrawImage(Image img, ERect screen, EColor tint, float scale)
+    {
+        var gradient = img.GetComponent<UIGradient>();
+        if (gradient is { isActiveAndEnabled: true } && img.sprite == null && (img.type != Image.Type.Filled || img.fillAmount >= 1))
+        {
+            DrawGradientRect(gradient, screen, tint);
+            return;
+        }
+        if (gradient is { isActiveAndEnabled: true })
+        {
+            const int strips = 24;
+            bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
+            for (int i = 0; i < strips; i++)
+            {
+                float a = i / (float)strips, b = (i + 1) / (float)strips;
+                var strip = horizontal
+                    ? ERect.MinMaxRect(screen.xMin + screen.width * a, screen.yMin, screen.xMin + screen.width * b, screen.yMax)
+                    : ERect.MinMaxRect(screen.xMin, screen.yMin + screen.height * a, screen.xMax, screen.yMin + screen.height * b);
+                var c = Mul(tint, gradient.Evaluate((a + b) / 2));
+                Within(strip, () => DrawImageFill(img, screen, c, scale));
+            }
+            return;
+        }
+        DrawImageFill(img, screen, tint, scale);
+    }
+
+    /// <summary>A plain rectangle under a gradient: linear segments, no clipping needed.</summary>
+    void DrawGradientRect(UIGradient gradient, ERect screen, EColor tint)
+    {
+        const int segments = 16;
+        var r = ToWindow(screen);
+        bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i / (float)segments, b = (i + 1) / (float)segments;
+            var ca = ToRl(Mul(tint, gradient.Evaluate(a)));
+            var cb = ToRl(Mul(tint, gradient.Evaluate(b)));
+            if (horizontal)
+            {
+                int x0 = (int)MathF.Round(r.X + r.Width * a), x1 = (int)MathF.Round(r.X + r.Width * b);
+                RL.DrawRectangleGradientH(x0, (int)MathF.Round(r.Y), x1 - x0, (int)MathF.Round(r.Height), ca, cb);
+            }
+            else
+            {
+                // Window rows run top-down while the gradient runs bottom-up.
+                int y0 = (int)MathF.Round(r.Y + r.Height * (1 - b)), y1 = (int)MathF.Round(r.Y + r.Height * (1 - a));
+                RL.DrawRectangleGradientV((int)MathF.Round(r.X), y0, (int)MathF.Round(r.Width), y1 - y0, cb, ca);
+            }
+        }
+    }
+
+    void DrawImageFill(Image img, ERect screen, EColor tint, float scale)
+    {
+        if (img.type != Image.Type.Filled || img.fillAmount >= 1f) { DrawSprite(img, screen, tint, scale); return; }
+        float f = img.fillAmount;
+        if (f <= 0) return;
+        switch (img.fillMethod)
+        {
+            case Image.FillMethod.Horizontal:
+                var h = img.fillOrigin == (int)Image.OriginHorizontal.Right
+                    ? ERect.MinMaxRect(screen.xMax - screen.width * f, screen.yMin, screen.xMax, screen.yMax)
+                    : ERect.MinMaxRect(screen.xMin, screen.yMin, screen.xMin + screen.width * f, screen.yMax);
+                Within(h, () => DrawSprite(img, screen, tint, scale));
+                break;
+            case Image.FillMethod.Vertical:
+                var v = img.fillOrigin == (int)Image.OriginVertical.Top
+                    ? ERect.MinMaxRect(screen.xMin, screen.yMax - screen.height * f, screen.xMax, screen.yMax)
+                    : ERect.MinMaxRect(screen.xMin, screen.yMin, screen.xMax, screen.yMin + screen.height * f);
+                Within(v, () => DrawSprite(img, screen, tint, scale));
+                break;
+            default:
+                // Radial fills: a sector over the rectangle, clipped to it.
+                var r = ToWindow(screen);
+                var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                float start = img.fillMethod == Image.FillMethod.Radial360
+                    ? img.fillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f }
+                    : 180f;
+                float span = (img.fillMethod switch { Image.FillMethod.Radial90 => 90f, Image.FillMethod.Radial180 => 180f, _ => 360f }) * f;
+                float from = img.fillClockwise ? start : start - span;
+                float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1;
+                if (img.sprite?.shape == Sprite.Shape.Circle) radius = MathF.Min(r.Width, r.Height) / 2;
+                Within(screen, () => RL.DrawCircleSector(centre, radius, from, from + span, 64, ToRl(tint)));
+                break;
+        }
+    }
+
+    void DrawSprite(Image img, ERect screen, EColor tint, float scale)
+    {
+        var r = ToWindow(screen);
+        var sprite = img.sprite;
+        var color = ToRl(tint);
+        if (sprite == null) { RL.DrawRectangleRec(r, color); return; }
+        if (sprite.pixels != null)
+        {
+            var tex = TextureFor(sprite, sprite.version, () => ((int)sprite.size.X, (int)sprite.size.Y, sprite.pixels));
+            var src = new Rectangle(0, 0, sprite.size.X, sprite.size.Y);
+            if (img.type == Image.Type.Sliced && sprite.border != Vector4.Zero)
+            {
+                var b = sprite.border;
+                float k = scale / MathF.Max(img.pixelsPerUnitMultiplier, 1e-3f);
+                // Nine-patch borders are in sprite pixels; draw them at the canvas scale.
+                var info = new NPatchInfo { Source = src, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
+                if (MathF.Abs(k - 1) < 0.01f) RL.DrawTextureNPatch(tex, info, r, Vector2.Zero, 0, color);
+                else RL.DrawTextureNPatch(tex, info, new Rectangle(r.X, r.Y, r.Width / k, r.Height / k), Vector2.Zero, 0, color);
+            }
+            else RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, color);
+            return;
+        }
+        switch (sprite.shape)
+        {
+            case Sprite.Shape.RoundedRectangle:
+                float radius = sprite.cornerRadius * scale / MathF.Max(img.pixelsPerUnitMultiplier, 1e-3f);
+                float min = MathF.Min(r.Width, r.Height);
+                float roundness = min <= 0 ? 0 : Math.Clamp(radius * 2 / min, 0, 1);
+                RL.DrawRectangleRounded(r, roundness, 12, color);
+                break;
+            case Sprite.Shape.Circle:
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                if (MathF.Abs(r.Width - r.Height) < 0.5f) RL.DrawCircleV(c, r.Width / 2, color);
+                else RL.DrawEllipse((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, color);
+                break;
+            default:
+                RL.DrawRectangleRec(r, color);
+                break;
+        }
+    }
+
+    void DrawRaw(RawImage raw, ERect screen, EColor tint)
+    {
+        var r = ToWindow(screen);
+        if (raw.texture is not Engine.Texture2D t || !t.IsAlive) { RL.DrawRectangleRec(r, ToRl(tint)); return; }
+        var tex = TextureFor(t, t.version, () => (t.width, t.height, t.GetRawTextureData()));
+        var uv = raw.uvRect;
+        // Engine textures keep their rows bottom first; a negative source height draws them upright.
+        var src = new Rectangle(uv.x * t.width, uv.y * t.height, uv.width * t.width, -uv.height * t.height);
+        RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, ToRl(tint));
+    }
+
+    unsafe Raylib_cs.Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
+    {
+        if (textures.TryGetValue(key, out var cached) && cached.version == version) return cached.tex;
+        var (w, h, data) = pixels();
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        if (data.Length < w * h * 4) data = Enumerable.Repeat((byte)255, w * h * 4).ToArray();
+        if (cached.tex.Id != 0 && cached.tex.Width == w && cached.tex.Height == h)
+        {
+            fixed (byte* p = data) RL.UpdateTexture(cached.tex, p);
+            textures[key] = (cached.tex, version);
+            return cached.tex;
+        }
+        if (cached.tex.Id != 0) RL.UnloadTexture(cached.tex);
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = data)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        textures[key] = (tex, version);
+        return tex;
+    }
+
+    // ---- text --------------------------------------------------------------------------------
+
+    void DrawText(Text text, Camera? cam, EColor tint, float alpha, float scale)
+    {
+        var layout = text.layout;
+        var rt = text.rectTransform;
+        var baseFont = text.font;
+        var tintOnly = text.currentTint;
+        foreach (var g in layout.glyphs)
+        {
+            if (g.codepoint == '\n' || g.codepoint is ' ' or '\t' && !g.underline && !g.strikethrough) continue;
+            var face = baseFont.Face(g.bold, g.italic);
+            int emScreen = Math.Max(1, (int)MathF.Round(g.size * scale));
+            int px = face.PixelHeight(emScreen);
+            var c = g.colored ? Mul(g.color, tintOnly) : tint;
+            if (g.colored) c.a *= text.color.a * alpha;
+            var rc = ToRl(c);
+            var top = ToWindow(rt, cam, new Vector2(g.x, g.baseline + face.Ascent(g.size)));
+            var pos = new Vector2(MathF.Round(top.X), MathF.Round(top.Y));
+            if (g.sprite != null)
+            {
+                var bl = ToWindow(rt, cam, new Vector2(g.x, g.baseline - g.size * 0.2f));
+                var tr = ToWindow(rt, cam, new Vector2(g.x + g.advance, g.baseline + g.size * 0.9f));
+                var area = ERect.MinMaxRect(bl.X, screenH - bl.Y, tr.X, screenH - tr.Y);
+                var holder = new SpriteHolder(g.sprite);
+                DrawSprite(holder.image, area, g.colored ? c : new EColor(1, 1, 1, tint.a), scale);
+                continue;
+            }
+            if (g.codepoint is not (' ' or '\n' or '\t'))
+            {
+                var f = fonts.Get(face, px);
+                if (fonts.IsFallback(f)) RL.DrawTextEx(f, char.ConvertFromUtf32(g.codepoint), pos, px, 0, rc);
+                else RL.DrawTextCodepoint(f, g.codepoint, pos, px, rc);
+            }
+            float thick = MathF.Max(1, MathF.Round(emScreen / 14f));
+            if (g.underline)
+            {
+                var a = ToWindow(rt, cam, new Vector2(g.x, g.baseline - g.size * 0.12f));
+                var b = ToWindow(rt, cam, new Vector2(g.x + g.advance, g.baseline - g.size * 0.12f));
+                RL.DrawRectangleRec(new Rectangle(MathF.Round(a.X), MathF.Round(a.Y), MathF.Max(1, b.X - a.X), thick), rc);
+            }
+            if (g.strikethrough)
+            {
+                var a = ToWindow(rt, cam, new Vector2(g.x, g.baseline + g.size * 0.3f));
+                var b = ToWindow(rt, cam, new Vector2(g.x + g.advance, g.baseline + g.size * 0.3f));
+                RL.DrawRectangleRec(new Rectangle(MathF.Round(a.X), MathF.Round(a.Y), MathF.Max(1, b.X - a.X), thick), rc);
+            }
+        }
+    }
+
+    void DrawCaret(InputField field, Text text, UIDrawItem item)
+    {
+        var (pos, height) = text.GetCaretPosition(field.caretPosition);
+        var cam = item.canvas.eventCamera;
+        var rt = text.rectTransform;
+        var top = ToWindow(rt, cam, new Vector2(pos.X, pos.Y + text.font.Ascent(text.resolvedFontSize)));
+        var bottom = ToWindow(rt, cam, new Vector2(pos.X, pos.Y + text.font.Ascent(text.resolvedFontSize) - height));
+        var c = field.caretColor;
+        c.a *= item.alpha;
+        RL.DrawRectangleRec(new Rectangle(MathF.Round(top.X), MathF.Round(top.Y), field.caretWidth, MathF.Max(1, bottom.Y - top.Y)), ToRl(c));
+    }
+
+    /// <summary>Lets an inline sprite go through the image path without a scene object.</summary>
+    sealed class SpriteHolder
+    {
+        static readonly Dictionary<Sprite, Image> images = new();
+        public readonly Image image;
+        public SpriteHolder(Sprite s)
+        {
+            if (!images.TryGetValue(s, out var img)) images[s] = img = new Image { sprite = s };
+            image = img;
+        }
+    }
+}
