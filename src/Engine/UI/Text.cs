@@ -144,7 +144,7 @@ public class Text : Graphic, ILayoutElement
     // ---- links -------------------------------------------------------------------------------
 
     /// <summary>Index of the link under a screen point, -1 for none.</summary>
-    public int FindIntersectingLink(Vector2 screenPoint, ICanvasCamera? cam = null)
+    public int FindIntersectingLink(Vector2 screenPoint, Camera? cam = null)
     {
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, cam, out var local)) return -1;
         var l = layout;
@@ -448,5 +448,5 @@ public class Text : Graphic, ILayoutElement
 /// <summary>Link look-up in the style the rich-text components use.</summary>
 public static class TextUtilities
 {
-    public static int FindIntersectingLink(Text text, Vector2 screenPoint, ICanvasCamera? cam) => text.FindIntersectingLink(screenPoint, cam);
+    public static int FindIntersectingLink(Text text, Vector2 screenPoint, Camera? cam) => text.FindIntersectingLink(screenPoint, cam);
 }

@@ -189,4 +189,26 @@ public sealed class WorldRayTests : HostTest
         Assert.Empty(EventSystem.current.RaycastAll(new Vector3(5f, 1.2f, 0), new Vector3(0, 0, 1)));
         Assert.Empty(EventSystem.current.RaycastAll(new Vector2(640, 360)));
     }
+
+    [Fact]
+    public void A_world_space_canvas_with_a_camera_is_hit_by_the_screen_pointer()
+    {
+        LoadFixture(_ =>
+        {
+            var camObject = new SceneObject("Main Camera");
+            var cam = camObject.AddComponent<Camera>();
+            var o = new SceneObject("World Canvas");
+            var c = o.AddComponent<Canvas>();
+            c.renderMode = RenderMode.WorldSpace;
+            c.worldCamera = cam;
+            o.AddComponent<GraphicRaycaster>();
+            c.rectTransform.sizeDelta = new Vector2(2, 1);
+            c.rectTransform.position = new Vector3(0, 0, 3);
+            UiFixture.Rect("Panel", o.transform, 0, 0, 2, 1).With<Image>();
+        });
+        Host.Step();
+        var hits = EventSystem.current.RaycastAll(new Vector2(640, 360));
+        Assert.Equal("Panel", Assert.Single(hits).sceneObject!.name);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(5, 5)));
+    }
 }
