@@ -16,8 +16,8 @@ static class Bench
         Measure("blend shapes, 10 000 vertices, 2 shapes", () => Deforming(10_000, bones: false), 500, warmup: 300);
         Measure("skinning, 10 000 vertices, 2 bones", () => Deforming(10_000, bones: true), 500, warmup: 300);
         Measure("blend shapes + skinning, 10 000 vertices", () => Deforming(10_000, bones: true, shapes: true), 500, warmup: 300);
-        Measure("GUI gallery (layout, pointer ray-casts)", () => { World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())); }, 300);
-        Measure("GUI gallery draw list", () => { World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())); }, 300,
+        Measure("GUI gallery (layout, pointer ray-casts)", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100);
+        Measure("GUI gallery draw list", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100,
             eachFrame: () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
     }
 

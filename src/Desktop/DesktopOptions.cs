@@ -11,15 +11,17 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Hidden { get; init; }
+    public bool Fps { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps]\n" +
         "  --scene NAME        open this scene instead of the first one\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --size WxH          window size (default 1280x720)\n" +
-        "  --hidden            run without showing the window";
+        "  --hidden            run without showing the window\n" +
+        "  --fps               print the average frame rate at exit";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -36,6 +38,9 @@ public sealed record DesktopOptions
                     break;
                 case "--hidden":
                     o = o with { Hidden = true };
+                    break;
+                case "--fps":
+                    o = o with { Fps = true };
                     break;
                 case "--scene":
                     var s = Next();

@@ -36,6 +36,7 @@ var host = new RaylibHost(new HostOptions
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Hidden = options.Hidden,
+    ReportFps = options.Fps,
 });
 return host.Run(() =>
 {

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public bool Hidden { get; init; }
     public bool Multisample { get; init; } = true;
+    /// <summary>Print the average frame rate at exit (frames after the first 30 count).</summary>
+    public bool ReportFps { get; init; }
 }
 
 /// <summary>
@@ -65,6 +67,7 @@ public sealed class RaylibHost
 
         int frame = 0;
         int exitCode = 0;
+        var clock = new System.Diagnostics.Stopwatch();
         while (true)
         {
             if (RL.WindowShouldClose()) break;
@@ -90,9 +93,12 @@ public sealed class RaylibHost
             });
 
             frame++;
+            if (frame == 30) clock.Start();
             if (last) break;
         }
 
+        if (options.ReportFps && clock.IsRunning && frame > 30)
+            Console.WriteLine($"fps: {(frame - 30) / clock.Elapsed.TotalSeconds:F1} over {frame - 30} frames ({SceneManager.GetActiveScene().name}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()})");
         World.Quit();
         foreach (var m in modules) Guard(m.Unload);
         RL.CloseWindow();

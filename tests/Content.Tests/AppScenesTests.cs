@@ -48,6 +48,18 @@ public class AppScenesTests : HostTest
         Assert.Equal(info.text, Resources.Load<TextAsset>("BuildInfo")!.text.Trim());
     }
 
+    [Fact]
+    public void The_splash_image_is_clear_until_the_first_video_frame_and_then_shows_the_video()
+    {
+        Host.LoadNow(SplashScene.Name);
+        var splash = EngineObject.FindObjectOfType<SplashScreenControl>()!;
+        var image = splash.rawImage!;
+        Assert.Equal(Color.clear, ((Texture2D)image.texture!).GetPixel(0, 0));
+        Assert.True(Host.StepUntil(() => { if (splash.videoPlayer!.frame < 0) Thread.Sleep(2); return splash.videoPlayer.frame >= 0; }, 1000));
+        Host.Step();
+        Assert.Same(splash.videoPlayer!.texture, image.texture);
+    }
+
     static Vector2 CentreOf(string objectName)
     {
         var rt = (RectTransform)SceneObject.Find(objectName)!.transform;

@@ -56,7 +56,7 @@ internal sealed class GuiModule : RaylibModule
 
     Rectangle ToWindow(ERect r) => new(r.xMin, screenH - r.yMax, r.width, r.height);
 
-    Vector2 ToWindow(RectTransform rt, ICanvasCamera? cam, Vector2 local)
+    Vector2 ToWindow(RectTransform rt, Camera? cam, Vector2 local)
     {
         var s = RectTransformUtility.WorldToScreenPoint(cam, rt.TransformPoint(new Vector3(local, 0)));
         return new Vector2(s.X, screenH - s.Y);
@@ -80,7 +80,7 @@ internal sealed class GuiModule : RaylibModule
     void Within(ERect area, Action draw)
     {
         var outer = scissor;
-        var inner = outer is { } o ? ERect.Intersect(o, area) : area;
+        var inner = outer is { } o ? UISystem.Intersect(o, area) : area;
         if (inner.width <= 0 || inner.height <= 0) return;
         SetScissor(inner);
         draw();
@@ -102,6 +102,7 @@ internal sealed class GuiModule : RaylibModule
         tint.a *= item.alpha;
         if (tint.a <= 0.002f) return;
         var cam = item.canvas.eventCamera;
+        if (cam == null && !item.canvas.IsScreenSpace) return;
         var screen = UISystem.ScreenRect(g.rectTransform, cam);
         if (screen.width <= 0 || screen.height <= 0) return;
         float scale = MathF.Abs(g.rectTransform.lossyScale.X);
@@ -243,11 +244,11 @@ internal sealed class GuiModule : RaylibModule
     void DrawRaw(RawImage raw, ERect screen, EColor tint)
     {
         var r = ToWindow(screen);
-        if (raw.texture is not { } t) { RL.DrawRectangleRec(r, ToRl(tint)); return; }
-        var tex = TextureFor(t, t.version, () => (t.width, t.height, t.GetRgba32()));
+        if (raw.texture is not Engine.Texture2D t || !t.IsAlive) { RL.DrawRectangleRec(r, ToRl(tint)); return; }
+        var tex = TextureFor(t, t.version, () => (t.width, t.height, t.GetRawTextureData()));
         var uv = raw.uvRect;
-        // uvRect is bottom-up, texture rows are top-down.
-        var src = new Rectangle(uv.x * t.width, (1 - uv.y - uv.height) * t.height, uv.width * t.width, uv.height * t.height);
+        // Engine textures keep their rows bottom first; a negative source height draws them upright.
+        var src = new Rectangle(uv.x * t.width, uv.y * t.height, uv.width * t.width, -uv.height * t.height);
         RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, ToRl(tint));
     }
 
@@ -277,7 +278,7 @@ internal sealed class GuiModule : RaylibModule
 
     // ---- text --------------------------------------------------------------------------------
 
-    void DrawText(Text text, ICanvasCamera? cam, EColor tint, float alpha, float scale)
+    void DrawText(Text text, Camera? cam, EColor tint, float alpha, float scale)
     {
         var layout = text.layout;
         var rt = text.rectTransform;
@@ -285,7 +286,7 @@ internal sealed class GuiModule : RaylibModule
         var tintOnly = text.currentTint;
         foreach (var g in layout.glyphs)
         {
-            if (g.codepoint is ' ' or '\n' or '\t') { if (!g.underline && !g.strikethrough) continue; }
+            if (g.codepoint == '\n' || g.codepoint is ' ' or '\t' && !g.underline && !g.strikethrough) continue;
             var face = baseFont.Face(g.bold, g.italic);
             int emScreen = Math.Max(1, (int)MathF.Round(g.size * scale));
             int px = face.PixelHeight(emScreen);

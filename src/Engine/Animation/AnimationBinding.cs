@@ -43,6 +43,7 @@ internal sealed class BindingSet
     readonly Dictionary<CurveBinding, ResolvedBinding?> cache = new();
     readonly Dictionary<(Transform, TransformProperty), TransformVector> vectors = new();
     readonly HashSet<CurveBinding> warned = new();
+    readonly Dictionary<CurveBinding, int> failedAt = new();
 
     BindingSet(SceneObject root) { this.root = root; }
 
@@ -54,10 +55,15 @@ internal sealed class BindingSet
 
     public ResolvedBinding? Get(CurveBinding b)
     {
-        if (cache.TryGetValue(b, out var r) && (r == null || r.Alive)) return r;
+        // A missing target is looked for again on later frames: it may be built or re-parented later.
+        if (cache.TryGetValue(b, out var r) && (r != null ? r.Alive : failedAt[b] == Time.frameCount)) return r;
         r = Resolve(b);
         if (r != null) r.rest = r.Read();
-        else if (warned.Add(b)) Log.Warning($"Animation on '{root.name}': nothing to animate at '{b.path}' {b.type.Name}.{b.propertyName}.");
+        else
+        {
+            failedAt[b] = Time.frameCount;
+            if (warned.Add(b)) Log.Warning($"Animation on '{root.name}': nothing to animate at '{b.path}' {b.type.Name}.{b.propertyName}.");
+        }
         cache[b] = r;
         return r;
     }

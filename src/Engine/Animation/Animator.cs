@@ -24,6 +24,7 @@ public sealed class Animator : Behaviour
     AnimatorLayer[] layers = Array.Empty<AnimatorLayer>();
     BindingSet? bindings;
     readonly List<ResolvedBinding> allBindings = new();
+    readonly HashSet<ResolvedBinding> boundSet = new(ReferenceEqualityComparer.Instance);
     readonly PoseBuffer pose = new();
     readonly HashSet<string> warned = new();
 
@@ -65,21 +66,27 @@ public sealed class Animator : Behaviour
         layers = Array.Empty<AnimatorLayer>();
         bindings = null;
         allBindings.Clear();
+        boundSet.Clear();
         if (controllerValue != null && controller == null)
             Log.Warning($"Animator on '{name}': controller '{controllerValue.name}' is not a controller this engine can run.");
         if (controller == null) return;
         foreach (var p in controller.parameters)
             parameterByHash[p.nameHash] = new Param { def = p, f = p.defaultFloat, i = p.defaultInt, b = p.defaultBool };
         layers = controller.layers.Select((l, i) => new AnimatorLayer(this, l, i)).ToArray();
-        if (Owner != null)
-        {
-            bindings = BindingSet.For(sceneObject);
-            var seen = new HashSet<ResolvedBinding>(ReferenceEqualityComparer.Instance);
-            foreach (var clip in controller.animationClips)
-                foreach (var (b, _) in clip.Curves)
-                    if (bindings.Get(b) is { } rb && seen.Add(rb)) allBindings.Add(rb);
-        }
         foreach (var l in layers) l.Reset();
+    }
+
+    /// <summary>
+    /// Resolves what the controller's clips animate, at the first update rather than when the
+    /// controller is assigned, so objects built after the animator are found.
+    /// </summary>
+    void Bind()
+    {
+        bindings = BindingSet.For(sceneObject);
+        allBindings.Clear();
+        boundSet.Clear();
+        foreach (var clip in controller!.animationClips)
+            foreach (var (b, _) in clip.Curves) Binding(b);
     }
 
     /// <summary>Parameters back to their defaults and every layer to its default state; bindings and rest values stay.</summary>
@@ -95,11 +102,18 @@ public sealed class Animator : Behaviour
         if (warned.Add(message)) Log.Warning(message);
     }
 
-    internal ResolvedBinding? Binding(CurveBinding b) => bindings?.Get(b);
+    /// <summary>A clip's binding; one found late joins the properties written every update.</summary>
+    internal ResolvedBinding? Binding(CurveBinding b)
+    {
+        var rb = bindings?.Get(b);
+        if (rb != null && boundSet.Add(rb)) allBindings.Add(rb);
+        return rb;
+    }
+
 
     public override void Awake()
     {
-        if (controller != null && bindings == null) Rebind();
+        if (controller != null && layers.Length == 0) Rebind();
     }
 
     public override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
@@ -295,7 +309,8 @@ public sealed class Animator : Behaviour
     public void Update(float deltaTime)
     {
         if (controller == null || destroyed) return;
-        if (bindings == null) Rebind();
+        if (layers.Length == 0 && controller.layers.Count > 0) Rebind();
+        if (bindings == null) Bind();
         float dt = deltaTime * speed;
         for (int i = 0; i < layers.Length; i++) layers[i].Step(dt);
         Evaluate();

@@ -38,6 +38,14 @@ public static class Physics
     /// <summary>Whether rays hit the back faces of mesh colliders.</summary>
     public static bool queriesHitBackfaces { get; set; }
 
+    internal static void Reset()
+    {
+        queriesHitTriggers = true;
+        queriesHitBackfaces = false;
+        Physics2D.queriesHitTriggers = true;
+        Physics2D.queriesStartInColliders = true;
+    }
+
     static PhysicsWorld? WorldColliders => World.FindSystem<PhysicsWorld>();
 
     static bool Triggers(QueryTriggerInteraction q) => q switch

@@ -137,3 +137,41 @@ public struct Ray
         string.Create(CultureInfo.InvariantCulture, $"Origin: ({origin.X:F2}, {origin.Y:F2}, {origin.Z:F2}), Dir: ({dir.X:F2}, {dir.Y:F2}, {dir.Z:F2})");
 }
 
+/// <summary>A 2D rectangle: position of its minimum corner and its size (screen rectangles have y up).</summary>
+public struct Rect : IEquatable<Rect>
+{
+    public float x, y, width, height;
+
+    public Rect(float x, float y, float width, float height) { this.x = x; this.y = y; this.width = width; this.height = height; }
+    public Rect(Vector2 position, Vector2 size) : this(position.X, position.Y, size.X, size.Y) { }
+
+    public static Rect zero => new(0, 0, 0, 0);
+    public static Rect MinMaxRect(float xmin, float ymin, float xmax, float ymax) => new(xmin, ymin, xmax - xmin, ymax - ymin);
+
+    public Vector2 position { readonly get => new(x, y); set { x = value.X; y = value.Y; } }
+    public Vector2 size { readonly get => new(width, height); set { width = value.X; height = value.Y; } }
+    public Vector2 center
+    {
+        readonly get => new(x + width / 2f, y + height / 2f);
+        set { x = value.X - width / 2f; y = value.Y - height / 2f; }
+    }
+    public Vector2 min { readonly get => new(xMin, yMin); set { xMin = value.X; yMin = value.Y; } }
+    public Vector2 max { readonly get => new(xMax, yMax); set { xMax = value.X; yMax = value.Y; } }
+
+    public float xMin { readonly get => x; set { float xm = xMax; x = value; width = xm - x; } }
+    public float yMin { readonly get => y; set { float ym = yMax; y = value; height = ym - y; } }
+    public float xMax { readonly get => x + width; set => width = value - x; }
+    public float yMax { readonly get => y + height; set => height = value - y; }
+
+    public readonly bool Contains(Vector2 p) => p.X >= xMin && p.X < xMax && p.Y >= yMin && p.Y < yMax;
+    public readonly bool Contains(Vector3 p) => Contains(new Vector2(p.X, p.Y));
+    public readonly bool Overlaps(Rect o) => o.xMax > xMin && o.xMin < xMax && o.yMax > yMin && o.yMin < yMax;
+
+    public static bool operator ==(Rect a, Rect b) => a.Equals(b);
+    public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
+    public readonly bool Equals(Rect o) => x == o.x && y == o.y && width == o.width && height == o.height;
+    public override readonly bool Equals(object? obj) => obj is Rect r && Equals(r);
+    public override readonly int GetHashCode() => HashCode.Combine(x, y, width, height);
+    public override readonly string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"(x:{x:F2}, y:{y:F2}, width:{width:F2}, height:{height:F2})");
+}

@@ -102,6 +102,7 @@ public static class World
         Input.Reset();
         Screen.Reset();
         QualitySettings.Reset();
+        Physics.Reset();
         Application.Reset();
         SceneManager.ResetEvents();
         SceneManager.ResetRegistry();

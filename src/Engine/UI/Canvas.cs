@@ -14,7 +14,7 @@ public sealed class Canvas : UIBehaviour
 {
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     /// <summary>The camera of a world-space canvas (also used for its ray-casts).</summary>
-    public ICanvasCamera? worldCamera;
+    public Camera? worldCamera;
     public int sortingOrder;
     public bool overrideSorting;
     public float planeDistance = 100f;
@@ -47,7 +47,7 @@ public sealed class Canvas : UIBehaviour
     public bool IsScreenSpace => rootCanvas.renderMode != RenderMode.WorldSpace;
 
     /// <summary>The camera for screen-point conversions: none for screen-space canvases.</summary>
-    public ICanvasCamera? eventCamera => rootCanvas.renderMode == RenderMode.WorldSpace ? rootCanvas.worldCamera : null;
+    public Camera? eventCamera => rootCanvas.renderMode == RenderMode.WorldSpace ? rootCanvas.worldCamera : null;
 
     public override void Awake()
     {

@@ -78,8 +78,8 @@ public class PointerEventData : BaseEventData
     public SceneObject? pointerClick { get; set; }
     public List<SceneObject> hovered { get; } = new();
     /// <summary>The camera that saw the current hit (none for screen-space canvases).</summary>
-    public ICanvasCamera? enterEventCamera { get; set; }
-    public ICanvasCamera? pressEventCamera { get; set; }
+    public Camera? enterEventCamera { get; set; }
+    public Camera? pressEventCamera { get; set; }
 
     public bool IsPointerMoving() => delta.LengthSquared() > 0f;
     public bool IsScrolling() => scrollDelta.LengthSquared() > 0f;

@@ -74,6 +74,8 @@ public sealed class EventSystem : EngineSystem
             if (!item.raycastable || !item.blocksRaycasts || !g.raycastTarget) continue;
             if (item.clip is { } clip && !clip.Contains(screenPoint)) continue;
             var cam = item.canvas.eventCamera;
+            // A world-space canvas without a camera is only reachable by world rays.
+            if (cam == null && !item.canvas.IsScreenSpace) continue;
             if (!g.Raycast(screenPoint, cam)) continue;
             RectTransformUtility.ScreenPointToWorldPointInRectangle(g.rectTransform, screenPoint, cam, out var world);
             hits.Add(new RaycastResult
@@ -84,6 +86,36 @@ public sealed class EventSystem : EngineSystem
             });
         }
         return hits;
+    }
+
+    /// <summary>
+    /// Graphics of world-space canvases hit by a ray in the world (pointing devices such as
+    /// controller rays), nearest first; masks are not applied to world rays.
+    /// </summary>
+    public List<RaycastResult> RaycastAll(Vector3 origin, Vector3 direction)
+    {
+        var list = World.GetSystem<UISystem>().BuildDrawList();
+        var hits = new List<(RaycastResult hit, float distance)>();
+        direction = Vector3.Normalize(direction);
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var item = list[i];
+            var g = item.graphic;
+            if (item.canvas.IsScreenSpace || !item.raycastable || !item.blocksRaycasts || !g.raycastTarget) continue;
+            var rt = g.rectTransform;
+            var normal = rt.TransformDirection(Mathf.Forward);
+            float denom = Vector3.Dot(direction, normal);
+            if (MathF.Abs(denom) < 1e-8f) continue;
+            float t = Vector3.Dot(rt.position - origin, normal) / denom;
+            if (t < 0) continue;
+            var world = origin + direction * t;
+            var local = rt.InverseTransformPoint(world);
+            if (!rt.rect.Contains(new Vector2(local.X, local.Y))) continue;
+            hits.Add((new RaycastResult { sceneObject = g.sceneObject, graphic = g, depth = i, sortingOrder = item.sortingOrder, worldPosition = world, distance = t }, t));
+        }
+        var sorted = hits.OrderBy(h => MathF.Round(h.distance, 3)).Select(h => h.hit).ToList();
+        for (int k = 0; k < sorted.Count; k++) { var h = sorted[k]; h.index = k; sorted[k] = h; }
+        return sorted;
     }
 
     /// <summary>Whether the pointer (the mouse by default) is over a GUI element.</summary>

@@ -64,7 +64,7 @@ public abstract class Graphic : UIBehaviour
     public virtual void SetNativeSize() { }
 
     /// <summary>Whether a screen point hits this graphic (its rectangle by default).</summary>
-    public virtual bool Raycast(Vector2 screenPoint, ICanvasCamera? eventCamera) =>
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) =>
         RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint, eventCamera);
 
     public override void OnEnable()
@@ -132,15 +132,4 @@ public sealed class Sprite
     }
 
     public override string ToString() => name;
-}
-
-/// <summary>Pixel data the GUI can draw (raw images); engine textures implement it.</summary>
-public interface IUITexture
-{
-    int width { get; }
-    int height { get; }
-    /// <summary>Changes whenever the pixels change.</summary>
-    int version { get; }
-    /// <summary>RGBA, 4 bytes a pixel, top row first.</summary>
-    byte[] GetRgba32();
 }

@@ -38,7 +38,7 @@ public class Image : Graphic
         rectTransform.sizeDelta = spriteValue.size;
     }
 
-    public override bool Raycast(Vector2 screenPoint, ICanvasCamera? eventCamera)
+    public override bool Raycast(Vector2 screenPoint, Camera? eventCamera)
     {
         if (!base.Raycast(screenPoint, eventCamera)) return false;
         if (alphaHitTestMinimumThreshold <= 0 || spriteValue?.pixels is not { } px) return true;
@@ -54,13 +54,13 @@ public class Image : Graphic
     public float preferredHeight => spriteValue?.size.Y ?? 0;
 }
 
-/// <summary>A texture drawn with a UV rectangle.</summary>
+/// <summary>A texture drawn with a UV rectangle (uv (0, 0) is the texture's bottom-left corner).</summary>
 public sealed class RawImage : Graphic
 {
-    [SerializeField] IUITexture? textureValue;
+    [SerializeField] Texture? textureValue;
     [SerializeField] Rect uvRectValue = new(0, 0, 1, 1);
 
-    public IUITexture? texture { get => textureValue; set { textureValue = value; SetVerticesDirty(); } }
+    public Texture? texture { get => textureValue; set { textureValue = value; SetVerticesDirty(); } }
     public Rect uvRect { get => uvRectValue; set { uvRectValue = value; SetVerticesDirty(); } }
 
     public override void SetNativeSize()

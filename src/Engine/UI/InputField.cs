@@ -30,6 +30,17 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
 
     int caret;
     bool focused;
+    readonly Dictionary<KeyCode, float> repeatAt = new();
+
+    /// <summary>A key press, repeated while the key is held (after a short delay), like a text editor.</summary>
+    bool Repeated(KeyCode key)
+    {
+        float now = Time.unscaledTime;
+        if (Input.GetKeyDown(key)) { repeatAt[key] = now + 0.45f; return true; }
+        if (!Input.GetKey(key) || !repeatAt.TryGetValue(key, out var at) || now < at) return false;
+        repeatAt[key] = at + 0.04f;
+        return true;
+    }
     float focusTime;
 
     public string text
@@ -164,17 +175,17 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             return;
         }
         var t = textValue;
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = caret - 1;
-        if (Input.GetKeyDown(KeyCode.RightArrow)) caretPosition = caret + 1;
+        if (Repeated(KeyCode.LeftArrow)) caretPosition = caret - 1;
+        if (Repeated(KeyCode.RightArrow)) caretPosition = caret + 1;
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (Input.GetKeyDown(KeyCode.End)) caretPosition = t.Length;
-        if (Input.GetKeyDown(KeyCode.Backspace) && caret > 0)
+        if (Repeated(KeyCode.Backspace) && caret > 0)
         {
             int at = caret - 1;
             SetText(t.Remove(at, 1), true);
             caretPosition = at;
         }
-        if (Input.GetKeyDown(KeyCode.Delete) && caret < t.Length) SetText(t.Remove(caret, 1), true);
+        if (Repeated(KeyCode.Delete) && caret < textValue.Length) SetText(textValue.Remove(caret, 1), true);
         var typed = Input.inputString;
         if (enter && lineType == LineType.MultiLineNewline && !typed.Contains('\n')) typed += "\n";
         foreach (var ch in typed)

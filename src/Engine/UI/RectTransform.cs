@@ -216,7 +216,7 @@ public static class RectTransformUtility
     /// The point of the rectangle's plane under a screen point, in the rectangle's own space.
     /// With no camera the canvas is taken to be drawn straight onto the screen.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, ICanvasCamera? cam, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
         localPoint = default;
         if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, cam, out var world)) return false;
@@ -225,7 +225,7 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, ICanvasCamera? cam, out Vector3 worldPoint)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         worldPoint = default;
         var (origin, dir) = ScreenRay(cam, screenPoint);
@@ -237,21 +237,14 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, ICanvasCamera? cam = null) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out var l) && rect.rect.Contains(l);
 
-    public static Vector2 WorldToScreenPoint(ICanvasCamera? cam, Vector3 world) =>
+    public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 world) =>
         cam == null ? new Vector2(world.X, world.Y) : ToVector2(cam.WorldToScreenPoint(world));
 
-    internal static (Vector3 origin, Vector3 dir) ScreenRay(ICanvasCamera? cam, Vector2 screenPoint) =>
-        cam == null ? (new Vector3(screenPoint, -10000f), Mathf.Forward) : cam.ScreenPointToRay(screenPoint);
+    internal static (Vector3 origin, Vector3 dir) ScreenRay(Camera? cam, Vector2 screenPoint) =>
+        cam == null ? (new Vector3(screenPoint, -10000f), Mathf.Forward) : (cam.ScreenPointToRay(screenPoint).origin, cam.ScreenPointToRay(screenPoint).direction);
 
     static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
-}
-
-/// <summary>What the UI needs of a camera that looks at a world-space canvas.</summary>
-public interface ICanvasCamera
-{
-    Vector3 WorldToScreenPoint(Vector3 world);
-    (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screenPoint);
 }

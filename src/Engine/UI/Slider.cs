@@ -95,7 +95,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     bool MayDrag(PointerEventData e) => IsActive() && IsInteractable() && e.button == PointerEventData.InputButton.Left;
 
     /// <summary>Moves the value to the pointer, measured along the handle's (or fill's) container.</summary>
-    protected void UpdateDrag(PointerEventData e, ICanvasCamera? cam)
+    protected void UpdateDrag(PointerEventData e, Camera? cam)
     {
         var container = (handleRectValue?.parent ?? fillRectValue?.parent) as RectTransform ?? rectTransform;
         var r = container.rect;

@@ -144,7 +144,7 @@ public class Text : Graphic, ILayoutElement
     // ---- links -------------------------------------------------------------------------------
 
     /// <summary>Index of the link under a screen point, -1 for none.</summary>
-    public int FindIntersectingLink(Vector2 screenPoint, ICanvasCamera? cam = null)
+    public int FindIntersectingLink(Vector2 screenPoint, Camera? cam = null)
     {
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, cam, out var local)) return -1;
         var l = layout;
@@ -367,11 +367,12 @@ public class Text : Graphic, ILayoutElement
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            if (it.codepoint == '\n') { lines.Add((lineStart, i)); lineStart = i + 1; lastSpace = -1; x = 0; continue; }
+            // Line breaks and the spaces where lines wrap stay in the line (without width), so glyph i is character i.
+            if (it.codepoint == '\n') { lines.Add((lineStart, i + 1)); lineStart = i + 1; lastSpace = -1; x = 0; continue; }
             if (it.codepoint == ' ') lastSpace = i;
             if (x + it.advance > maxWidth + 0.01f && i > lineStart && it.codepoint != ' ')
             {
-                if (lastSpace >= lineStart) { lines.Add((lineStart, lastSpace)); lineStart = lastSpace + 1; }
+                if (lastSpace >= lineStart) { lines.Add((lineStart, lastSpace + 1)); lineStart = lastSpace + 1; }
                 else { lines.Add((lineStart, i)); lineStart = i; }
                 lastSpace = -1;
                 x = 0;
@@ -391,7 +392,7 @@ public class Text : Graphic, ILayoutElement
             bool any = false;
             for (int k = start; k < end; k++) { lineSize = any ? Math.Max(lineSize, items[k].style.size) : items[k].style.size; any = true; w += items[k].advance; }
             // Trailing spaces take no room.
-            for (int k = end - 1; k >= start && items[k].codepoint == ' '; k--) w -= items[k].advance;
+            for (int k = end - 1; k >= start && (items[k].codepoint is ' ' or '\n'); k--) w -= items[k].advance;
             float h = f.PixelHeight(lineSize) * lineSpacingValue;
             if (place && verticalOverflowValue == VerticalWrapMode.Truncate && lineInfo.Count > 0 && y + h > maxHeight + 0.01f) break;
             lineInfo.Add((start, end, w, h, f.Ascent(lineSize)));
@@ -447,5 +448,5 @@ public class Text : Graphic, ILayoutElement
 /// <summary>Link look-up in the style the rich-text components use.</summary>
 public static class TextUtilities
 {
-    public static int FindIntersectingLink(Text text, Vector2 screenPoint, ICanvasCamera? cam) => text.FindIntersectingLink(screenPoint, cam);
+    public static int FindIntersectingLink(Text text, Vector2 screenPoint, Camera? cam) => text.FindIntersectingLink(screenPoint, cam);
 }

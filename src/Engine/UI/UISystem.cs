@@ -42,7 +42,6 @@ public sealed class UISystem : EngineSystem
             .OrderBy(c => HierarchyKey(c.transform), StringComparer.Ordinal).ToList();
         foreach (var root in roots)
         {
-            if (root.renderMode == RenderMode.WorldSpace && root.worldCamera == null) continue;
             var raycaster = root.GetComponent<GraphicRaycaster>();
             Walk(root, root.transform, new State(1f, true, null, raycaster is { isActiveAndEnabled: true }), layers, ref seq, isLayerRoot: true);
         }
@@ -101,13 +100,13 @@ public sealed class UISystem : EngineSystem
                 Mask mm when mm.MaskEnabled() => ScreenRect(mm.rectTransform, cam, default),
                 _ => null,
             };
-            if (r is { } rr) state = state with { clip = state.clip is { } old ? Rect.Intersect(old, rr) : rr };
+            if (r is { } rr) state = state with { clip = state.clip is { } old ? Intersect(old, rr) : rr };
         }
         for (int i = 0; i < t.childCount; i++) Visit(layerCanvas, t.GetChild(i), state, items, layers, ref seq, order);
     }
 
     /// <summary>The screen rectangle covered by a rect transform (axis-aligned bounds of its corners).</summary>
-    public static Rect ScreenRect(RectTransform rt, ICanvasCamera? cam, Vector4 padding = default)
+    public static Rect ScreenRect(RectTransform rt, Camera? cam, Vector4 padding = default)
     {
         var r = rt.rect;
         var corners = new[]
@@ -122,6 +121,14 @@ public sealed class UISystem : EngineSystem
             x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
         }
         return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
+    /// <summary>The overlap of two rectangles (zero size when they do not overlap).</summary>
+    public static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMaxRect(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
     static string HierarchyKey(Transform t)

@@ -99,6 +99,22 @@ public class AnimatorTests : HostTest
     }
 
     [Fact]
+    public void Objects_built_after_the_animator_are_found()
+    {
+        Animator animator = null!;
+        LoadFixture(_ =>
+        {
+            var root = new SceneObject("Spine");
+            animator = root.AddComponent<Animator>();
+            animator.runtimeAnimatorController = AnimatorController.WithStates("Spine", ("Bend", MoveX("L1", 0, 10)));
+            new SceneObject("L1").transform.SetParent(root.transform, false);
+        });
+        Host.Step(1, 0.25f);
+        Assert.Equal(2.5f, animator.transform.Find("L1")!.localPosition.X, 3);
+        Assert.DoesNotContain(Host.LogSink.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void Trigger_is_consumed_by_the_transition_that_uses_it()
     {
         var c = new AnimatorController("Heart");

@@ -103,6 +103,16 @@ public class CaptureTests : HostTest
     }
 
     [Fact]
+    public void WithoutADrawnScreenAMovieDoesNotStart()
+    {
+        var (cap, enc) = Capture();
+        ScreenCapture.frameSource = null;
+        Assert.False(cap.StartCapture());
+        Assert.Null(enc.Settings);
+        AssertLogged(LogLevel.Error, "Movie capture could not start: there is no drawn screen to record.");
+    }
+
+    [Fact]
     public void AFailedEncodeLeavesNoFileAndNoSavedPath()
     {
         var (cap, enc) = Capture(finishError: "ffmpeg failed (1): broken pipe");

@@ -59,28 +59,23 @@ public class XRTests : HostTest
     }
 
     [Fact]
-    public void ASimulatedControllerDrivesARayInteractor()
+    public void ASimulatedControllerDrivesARayInteractorThroughPhysics()
     {
         XRSimulation.Enable();
         var hand = XRSimulation.AddController(right: true).Set(CommonUsages.devicePosition, Vector3.Zero).Set(CommonUsages.deviceRotation, Quaternion.Identity);
         Log2 target = null!;
         SceneObject organ = null!;
-        // Stands in for physics: the organ is a sphere of radius 0.5 at (0, 0, 5).
-        XRRaycast.caster = (ray, max) =>
-        {
-            var c = new Vector3(0, 0, 5);
-            var oc = c - ray.origin;
-            float along = Vector3.Dot(oc, ray.direction);
-            float miss = (oc - along * ray.direction).Length();
-            return along > 0 && along <= max && miss <= 0.5f ? new XRRaycastHit(ray.GetPoint(along - 0.5f), -ray.direction, along - 0.5f, organ) : null;
-        };
         LoadFixture(_ =>
         {
             var handObj = new SceneObject("RightHand");
             handObj.AddComponent<XRController>().controllerNode = XRNode.RightHand;
             handObj.AddComponent<XRRayInteractor>();
             organ = new SceneObject("Heart");
-            new SceneObject("Mesh").transform.SetParent(organ.transform);
+            organ.transform.position = new Vector3(0, 0, 5);
+            // The ray meets the collider of a child; the interactable is found up its parents.
+            var mesh = new SceneObject("Mesh");
+            mesh.transform.SetParent(organ.transform, false);
+            mesh.AddComponent<SphereCollider>().radius = 0.5f;
             target = organ.AddComponent<Log2>();
         });
 

@@ -165,3 +165,50 @@ public sealed class EventSystemTests : HostTest
         Assert.Equal("enter down init up click exit", string.Join(" ", rec.events));
     }
 }
+
+public sealed class WorldRayTests : HostTest
+{
+    [Fact]
+    public void A_world_ray_hits_a_world_space_canvas_and_the_screen_pointer_does_not()
+    {
+        LoadFixture(_ =>
+        {
+            var o = new SceneObject("World Canvas");
+            var c = o.AddComponent<Canvas>();
+            c.renderMode = RenderMode.WorldSpace;
+            o.AddComponent<GraphicRaycaster>();
+            c.rectTransform.sizeDelta = new Vector2(2, 1);
+            c.rectTransform.position = new Vector3(0, 1, 3);
+            var img = UiFixture.Rect("Panel", o.transform, 0, 0, 2, 1);
+            img.With<Image>();
+        });
+        Host.Step();
+        var hits = EventSystem.current.RaycastAll(new Vector3(0.5f, 1.2f, 0), new Vector3(0, 0, 1));
+        Assert.Equal("Panel", hits[0].sceneObject!.name);
+        Assert.Equal(3f, hits[0].distance, 3);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector3(5f, 1.2f, 0), new Vector3(0, 0, 1)));
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(640, 360)));
+    }
+
+    [Fact]
+    public void A_world_space_canvas_with_a_camera_is_hit_by_the_screen_pointer()
+    {
+        LoadFixture(_ =>
+        {
+            var camObject = new SceneObject("Main Camera");
+            var cam = camObject.AddComponent<Camera>();
+            var o = new SceneObject("World Canvas");
+            var c = o.AddComponent<Canvas>();
+            c.renderMode = RenderMode.WorldSpace;
+            c.worldCamera = cam;
+            o.AddComponent<GraphicRaycaster>();
+            c.rectTransform.sizeDelta = new Vector2(2, 1);
+            c.rectTransform.position = new Vector3(0, 0, 3);
+            UiFixture.Rect("Panel", o.transform, 0, 0, 2, 1).With<Image>();
+        });
+        Host.Step();
+        var hits = EventSystem.current.RaycastAll(new Vector2(640, 360));
+        Assert.Equal("Panel", Assert.Single(hits).sceneObject!.name);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(5, 5)));
+    }
+}

@@ -232,3 +232,23 @@ public sealed class RectTransformTests : HostTest
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt!, new Vector2(401, 200)));
     }
 }
+
+public sealed class TextCaretTests : HostTest
+{
+    [Fact]
+    public void Every_character_has_a_glyph_so_the_caret_follows_line_breaks_and_wraps()
+    {
+        Text? t = null;
+        LoadFixture(_ => { t = UiFixture.Rect("Text", UiFixture.MakeCanvas().transform, 0, 0, 60, 400).With<Text>(); });
+        t!.supportRichText = false;
+        t.text = "ab\ncd efgh ijkl";
+        var l = t.layout;
+        Assert.Equal(t.text.Length, l.glyphs.Count);
+        Assert.Equal(t.text, l.plainText);
+        var (afterBreak, _) = t.GetCaretPosition(3);
+        var (start, _) = t.GetCaretPosition(0);
+        Assert.Equal(start.X, afterBreak.X, 2);
+        Assert.True(afterBreak.Y < start.Y);
+        Assert.True(l.lines.Count >= 3);
+    }
+}

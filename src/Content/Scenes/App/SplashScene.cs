@@ -29,8 +29,10 @@ public static class SplashScene
         player.url = VideoUrl;
 
         var image = AppGui.Stretch(ui, "Splash_Image").sceneObject.AddComponent<RawImage>();
-        image.texture = new VideoFrameTexture(player);
         image.raycastTarget = false;
+        var show = splashObject.AddComponent<VideoOnRawImage>();
+        show.player = player;
+        show.image = image;
 
         var info = AppGui.Label(AppGui.Centered(ui, "Build_Info", 440, -340, 380, 24), "", 12, AppGui.MutedText, TextAnchor.LowerRight);
         info.sceneObject.AddComponent<ApplyBuildInfo>();

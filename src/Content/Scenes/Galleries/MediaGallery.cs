@@ -82,6 +82,12 @@ public sealed class MediaGalleryDemo : Behaviour
         if (movieStartedAt < 0)
         {
             if (Time.frameCount < 2) return;
+            if (ScreenCapture.frameSource == null)
+            {
+                movieDone = true;
+                Report("no screen is drawn (headless run), so no movie is recorded");
+                return;
+            }
             if (!capture.StartCapture()) { movieDone = true; Report("the movie could not be started", warning: true); return; }
             movieStartedAt = Time.unscaledTime;
             return;

@@ -90,13 +90,6 @@ public static class RenderCheck
         return o;
     }
 
-    /// <summary>Turns its object slowly about y.</summary>
-    public sealed class Turntable : Behaviour
-    {
-        public float degreesPerSecond = 12f;
-        public override void Update() => transform.Rotate(new Vector3(0, degreesPerSecond * Time.deltaTime, 0));
-    }
-
     /// <summary>Drives blend shape 0 of its skinned renderer up and down.</summary>
     public sealed class Breathing : Behaviour
     {

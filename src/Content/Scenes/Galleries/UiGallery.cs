@@ -43,7 +43,7 @@ public static class UiGallery
         backdrop.With<Image>().color = new Color(0.05f, 0.06f, 0.085f, 1f);
         var glow = backdrop.With<UIGradient>();
         glow.direction = UIGradient.Direction.Vertical;
-        glow.effectGradient = new UIColorGradient(new Color(0.55f, 0.6f, 0.7f), new Color(1.4f, 1.5f, 1.8f));
+        glow.effectGradient = Ramp((0f, new Color(0.55f, 0.6f, 0.7f)), (1f, new Color(1.4f, 1.5f, 1.8f)));
 
         // Header
         var title = Label(root, "Title", "<b>Interface gallery</b>", 26, TextColor, 32, 20, 600, 36);
@@ -266,10 +266,7 @@ public static class UiGallery
         var gi = gradient.With<Image>();
         gi.sprite = Round8;
         var g = gradient.With<UIGradient>();
-        g.effectGradient = new UIColorGradient
-        {
-            colorKeys = new() { (0f, new Color(0.2f, 0.78f, 0.5f)), (0.5f, new Color(0.98f, 0.8f, 0.25f)), (1f, new Color(0.93f, 0.3f, 0.3f)) },
-        };
+        g.effectGradient = Ramp((0f, new Color(0.2f, 0.78f, 0.5f)), (0.5f, new Color(0.98f, 0.8f, 0.25f)), (1f, new Color(0.93f, 0.3f, 0.3f)));
         Label(panel, "Mild", "mild", 12, MutedText, 20, 486, 100, 18);
         var severe = Label(panel, "Severe", "severe", 12, MutedText, 272, 486, 100, 18);
         severe.alignment = TextAnchor.UpperRight;
@@ -486,6 +483,13 @@ public static class UiGallery
     }
 
     // ---- layout helpers ----------------------------------------------------------------------
+
+    static Gradient Ramp(params (float time, Color color)[] keys)
+    {
+        var g = new Gradient();
+        g.SetKeys(keys.Select(k => new GradientColorKey(k.color, k.time)).ToArray(), new[] { new GradientAlphaKey(1f, 0f) });
+        return g;
+    }
 
     static RectTransform Panel(RectTransform root, string title, float x, float y, float w, float h)
     {

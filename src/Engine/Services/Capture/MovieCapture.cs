@@ -94,6 +94,12 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
     public bool StartCapture()
     {
         if (isCapturing) { Log.Warning("A movie capture is already running."); return false; }
+        if (ScreenCapture.frameSource == null)
+        {
+            Log.Error("Movie capture could not start: there is no drawn screen to record.");
+            captureFailed.Invoke("there is no drawn screen to record");
+            return false;
+        }
         if (!(frameRate > 0) || !float.IsFinite(frameRate)) frameRate = 30f;
         outputSize = MovieSize(Screen.width, Screen.height);
         pendingPath = Path.Combine(OutputFolder, $"{filenamePrefix}-{DateTime.Now:yyyy-MM-dd_HH-mm-ss}-{outputSize.x}x{outputSize.y}.mp4");

@@ -5,15 +5,17 @@ namespace Engine.XR;
 /// <summary>Where a controller ray met something.</summary>
 public readonly record struct XRRaycastHit(Vector3 point, Vector3 normal, float distance, SceneObject target);
 
-/// <summary>
-/// The ray cast the interaction layer uses. Until the engine's physics is wired in here, the
-/// program (or a test) installs a caster; without one, rays hit nothing.
-/// </summary>
+/// <summary>The ray cast the interaction layer uses: the engine's physics, unless a caster is installed (tests, trials).</summary>
 public static class XRRaycast
 {
     public static Func<Ray, float, XRRaycastHit?>? caster { get; set; }
 
-    public static XRRaycastHit? Cast(Ray ray, float maxDistance) => caster?.Invoke(ray, maxDistance);
+    public static XRRaycastHit? Cast(Ray ray, float maxDistance, int layerMask = Physics.DefaultRaycastLayers)
+    {
+        if (caster != null) return caster(ray, maxDistance);
+        if (!Physics.Raycast(ray, out var hit, maxDistance, layerMask) || hit.collider is not { } c) return null;
+        return new XRRaycastHit(hit.point, hit.normal, hit.distance, c.sceneObject);
+    }
 }
 
 /// <summary>Something a controller can hover over, select (grip) and activate (trigger).</summary>
@@ -146,6 +148,7 @@ public abstract class XRBaseInteractor : Behaviour
 public class XRRayInteractor : XRBaseInteractor
 {
     public float maxRaycastDistance = 30f;
+    public int raycastMask = Physics.DefaultRaycastLayers;
     XRRaycastHit? lastHit;
 
     public bool TryGetCurrent3DRaycastHit(out XRRaycastHit hit)
@@ -156,7 +159,7 @@ public class XRRayInteractor : XRBaseInteractor
 
     protected override XRBaseInteractable? FindTarget()
     {
-        lastHit = XRRaycast.Cast(new Ray(transform.position, transform.forward), maxRaycastDistance);
+        lastHit = XRRaycast.Cast(new Ray(transform.position, transform.forward), maxRaycastDistance, raycastMask);
         return lastHit?.target.GetComponentInParent<XRBaseInteractable>();
     }
 }
