@@ -189,9 +189,7 @@ public static class SharedGui
         row.rowText = Label(captionRect, "", 16, CaptionIdle, TextAnchor.MiddleCenter, FontStyle.Normal);
         row.rowTextAnimator = captionRect.sceneObject.AddComponent<Animator>();
         row.rowTextAnimator.runtimeAnimatorController = captionAnimator;
-        row.rowTextLocalize = captionRect.sceneObject.AddComponent<LocalizedText>();
-        var text = row.rowText;
-        row.rowTextLocalize.onUpdateString.AddPersistentListener(s => text.text = s);
+        row.rowTextLocalize = captionRect.sceneObject.AddComponent<LocalizedText>().BindTo(row.rowText);
         return row;
     }
 
