@@ -38,7 +38,7 @@ public sealed class EarSceneTests : IDisposable
 
     void AssertClean()
     {
-        var bad = host.LogSink.Entries.Where(e => e.Level == LogLevel.Error || e.Message.Contains("cannot be found.", StringComparison.Ordinal)).ToList();
+        var bad = host.LogSink.Entries.Where(e => e.Level != LogLevel.Info || e.Message.Contains("cannot be found.", StringComparison.Ordinal)).ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad.Select(e => $"{e.Level}: {e.Message}")));
     }
 
