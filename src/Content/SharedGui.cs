@@ -101,7 +101,10 @@ public static class SharedGui
     {
         int slices = columns - 1;
         float maxHeight = MaxRows * PlixPadController.RowHeight - 12 + (PlixPadController.SelectedRowHeight - PlixPadController.RowHeight);
-        float shownHeight = rows * PlixPadController.RowHeight - 12 + (PlixPadController.SelectedRowHeight - PlixPadController.RowHeight);
+        // The frame fits the rows this platform shows; the pad itself drops the excluded ones at creation.
+        var exclusion = options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
+        int shown = Math.Max(1, rows - (exclusion?.getExcludedRowsNum() ?? 0));
+        float shownHeight = shown * PlixPadController.RowHeight - 12 + (PlixPadController.SelectedRowHeight - PlixPadController.RowHeight);
 
         // Framed panel at the right edge, a little below the middle.
         var frame = Rect("Plix_Pad", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, -60), new Vector2(PlixPadController.Element1Width + 36, shownHeight + 64));
@@ -121,7 +124,9 @@ public static class SharedGui
         pad.bottomColor = RowBottom;
         pad.topColor = RowTop;
         pad.padRowsExcludeData = options.excludedRows;
-        pad.rowLabels = options.rowCaptions.Take(rows).ToArray();
+        // Plain captions are by shown row (the localised keys by configured row, compacted by the pad).
+        var hidden = new HashSet<int>(exclusion?.rowsToExclude ?? Array.Empty<int>());
+        pad.rowLabels = options.rowCaptions.Take(rows).Where((_, i) => !hidden.Contains(i)).ToArray();
         pad.rowLabelsLocalizationKeys = Enumerable.Range(0, rows)
             .Select(i => i < options.rowCaptionKeys.Length && options.rowCaptionKeys[i].Length > 0
                 ? new LocalizedString(PadCaptionTable, options.rowCaptionKeys[i]) : null)

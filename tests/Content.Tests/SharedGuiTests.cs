@@ -1,0 +1,37 @@
+using Content;
+using Engine;
+using TestSupport;
+
+namespace Content.Tests;
+
+public class SharedGuiTests : HostTest
+{
+    [Fact]
+    public void TheTreeCarriesTheControlsTheBridgesLookUp()
+    {
+        SharedGuiParts? parts = null;
+        LoadFixture(_ => parts = SharedGui.Build(new SharedGuiOptions
+        {
+            rowCaptions = new[] { "Skin", "Muscle", "Bone", "Marrow" },
+            sliceCaptions = new[] { "Whole", "Cut", "Detail" },
+            excludedRows = new[] { new PlixPadController.PadRowsExcludeData { rowsToExclude = new[] { 2 } } },
+            inToggle = true,
+        }));
+        var gui = parts!.gui;
+
+        Assert.Same(parts.pad, gui.FindPlixPadController());
+        Assert.Same(parts.inToggle, gui.FindToggle("In_Toggle"));
+        Assert.Same(parts.outToggle, gui.FindToggle("Out_Toggle"));
+        Assert.False(parts.outToggle.sceneObject.activeSelf);
+        Assert.Equal(3, parts.pad.reveals);
+        Assert.Equal(9, parts.pad.totalZones);
+        Assert.True(parts.pad.scrollRectControllers[2]!.sceneObject.activeSelf);
+        Assert.Equal(new[] { "Skin", "Muscle", "Marrow" }, parts.pad.rowControllers.Take(3).Select(r => r!.rowText!.text));
+        Assert.False(parts.pad.IsZoneAvailable(6));
+        Assert.Equal(new[] { "LeftBar", "InfoBox_Slot", "Sliders_Slot", "Toggles_Slot" },
+            new[] { parts.leftBar, parts.infoBoxSlot, parts.slidersSlot, parts.togglesSlot }.Select(s => s.name));
+        Host.Step(10);
+        Assert.True(parts.pad.rowControllers[0]!.selected);
+        Assert.True(parts.pad.rowControllers[0]!.elementControllers[0]!.selected);
+    }
+}
