@@ -27,6 +27,15 @@ internal static class EarModel
     /// <summary>Cut at another depth, for parts that lie in front of or behind the main section.</summary>
     public static MeshData Cut(MeshData whole, Color cap, float z) => MeshClip.Clip(whole, new Vector3(0, 0, z), KeepBack, cap: true, capColor: cap);
 
+    /// <summary>A hollow part cut open: no cap, and its inner face drawn too, so the lumen shows.</summary>
+    public static MeshData CutOpen(MeshData whole)
+    {
+        var half = MeshClip.Clip(whole, new Vector3(0, 0, CutZ), KeepBack);
+        var inside = half.Clone().FlipWinding();
+        for (int i = 0; i < inside.normals.Count; i++) inside.normals[i] = -inside.normals[i];
+        return half.Append(inside);
+    }
+
     public const float CochleaCutZ = 0.72f;
     public const float VestibuleCutZ = -0.12f;
 

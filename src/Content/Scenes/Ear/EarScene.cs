@@ -38,7 +38,7 @@ public static class EarScene
         var auricle = P("Auricle", auricleWhole, EarModel.Skin);
         var auricleCut = P("Auricle_Cut", EarModel.Cut(auricleWhole, EarModel.CutFace), EarModel.Skin);
         var canal = P("External_Auditory_Canal", canalWhole, EarModel.CanalLining);
-        var canalCut = P("External_Auditory_Canal_Cut", EarModel.Cut(canalWhole, EarModel.CutFace), EarModel.CanalLining);
+        var canalCut = P("External_Auditory_Canal_Cut", EarModel.CutOpen(canalWhole), EarModel.CanalLining);
         var membrane = P("Tympanic_Membrane", membraneWhole, EarModel.Membrane);
         var membraneCut = P("Tympanic_Membrane_Cut", EarModel.Cut(membraneWhole, EarModel.Membrane), EarModel.Membrane);
         var malleus = P("Malleus", EarModel.Malleus(), EarModel.Ossicle);
