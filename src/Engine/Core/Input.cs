@@ -97,21 +97,17 @@ public static partial class Input
 
     public static float GetAxisRaw(string name) => GetAxis(name);
 
-    public static bool GetButton(string name) => name switch
-    {
-        "Fire1" => GetMouseButton(0) || GetKey(KeyCode.LeftControl),
-        "Jump" => GetKey(KeyCode.Space),
-        "Submit" => GetKey(KeyCode.Return),
-        "Cancel" => GetKey(KeyCode.Escape),
-        _ => false,
-    };
+    public static bool GetButton(string name) => Button(name, GetMouseButton, GetKey);
+    public static bool GetButtonDown(string name) => Button(name, GetMouseButtonDown, GetKeyDown);
+    public static bool GetButtonUp(string name) => Button(name, GetMouseButtonUp, GetKeyUp);
 
-    public static bool GetButtonDown(string name) => name switch
+    // The named buttons and what drives them; the state test (held, pressed, released) is the caller's.
+    static bool Button(string name, Func<int, bool> mouse, Func<KeyCode, bool> key) => name switch
     {
-        "Fire1" => GetMouseButtonDown(0) || GetKeyDown(KeyCode.LeftControl),
-        "Jump" => GetKeyDown(KeyCode.Space),
-        "Submit" => GetKeyDown(KeyCode.Return),
-        "Cancel" => GetKeyDown(KeyCode.Escape),
+        "Fire1" => mouse(0) || key(KeyCode.LeftControl),
+        "Jump" => key(KeyCode.Space),
+        "Submit" => key(KeyCode.Return),
+        "Cancel" => key(KeyCode.Escape),
         _ => false,
     };
 

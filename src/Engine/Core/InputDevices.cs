@@ -28,15 +28,6 @@ public static partial class Input
     public static bool backButtonLeavesApp { get; set; }
     public static int accelerationEventCount => 0;
 
-    public static bool GetButtonUp(string name) => name switch
-    {
-        "Fire1" => GetMouseButtonUp(0) || GetKeyUp(KeyCode.LeftControl),
-        "Jump" => GetKeyUp(KeyCode.Space),
-        "Submit" => GetKeyUp(KeyCode.Return),
-        "Cancel" => GetKeyUp(KeyCode.Escape),
-        _ => false,
-    };
-
     public static string[] GetJoystickNames() => Array.Empty<string>();
 
     public static AccelerationEvent GetAccelerationEvent(int index) =>
