@@ -50,6 +50,7 @@ public static class OrganScene
         rig.orbit.Apply();
 
         rig.gui = SharedGui.Build(gui, rig.cameraLegacy.transform);
+        Scenes.App.HomeButton.Add();
 
         var key = new SceneObject("Directional Light").AddComponent<Light>();
         key.type = LightType.Directional;

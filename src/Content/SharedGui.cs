@@ -186,7 +186,7 @@ public static class SharedGui
             cell.panels = Enum.GetNames<PlixPadRowElementController.selectedPanels>()
                 .Select(n => (SceneObject?)Panel("Panel_" + n, cellRect, CellIdle).sceneObject).ToArray();
             var caption = Rect("Cell_Caption", cellRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            Label(caption, k < sliceCaptions.Length ? sliceCaptions[k] : "", 13, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
+            Label(caption, k < sliceCaptions.Length ? sliceCaptions[k] : "", 14, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
             return (PlixPadRowElementController?)cell;
         }).ToArray();
 

@@ -14,6 +14,7 @@ public static class AnimationGallery
     [SceneBuilder("AnimationGallery", order: 930)]
     public static void Build(Scene scene)
     {
+        App.HomeButton.Add();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;

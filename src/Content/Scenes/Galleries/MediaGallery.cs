@@ -17,6 +17,7 @@ public static class MediaGallery
     [SceneBuilder("MediaGallery", order: 940)]
     public static void Build(Scene scene)
     {
+        App.HomeButton.Add();
         _ = new SceneObject("Main Camera") { tag = "MainCamera" };
         var root = new SceneObject("Media Gallery");
         root.AddComponent<AudioListener>();

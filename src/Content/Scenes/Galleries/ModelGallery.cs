@@ -41,6 +41,7 @@ public static class ModelGallery
     [SceneBuilder("ModelGallery", order: 920)]
     public static void Build(Scene scene)
     {
+        App.HomeButton.Add();
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(0, 0.02f, -1.25f);
         camera.transform.LookAt(new Vector3(0, 0.0f, 0));

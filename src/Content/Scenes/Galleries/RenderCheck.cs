@@ -12,6 +12,7 @@ public static class RenderCheck
     [SceneBuilder("RenderCheck", order: 910)]
     public static void Build(Scene scene)
     {
+        App.HomeButton.Add();
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.position = new Vector3(0, 1.6f, -7.5f);
         camObj.transform.LookAt(new Vector3(0, 0.2f, 0));

@@ -28,6 +28,7 @@ public static class UiGallery
     [SceneBuilder("UiGallery", order: 900)]
     public static void Build(Scene scene)
     {
+        App.HomeButton.Add(56f);
         _ = new SceneObject("Main Camera") { tag = "MainCamera" };
 
         var canvasObject = new SceneObject("UI");

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Engine.Video;
+using TestSupport;
+
+namespace Content.Tests;
+
+/// <summary>Every scene reached from home has a visible way back to it.</summary>
+public class HomeButtonTests : HostTest
+{
+    public HomeButtonTests()
+    {
+        Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
+        ContentRegistry.RegisterAll();
+    }
+
+    public override void Dispose()
+    {
+        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("Ear", "Body_Man", null)]
+    [InlineData("UiGallery", "Body_Man", null)]
+    [InlineData("ModelGallery", "Body_Woman", "Body_Woman")]
+    [InlineData("AnimationGallery", "Body_Man", "NoSuchScene")]
+    [InlineData("MediaGallery", "Body_Man", null)]
+    public void Clicking_home_returns_to_the_stored_home_scene(string scene, string expectedHome, string? storedStart)
+    {
+        if (storedStart != null) Preferences.SetString("startScene", storedStart);
+        Host.LoadNow(scene);
+        Host.Step(30); // past the scene's fade-in, which holds the GUI's ray-casts
+        var rt = (RectTransform)SceneObject.Find("HomeUI/Home_Button")!.transform;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        Host.Click(centre.X, centre.Y);
+        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == expectedHome, 300),
+            $"still in {SceneManager.GetActiveScene().name}");
+    }
+}
