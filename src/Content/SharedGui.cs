@@ -111,7 +111,7 @@ public static class SharedGui
         RoundedImage(frame, RoundedLarge, PadBackground, raycast: false);
 
         var heading = Rect("Pad_Heading", frame, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(-36, 26));
-        Label(heading, "Layers", 15, new Color(0.62f, 0.72f, 0.78f, 1f), TextAnchor.MiddleLeft, FontStyle.Bold);
+        Label(heading, "Layers", 19, new Color(0.62f, 0.72f, 0.78f, 1f), TextAnchor.MiddleRight, FontStyle.Bold);
 
         // Pad pixel space: origin at the lower-left corner, 360 wide.
         var padRect = Rect("Pad", frame, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-PlixPadController.Element1Width / 2f, 18), new Vector2(PlixPadController.Element1Width, maxHeight));
@@ -186,12 +186,12 @@ public static class SharedGui
             cell.panels = Enum.GetNames<PlixPadRowElementController.selectedPanels>()
                 .Select(n => (SceneObject?)Panel("Panel_" + n, cellRect, CellIdle).sceneObject).ToArray();
             var caption = Rect("Cell_Caption", cellRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            Label(caption, k < sliceCaptions.Length ? sliceCaptions[k] : "", 14, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
+            Label(caption, k < sliceCaptions.Length ? sliceCaptions[k] : "", 19, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
             return (PlixPadRowElementController?)cell;
         }).ToArray();
 
         var captionRect = Rect("Pad_Row_Caption", rowRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24, 0));
-        row.rowText = Label(captionRect, "", 16, CaptionIdle, TextAnchor.MiddleCenter, FontStyle.Normal);
+        row.rowText = Label(captionRect, "", 21, CaptionIdle, TextAnchor.MiddleCenter, FontStyle.Normal);
         row.rowTextAnimator = captionRect.sceneObject.AddComponent<Animator>();
         row.rowTextAnimator.runtimeAnimatorController = captionAnimator;
         row.rowTextLocalize = captionRect.sceneObject.AddComponent<LocalizedText>().BindTo(row.rowText);
@@ -215,9 +215,9 @@ public static class SharedGui
         click.sceneObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
         click.sceneObject.AddComponent<PlixPadSelector>();
 
-        var slice = Rect("Slice_Image", view, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(0, 10), new Vector2(118, 22));
+        var slice = Rect("Slice_Image", view, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(0, 10), new Vector2(150, 28));
         RoundedImage(slice, Rounded, Accent, raycast: false);
-        Label(slice, "Section view", 12, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label(slice, "Section view", 17, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
         controller.sliceImage = slice.sceneObject;
         slice.sceneObject.SetActive(false);
         return controller;

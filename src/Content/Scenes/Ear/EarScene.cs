@@ -12,7 +12,7 @@ namespace Content.Scenes.Ear;
 public static class EarScene
 {
     public const string Name = "Ear";
-    public static readonly string[] RowCaptions = { "Outer ear", "Middle ear · ossicles", "Inner ear · cochlea & vestibule" };
+    public static readonly string[] RowCaptions = { "Outer ear", "Middle ear", "Inner ear" };
 
     [SceneBuilder(Name, order: 400)]
     public static void Build(Scene scene)
