@@ -9,21 +9,8 @@ using VTQ;
 namespace Content.Tests;
 
 /// <summary>The app shell's scenes: the splash first, the home scenes, the road between them.</summary>
-public class AppScenesTests : HostTest
+public class AppScenesTests : ContentSceneTest
 {
-    public AppScenesTests()
-    {
-        Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
-        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
-        ContentRegistry.RegisterAll();
-    }
-
-    public override void Dispose()
-    {
-        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
-        base.Dispose();
-    }
-
     string Active => SceneManager.GetActiveScene().name;
 
     [Fact]
