@@ -99,6 +99,23 @@ public class AppScenesTests : ContentSceneTest
         AssertNoErrors();
     }
 
+    // The changer mutes the effects for the change; the scene it opens must bring back the stored value.
+    [Theory]
+    [InlineData("Ear")]
+    [InlineData("MediaGallery")]
+    public void Effects_muted_for_a_change_are_heard_again_in_the_scene_it_opens(string target)
+    {
+        Preferences.SetFloat("volumeSFX", 0.5f);
+        Host.LoadNow(HomeScene.MaleName);
+        Host.Step(5);
+        EngineObject.FindObjectOfType<AppRunner>()!.LoadScene(target);
+        Assert.True(Host.StepUntil(() => Active == target, 60));
+        Host.Step(5);
+        Assert.True(Engine.Audio.AudioMixer.Main.GetFloat("volumeSFX", out var db));
+        Assert.Equal(PlixSettingsAudioController.ToDecibels(0.5f), db, 3);
+        Assert.Equal(0.5f, Preferences.GetFloat("volumeSFX"));
+    }
+
     [Fact]
     public void Quitting_saves_the_preferences()
     {
