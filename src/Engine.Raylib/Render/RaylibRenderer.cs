@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     Raylib_cs.Texture2D particleDisc;
     string? pendingCapture;
     bool loaded;
+    int frame;
     List<Renderer> frameRenderers = new();
 
     public override int Order => 0;
@@ -111,6 +112,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             CaptureNow(onScreen, path, sw, sh);
         }
         meshes.EndFrame();
+        textures.EndFrame();
+        // Render targets are read back after drawing, so only a dead render texture lets go of one.
+        foreach (var t in GpuSweep.Take(targets, ++frame, _ => frame)) RL.UnloadRenderTexture(t.rt);
     }
 
     void DrawScreenCameras(Camera[] cams, int w, int h, int renderW, int renderH)
