@@ -475,6 +475,8 @@ public static class World
             case SceneObject o: DestroyTree(o); break;
             case Transform t: Log.Error($"Destroying the transform of '{t.name}' is not allowed; destroy the object instead."); t.destroyQueued = false; break;
             case Component c: DestroyComponent(c); break;
+            // Assets (meshes, materials, textures) have no callbacks: they just stop being alive.
+            default: obj!.destroyed = true; break;
         }
     }
 

@@ -59,3 +59,20 @@ public class ApplicationTests : HostTest
         Assert.Equal(3, Rand.Range(3, 3));
     }
 }
+
+public class AssetDestroyTests : HostTest
+{
+    [Fact]
+    public void Destroyed_assets_read_as_dead_at_the_end_of_the_frame_or_at_once()
+    {
+        var mesh = new Mesh();
+        var material = new Material(Shader.Find("Standard")!);
+        EngineObject.Destroy(mesh);
+        Assert.True(mesh.IsAlive);
+        Host.Step();
+        Assert.False(mesh.IsAlive);
+        Assert.True(mesh == null);
+        EngineObject.DestroyImmediate(material);
+        Assert.False(material.IsAlive);
+    }
+}
