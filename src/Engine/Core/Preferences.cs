@@ -124,6 +124,7 @@ public static class Preferences
             {
                 if (v is not JsonObject o || o.Count != 1) throw new JsonException($"entry '{k}' is not a typed value");
                 var (kind, val) = o.First();
+                if (val is null && kind != "string") throw new JsonException($"entry '{k}' has no value");
                 entries[k] = kind switch
                 {
                     "int" => new Entry(Kind.Int, val!.GetValue<int>(), 0, null),
@@ -133,11 +134,13 @@ public static class Preferences
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        // ArgumentException: a key written twice in the file.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             entries.Clear();
             var backup = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Copy(path, backup, overwrite: true); } catch (IOException) { backup = "(no backup could be written)"; }
+            try { File.Copy(path, backup, overwrite: true); }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { backup = "(no backup could be written)"; }
             Log.Error($"Preferences file {path} is unreadable ({e.Message}); starting with empty preferences. The old file was kept as {backup}.");
         }
     }

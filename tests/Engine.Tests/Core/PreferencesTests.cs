@@ -37,6 +37,11 @@ public class PreferencesTests : HostTest
     [InlineData("[1,2,3]")]
     [InlineData("{\"a\": {\"weird\": 1}}")]
     [InlineData("{\"a\": {\"int\": \"text\"}}")]
+    [InlineData("{\"a\": {\"int\": null}}")]
+    [InlineData("{\"a\": {\"float\": null}}")]
+    [InlineData("{\"a\": {\"int\": 1.5}}")]
+    [InlineData("{\"a\": {\"int\": 99999999999}}")]
+    [InlineData("{\"a\": 1, \"a\": 2}")]
     public void Corrupt_file_is_reported_once_kept_aside_and_treated_as_empty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Preferences.FilePath)!);
