@@ -116,6 +116,20 @@ public sealed class LayoutAndTextTests : HostTest
     }
 
     [Fact]
+    public void Text_cut_inside_a_surrogate_pair_still_lays_out()
+    {
+        // A caption shortened in the middle of a pair keeps half of it.
+        foreach (var value in new[] { "Herz \uD83D", "\uDC93 Herz", "<b>a\uD800b</b>" })
+        {
+            var t = MakeText(value);
+            var l = t.layout;
+            Assert.True(l.width > 0, value);
+            Assert.DoesNotContain(l.plainText, char.IsSurrogate);
+            Assert.True(t.GetPreferredValues().X > 0);
+        }
+    }
+
+    [Fact]
     public void Medical_symbols_have_real_glyph_widths()
     {
         var f = Font.Default;
