@@ -41,6 +41,21 @@ public sealed class LayoutAndTextTests : HostTest
     }
 
     [Fact]
+    public void A_copied_layout_group_has_its_own_padding()
+    {
+        VerticalLayoutGroup? group = null;
+        LoadFixture(_ =>
+        {
+            group = Rect("Panel", MakeCanvas().transform, 0, 0, 300, 400).With<VerticalLayoutGroup>();
+            group.padding = new RectOffset(10, 20, 30, 40);
+        });
+        var copy = EngineObject.Instantiate(group!);
+        copy.padding.left = 99;
+        Assert.Equal(10, group!.padding.left);
+        Assert.Equal((99, 20, 30, 40), (copy.padding.left, copy.padding.right, copy.padding.top, copy.padding.bottom));
+    }
+
+    [Fact]
     public void A_horizontal_group_with_a_size_fitter_wraps_its_children()
     {
         RectTransform? row = null;
