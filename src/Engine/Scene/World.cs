@@ -429,6 +429,8 @@ public static class World
             if (o != root && !o.activeSelf) continue;
             foreach (var c in o.Components.ToArray())
             {
+                // A callback of this walk switched the object back: the nested walk took over.
+                if (o.activeInHierarchy != active) break;
                 if (c.destroyed) continue;
                 if (active)
                 {
@@ -444,7 +446,8 @@ public static class World
                 {
                     if (c is Behaviour b)
                     {
-                        if (b.enabled) DisableBehaviour(b);
+                        // Only what saw OnEnable (it is in the running list) sees OnDisable.
+                        if (b.enabled && b.runIndex >= 0) DisableBehaviour(b);
                         b.StopAllRoutines();
                     }
                     c.OnHierarchyActiveChanged(false);

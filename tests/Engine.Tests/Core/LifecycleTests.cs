@@ -94,6 +94,38 @@ public class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void An_object_switched_off_by_its_own_OnEnable_enables_nothing_after_that()
+    {
+        SceneObject parent = null!;
+        Switcher switcher = null!;
+        LoadFixture(_ =>
+        {
+            parent = new SceneObject("P");
+            switcher = parent.AddComponent<Switcher>();
+            parent.AddComponent<Recorder>();
+            var c = new SceneObject("C");
+            c.transform.SetParent(parent.transform);
+            c.AddComponent<Recorder>();
+        });
+        Host.Step();
+        parent.SetActive(false);
+        Recorder.Journal.Clear();
+
+        switcher.onEnable = () => parent.SetActive(false);
+        parent.SetActive(true);
+        Host.Step();
+        Assert.False(parent.activeInHierarchy);
+        // Nothing below the switcher saw an enable, so nothing sees a disable or runs.
+        Assert.Empty(Recorder.Journal);
+    }
+
+    sealed class Switcher : Behaviour
+    {
+        public Action? onEnable;
+        public override void OnEnable() => onEnable?.Invoke();
+    }
+
+    [Fact]
     public void Enable_and_disable_during_update_take_effect_at_once()
     {
         Recorder a = null!, b = null!;
