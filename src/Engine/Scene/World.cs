@@ -488,9 +488,10 @@ public static class World
         foreach (var o in all)
         {
             bool active = wasActive && o.activeInHierarchy;
-            foreach (var c in o.Components)
+            // OnDisable may remove components of its own object.
+            foreach (var c in o.Components.ToArray())
             {
-                if (c is not Behaviour b) continue;
+                if (c is not Behaviour b || b.destroyed) continue;
                 if (active && b.awoken && b.enabled) DisableBehaviour(b);
                 else RemoveFromRunning(b);
                 b.StopAllRoutines();

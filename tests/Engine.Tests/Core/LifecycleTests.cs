@@ -119,10 +119,33 @@ public class LifecycleTests : HostTest
         Assert.Empty(Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_that_removes_a_sibling_in_OnDisable_does_not_break_the_destroy(bool immediate)
+    {
+        SceneObject o = null!;
+        Recorder helper = null!;
+        LoadFixture(_ =>
+        {
+            o = new SceneObject("O");
+            var s = o.AddComponent<Switcher>();
+            helper = o.AddComponent<Recorder>();
+            s.onDisable = () => EngineObject.DestroyImmediate(helper);
+        });
+        Host.Step();
+        Recorder.Journal.Clear();
+        if (immediate) EngineObject.DestroyImmediate(o); else EngineObject.Destroy(o);
+        Host.Step();
+        Assert.False(o.IsAlive);
+        Assert.Equal(new[] { "O.OnDisable", "O.OnDestroy" }, Recorder.Journal.Where(e => !e.EndsWith("Update")));
+    }
+
     sealed class Switcher : Behaviour
     {
-        public Action? onEnable;
+        public Action? onEnable, onDisable;
         public override void OnEnable() => onEnable?.Invoke();
+        public override void OnDisable() => onDisable?.Invoke();
     }
 
     [Fact]
