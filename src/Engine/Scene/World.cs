@@ -655,6 +655,8 @@ public static class World
         Preferences.Save();
         foreach (var s in ScenesInOrder().ToArray())
             foreach (var r in s.roots.ToArray()) DestroyNow(r);
+        // OnDisable and OnDestroy may store settings as they go.
+        Preferences.Save();
         Application.isPlaying = false;
     }
 
