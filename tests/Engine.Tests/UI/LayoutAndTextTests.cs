@@ -217,6 +217,24 @@ public sealed class LayoutAndTextTests : HostTest
 
 public sealed class RectTransformTests : HostTest
 {
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0f)]
+    public void Children_stay_anchored_to_the_parent_rectangle_when_its_pivot_moves(float px, float py)
+    {
+        RectTransform? panel = null, child = null;
+        LoadFixture(_ =>
+        {
+            panel = Rect("Panel", MakeCanvas().transform, 100, 100, 400, 200);
+            child = Rect("Corner", panel, 10, 10, 50, 20);
+        });
+        panel!.pivot = new Vector2(px, py);
+        var p = panel.WorldRect();
+        Assert.Equal(p.position + new Vector2(10, 10), child!.WorldRect().position);
+        Assert.Equal(new Vector2(10, 10), child.anchoredPosition);
+    }
+
     [Fact]
     public void Anchors_follow_the_parent_and_a_copy_keeps_its_anchored_layout()
     {
