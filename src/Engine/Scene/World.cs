@@ -202,7 +202,7 @@ public static class World
         RunDestroys();
         RunSceneLoads();
         RunAsync();
-        if (Preferences.IsDirty) Preferences.Save();
+        Preferences.SaveChanges();
         CompactRunning();
         InEndOfFrame = false;
     }

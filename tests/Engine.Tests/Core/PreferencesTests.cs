@@ -64,4 +64,20 @@ public class PreferencesTests : HostTest
         Assert.Equal(42, Preferences.GetInt("saved"));
         Assert.Empty(Host.LogSink.AtLevel(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_is_reported_once_per_change_not_every_frame()
+    {
+        // The folder for the file is taken by a plain file: every write fails.
+        var blocker = Path.Combine(Host.TempRoot, "blocked");
+        File.WriteAllText(blocker, "");
+        Preferences.Reset(Path.Combine(blocker, Preferences.FileName));
+        Preferences.SetInt("k", 1);
+        Host.Step(30);
+        Assert.Single(Host.LogSink.AtLevel(LogLevel.Error));
+        Preferences.SetInt("k", 2);
+        Host.Step(30);
+        Assert.Equal(2, Host.LogSink.AtLevel(LogLevel.Error).Count());
+        Assert.Equal(2, Preferences.GetInt("k"));
+    }
 }
