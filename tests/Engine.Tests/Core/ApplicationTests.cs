@@ -11,7 +11,7 @@ public class ApplicationTests : HostTest
         public override void OnApplicationQuit() { seen.Add("quit"); Preferences.SetInt("lastRun", 1); }
         public override void OnApplicationFocus(bool hasFocus) => seen.Add("focus " + hasFocus);
         public override void OnApplicationPause(bool paused) => seen.Add("pause " + paused);
-        public override void OnDestroy() => seen.Add("destroy");
+        public override void OnDestroy() { seen.Add("destroy"); Preferences.SetInt("closedCleanly", 1); }
     }
 
     [Fact]
@@ -25,6 +25,8 @@ public class ApplicationTests : HostTest
         World.Quit();
         Assert.Equal(new[] { "focus False", "pause True", "quit", "destroy" }, w.seen);
         Assert.Contains("\"lastRun\"", File.ReadAllText(Preferences.FilePath));
+        // What the objects store as they go is kept too.
+        Assert.Contains("\"closedCleanly\"", File.ReadAllText(Preferences.FilePath));
     }
 
     [Fact]
