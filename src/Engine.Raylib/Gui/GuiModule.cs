@@ -21,6 +21,8 @@ internal sealed class GuiModule : RaylibModule
 
     readonly GuiFonts fonts = new();
     readonly Dictionary<object, (Raylib_cs.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<object, int> lastDrawn = new(ReferenceEqualityComparer.Instance);
+    int frame;
     int screenH;
     ERect? scissor;
     bool scissorOn;
@@ -29,6 +31,7 @@ internal sealed class GuiModule : RaylibModule
     {
         if (World.FindSystem<UISystem>() is not { } ui) return;
         screenH = RL.GetScreenHeight();
+        ReleaseUnusedTextures(++frame);
         var items = ui.BuildDrawList();
         var carets = new Dictionary<Text, InputField>();
         foreach (var f in UnityLikeFocused(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
@@ -44,6 +47,19 @@ internal sealed class GuiModule : RaylibModule
 
     static IEnumerable<InputField> UnityLikeFocused(UISystem ui) =>
         ui.selectables.OfType<InputField>().Where(f => f.isFocused && f.caretVisible);
+
+    // Sprites and textures of scenes that are gone must not stay on the GPU.
+    void ReleaseUnusedTextures(int now)
+    {
+        if (now % Render.GpuSweep.Every != 0) return;
+        foreach (var (key, used) in lastDrawn.ToArray())
+        {
+            bool dead = key is EngineObject o && !o.IsAlive;
+            if (!dead && now - used <= Render.GpuSweep.MaxIdle) continue;
+            if (textures.Remove(key, out var entry) && entry.tex.Id != 0) RL.UnloadTexture(entry.tex);
+            lastDrawn.Remove(key);
+        }
+    }
 
     public override void Unload()
     {
@@ -254,6 +270,7 @@ internal sealed class GuiModule : RaylibModule
 
     unsafe Raylib_cs.Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
     {
+        lastDrawn[key] = frame;
         if (textures.TryGetValue(key, out var cached) && cached.version == version) return cached.tex;
         var (w, h, data) = pixels();
         w = Math.Max(1, w); h = Math.Max(1, h);
