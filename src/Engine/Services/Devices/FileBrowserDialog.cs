@@ -140,6 +140,7 @@ public sealed class FileBrowserDialog
         }
         else
         {
+            if (Directory.Exists(path)) return Refuse($"\"{name}\" is a folder.");
             if (filters.Count > 0 && Path.GetExtension(path).Length == 0)
             {
                 var ext = filters[filterIndex].Extensions.FirstOrDefault(x => x != "*");
