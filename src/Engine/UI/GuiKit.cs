@@ -81,9 +81,13 @@ public static class GuiKit
         return img;
     }
 
-    public static Text Label(Transform parent, string name, string text, int size, Color color, float x, float y, float w, float h, TextAnchor alignment = TextAnchor.UpperLeft)
+    public static Text Label(Transform parent, string name, string text, int size, Color color, float x, float y, float w, float h, TextAnchor alignment = TextAnchor.UpperLeft) =>
+        AddText(Place(parent, name, x, y, w, h), text, size, color, alignment);
+
+    /// <summary>Text on an existing rectangle; it lets clicks through.</summary>
+    public static Text AddText(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var t = Place(parent, name, x, y, w, h).sceneObject.AddComponent<Text>();
+        var t = rt.sceneObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
         t.color = color;
