@@ -120,6 +120,8 @@ public sealed class FileBrowserPanel : Behaviour
     {
         var rt = Place(parent, "File Name", x, y, w, 36);
         var img = Fill(rt, CardColor, Round8, raycast: true);
+        // A long name is cut at the field's edge.
+        rt.sceneObject.AddComponent<RectMask2D>().padding = new Vector4(8, 0, 8, 0);
         var text = Label(rt, "Text", "", 15, TextColor, 12, 0, w - 24, 36, TextAnchor.MiddleLeft);
         text.supportRichText = false;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -146,6 +148,12 @@ public sealed class FileBrowserPanel : Behaviour
             OnOpened();
         }
         if (shownVersion != dialog.version) Refresh();
+        // The scroll bar only shows when there is more to see.
+        if (scroll is { verticalScrollbar: { } bar, content: { } c } && scroll.viewRect is { } v)
+        {
+            bool more = c.rect.height > v.rect.height + 1;
+            if (bar.sceneObject.activeSelf != more) bar.sceneObject.SetActive(more);
+        }
 
         if (Input.GetKeyDown(KeyCode.Escape)) dialog.Cancel();
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && nameField is not { isFocused: true }) Confirm();

@@ -374,6 +374,8 @@ public sealed class MediaGalleryDemo : Behaviour
             if (videoTime != null) videoTime.text = prepared ? $"{t:0.0} / {len:0.0} s" : videoAvailable && videoError.Length == 0 ? "Opening…" : "—";
             if (videoBar != null) videoBar.fillAmount = prepared && len > 0 ? (float)(t / len) : 0;
             if (videoMessage != null) videoMessage.text = videoError;
+            // A message replaces the picture, so an old frame does not sit under it.
+            if (videoImage != null) videoImage.enabled = videoError.Length == 0;
             if (videoInfo != null)
                 videoInfo.text = prepared
                     ? $"{video.width} × {video.height} px\n{video.frameRate:0.#} frames a second\nframe {Math.Max(0, video.frame + 1)} of {video.frameCount}\n{(video.isPlaying ? "playing" : t >= len - 1e-3 ? "finished" : "paused")}"

@@ -150,7 +150,7 @@ public sealed class FileBrowserDialog
             if (File.Exists(path) && replaceConfirmed != path)
             {
                 replaceConfirmed = path;
-                return Refuse($"\"{Path.GetFileName(path)}\" already exists. Choose it again to replace it.");
+                return Refuse($"\"{Path.GetFileName(path)}\" already exists. Save again to replace it.");
             }
         }
         var done = onSuccess;
