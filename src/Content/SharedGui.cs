@@ -89,6 +89,9 @@ public static class SharedGui
         parts.infoBoxSlot = Slot("InfoBox_Slot", rootRect, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(420, 560));
         parts.slidersSlot = Slot("Sliders_Slot", rootRect, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(720, 120));
         parts.togglesSlot = Slot("Toggles_Slot", rootRect, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(420, 64));
+        // The settings panel's volume holder applies the stored volumes as the scene starts, which
+        // also brings back the effects the scene changer muted for the change.
+        Slot("Settings_Panel", rootRect, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);

@@ -22,14 +22,26 @@ internal sealed class InputReader
         foreach (var (key, code) in KeyMap)
             if (RL.IsKeyDown(key)) f.Keys.Add(code);
 
-        var typed = new System.Text.StringBuilder();
-        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        f.TypedText += typed.ToString();
+        f.TypedText += TypedText(CharsPressed());
 
         f.Touches.Clear();
         int n = RL.GetTouchPointCount();
         for (int i = 0; i < n; i++)
             f.Touches.Add(new Touch { fingerId = RL.GetTouchPointId(i), position = ToEngine(RL.GetTouchPosition(i), h), phase = TouchPhase.Moved });
+    }
+
+    static IEnumerable<int> CharsPressed()
+    {
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) yield return c;
+    }
+
+    /// <summary>The typed code points as text; values that are no character are dropped.</summary>
+    internal static string TypedText(IEnumerable<int> codepoints)
+    {
+        var typed = new System.Text.StringBuilder();
+        foreach (var c in codepoints)
+            if (System.Text.Rune.IsValid(c)) typed.Append(char.ConvertFromUtf32(c));
+        return typed.ToString();
     }
 
     /// <summary>Window pixels (top-left origin) to engine screen pixels (bottom-left origin).</summary>

@@ -6,14 +6,8 @@ using TestSupport;
 namespace Content.Tests;
 
 /// <summary>Every scene of the program loads headless and runs a few hundred frames without an error.</summary>
-public class AllScenesTests : HostTest
+public class AllScenesTests : ContentSceneTest
 {
-    public override void Dispose()
-    {
-        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
-        base.Dispose();
-    }
-
     public static IEnumerable<object[]> SceneNames() =>
         ContentRegistry.Discover().Select(d => new object[] { d.Name }).DistinctBy(o => (string)o[0]);
 
@@ -21,10 +15,6 @@ public class AllScenesTests : HostTest
     [MemberData(nameof(SceneNames))]
     public void Scene_loads_and_runs_without_errors(string scene)
     {
-        Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
-        // Videos decode the same everywhere, with or without a video tool on the machine.
-        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
-        ContentRegistry.RegisterAll();
         Host.LoadNow(scene);
         Host.Step(300);
         AssertNoErrors();

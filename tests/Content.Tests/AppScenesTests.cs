@@ -9,21 +9,8 @@ using VTQ;
 namespace Content.Tests;
 
 /// <summary>The app shell's scenes: the splash first, the home scenes, the road between them.</summary>
-public class AppScenesTests : HostTest
+public class AppScenesTests : ContentSceneTest
 {
-    public AppScenesTests()
-    {
-        Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
-        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
-        ContentRegistry.RegisterAll();
-    }
-
-    public override void Dispose()
-    {
-        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
-        base.Dispose();
-    }
-
     string Active => SceneManager.GetActiveScene().name;
 
     [Fact]
@@ -110,6 +97,23 @@ public class AppScenesTests : HostTest
         Assert.Single(EngineObject.FindObjectsOfType<SceneTransition>(true));
         Assert.Equal(1, SceneManager.sceneCount);
         AssertNoErrors();
+    }
+
+    // The changer mutes the effects for the change; the scene it opens must bring back the stored value.
+    [Theory]
+    [InlineData("Ear")]
+    [InlineData("MediaGallery")]
+    public void Effects_muted_for_a_change_are_heard_again_in_the_scene_it_opens(string target)
+    {
+        Preferences.SetFloat("volumeSFX", 0.5f);
+        Host.LoadNow(HomeScene.MaleName);
+        Host.Step(5);
+        EngineObject.FindObjectOfType<AppRunner>()!.LoadScene(target);
+        Assert.True(Host.StepUntil(() => Active == target, 60));
+        Host.Step(5);
+        Assert.True(Engine.Audio.AudioMixer.Main.GetFloat("volumeSFX", out var db));
+        Assert.Equal(PlixSettingsAudioController.ToDecibels(0.5f), db, 3);
+        Assert.Equal(0.5f, Preferences.GetFloat("volumeSFX"));
     }
 
     [Fact]

@@ -7,21 +7,8 @@ using TestSupport;
 namespace Content.Tests;
 
 /// <summary>Every scene reached from home has a visible way back to it.</summary>
-public class HomeButtonTests : HostTest
+public class HomeButtonTests : ContentSceneTest
 {
-    public HomeButtonTests()
-    {
-        Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
-        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
-        ContentRegistry.RegisterAll();
-    }
-
-    public override void Dispose()
-    {
-        VideoPlayer.DecoderFactory = VideoPlayer.DefaultDecoder;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData("Ear", "Body_Man", null)]
     [InlineData("UiGallery", "Body_Man", null)]

@@ -13,6 +13,14 @@ public class InputMappingTests
         Assert.Equal(new Vector2(ex, ey), InputReader.ToEngine(new Vector2(wx, wy), h));
 
     [Fact]
+    public void Typed_characters_that_are_not_characters_are_dropped()
+    {
+        // A half surrogate or a value past the last code point must not stop the frame.
+        int[] typed = ['a', 0xD800, 0x1F600, 0x110000, -1, 'b'];
+        Assert.Equal("a\U0001F600b", InputReader.TypedText(typed));
+    }
+
+    [Fact]
     public void Every_key_maps_to_one_engine_key()
     {
         var codes = InputReader.KeyMap.Select(k => k.code).ToList();

@@ -53,13 +53,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (m, e) in entries.ToArray())
-            if (!m.IsAlive || frame - e.lastUsed > 600)
-            {
-                Release(e);
-                entries.Remove(m);
-            }
+        foreach (var e in GpuSweep.Take(entries, frame, e => e.lastUsed)) Release(e);
     }
 
     void Upload(Engine.Mesh mesh, Entry e)

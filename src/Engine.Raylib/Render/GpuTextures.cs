@@ -9,10 +9,11 @@ internal sealed unsafe class GpuTextures : IDisposable
     sealed class Entry
     {
         public Raylib_cs.Texture2D texture;
-        public int version = -1, width, height;
+        public int version = -1, width, height, lastUsed;
     }
 
     readonly Dictionary<Engine.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    int frame;
 
     public Raylib_cs.Texture2D White { get; private set; }
 
@@ -36,6 +37,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     Raylib_cs.Texture2D Upload(Engine.Texture2D t)
     {
         if (!entries.TryGetValue(t, out var e)) entries[t] = e = new Entry();
+        e.lastUsed = frame;
         if (e.version == t.version) return e.texture;
         var data = t.GetRawTextureData();
         fixed (byte* p = data)
@@ -57,6 +59,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         RL.SetTextureWrap(e.texture, t.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : t.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.MirrorRepeat);
         e.version = t.version;
         return e.texture;
+    }
+
+    /// <summary>Unloads textures whose engine texture died or that nothing drew for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        foreach (var e in GpuSweep.Take(entries, frame, e => e.lastUsed))
+            if (e.texture.Id != 0) RL.UnloadTexture(e.texture);
     }
 
     public void Dispose()

@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     Raylib_cs.Texture2D particleDisc;
     string? pendingCapture;
     bool loaded;
+    int frame;
     List<Renderer> frameRenderers = new();
 
     public override int Order => 0;
@@ -111,6 +112,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             CaptureNow(onScreen, path, sw, sh);
         }
         meshes.EndFrame();
+        textures.EndFrame();
+        // Render targets are read back after drawing, so only a dead render texture lets go of one.
+        foreach (var t in GpuSweep.Take(targets, ++frame, _ => frame)) RL.UnloadRenderTexture(t.rt);
     }
 
     void DrawScreenCameras(Camera[] cams, int w, int h, int renderW, int renderH)
@@ -231,11 +235,14 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         var parts = meshes.Get(item.mesh, item.subMesh);
         var model = Handedness.Model(item.matrix);
         float cull = DrawList.Value(m, block, CullId, 2f);
+        // A mirroring matrix turns the winding round on screen: swap the culled side so the outside stays visible.
+        bool mirrored = item.matrix.GetDeterminant() < 0;
+        int cullInner = mirrored ? RlCullBack : RlCullFront, cullOuter = mirrored ? RlCullFront : RlCullBack;
 
         if (!item.transparent)
         {
             Rlgl.EnableDepthMask();
-            SetCull(cull);
+            SetCull(cull, mirrored);
             foreach (var p in parts) { RL.DrawMesh(p.mesh, program.material, model); DrawCalls++; }
             return;
         }
@@ -246,14 +253,14 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         if (cull >= 1.5f)
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(RlCullFront);
+            Rlgl.SetCullFace(cullInner);
             foreach (var p in parts) { RL.DrawMesh(p.mesh, program.material, model); DrawCalls++; }
-            Rlgl.SetCullFace(RlCullBack);
+            Rlgl.SetCullFace(cullOuter);
             foreach (var p in parts) { RL.DrawMesh(p.mesh, program.material, model); DrawCalls++; }
         }
         else
         {
-            SetCull(cull);
+            SetCull(cull, mirrored);
             foreach (var p in parts) { RL.DrawMesh(p.mesh, program.material, model); DrawCalls++; }
         }
         Rlgl.EnableDepthMask();
@@ -269,11 +276,11 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    static void SetCull(float cull)
+    static void SetCull(float cull, bool mirrored = false)
     {
         if (cull < 0.5f) { Rlgl.DisableBackfaceCulling(); return; }
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(cull < 1.5f ? RlCullFront : RlCullBack);
+        Rlgl.SetCullFace(cull < 1.5f != mirrored ? RlCullFront : RlCullBack);
     }
 
     void DrawLine(LineRenderer line, DrawItem item)

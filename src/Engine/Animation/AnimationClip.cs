@@ -138,7 +138,8 @@ internal static class ClipEvents
             for (long k = k0; k <= k1; k++)
             {
                 double pStart = Math.Max(from, k * len), pEnd = Math.Min(to, (k + 1) * len);
-                bool start = k == k0 ? includeStart : true;
+                // A window that ended on the boundary left this pass's start unfired (see k1 above).
+                bool start = k == k0 ? includeStart || (wrap == WrapMode.Loop && k0 > 0 && from == k0 * len) : true;
                 bool backward = wrap == WrapMode.PingPong && (k & 1) == 1;
                 double a = pStart - k * len, b = pEnd - k * len;
                 if (backward) { a = len - a; b = len - b; }

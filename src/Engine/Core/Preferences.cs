@@ -19,6 +19,8 @@ public static class Preferences
 
     static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     static bool loaded, dirty;
+    // A write failed and nothing changed since: the end of the frame does not try again.
+    static bool failedSinceChange;
     static string? pathOverride;
 
     public static string FilePath => pathOverride ?? Path.Combine(Folders.PersistentDataPath, FileName);
@@ -42,17 +44,25 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (entries.Remove(key)) dirty = true;
+        if (entries.Remove(key)) MarkChanged();
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
-        if (entries.Count > 0) dirty = true;
+        if (entries.Count > 0) MarkChanged();
         entries.Clear();
     }
 
     public static IReadOnlyCollection<string> Keys { get { EnsureLoaded(); return entries.Keys.ToArray(); } }
+
+    static void MarkChanged() { dirty = true; failedSinceChange = false; }
+
+    /// <summary>The end-of-frame write: after a failed write, only a new change tries again.</summary>
+    internal static void SaveChanges()
+    {
+        if (dirty && !failedSinceChange) Save();
+    }
 
     /// <summary>Writes the store now if anything changed since the last write.</summary>
     public static void Save()
@@ -83,6 +93,7 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            failedSinceChange = true;
             Log.Error($"Preferences could not be saved to {path}: {e.Message}");
         }
     }
@@ -91,7 +102,7 @@ public static class Preferences
     internal static void Reset(string? filePath = null)
     {
         entries.Clear();
-        loaded = dirty = false;
+        loaded = dirty = failedSinceChange = false;
         pathOverride = filePath;
     }
 
@@ -107,7 +118,7 @@ public static class Preferences
         EnsureLoaded();
         if (entries.TryGetValue(key, out var old) && old == e) return;
         entries[key] = e;
-        dirty = true;
+        MarkChanged();
     }
 
     static void EnsureLoaded()
@@ -124,6 +135,7 @@ public static class Preferences
             {
                 if (v is not JsonObject o || o.Count != 1) throw new JsonException($"entry '{k}' is not a typed value");
                 var (kind, val) = o.First();
+                if (val is null && kind != "string") throw new JsonException($"entry '{k}' has no value");
                 entries[k] = kind switch
                 {
                     "int" => new Entry(Kind.Int, val!.GetValue<int>(), 0, null),
@@ -133,11 +145,13 @@ public static class Preferences
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        // ArgumentException: a key written twice in the file.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             entries.Clear();
             var backup = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Copy(path, backup, overwrite: true); } catch (IOException) { backup = "(no backup could be written)"; }
+            try { File.Copy(path, backup, overwrite: true); }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { backup = "(no backup could be written)"; }
             Log.Error($"Preferences file {path} is unreadable ({e.Message}); starting with empty preferences. The old file was kept as {backup}.");
         }
     }

@@ -8,6 +8,8 @@ namespace Engine.Localization;
 public class LocalizedText : Behaviour
 {
     [SerializeField] LocalizedString stringReferenceValue = new();
+    // Scene data, so a copied tree binds to its own copy of the label.
+    [SerializeField] UI.Text? boundText;
 
     /// <summary>Raised with the text to show.</summary>
     public readonly Signal<string> onUpdateString = new();
@@ -38,8 +40,13 @@ public class LocalizedText : Behaviour
     public override void OnEnable() => stringReferenceValue.valueChanged += OnString;
     public override void OnDisable() => stringReferenceValue.valueChanged -= OnString;
 
+    /// <summary>Shows the text in <paramref name="label"/> from now on (before the other listeners hear it).</summary>
+    public void Bind(UI.Text? label) => boundText = label;
+
     void OnString(string text)
     {
-        if (isActiveAndEnabled) onUpdateString.Invoke(text);
+        if (!isActiveAndEnabled) return;
+        if (boundText) boundText!.text = text;
+        onUpdateString.Invoke(text);
     }
 }

@@ -52,10 +52,10 @@ public sealed class MeshCollider : Collider
         Refresh(mesh);
         var o = Vector3.Transform(ray.origin, inv);
         var d = Vector3.TransformNormal(ray.direction, inv);
-        // Mirroring turns front faces into back faces in local space.
         // Most rays miss most meshes: test the mesh's box first.
         if (!mesh.bounds.IntersectRay(new Ray(o, d))) return false;
-        float facing = m.GetDeterminant() < 0 ? -1f : 1f;
+        // Faces are judged in local space: a mirroring transform keeps the outside outside
+        // (the renderer flips its culling for such objects too).
         bool backfaces = Physics.queriesHitBackfaces;
 
         float best = maxDistance;
@@ -68,7 +68,7 @@ public sealed class MeshCollider : Collider
             var v0 = verts[i0];
             var e1 = verts[i1] - v0;
             var e2 = verts[i2] - v0;
-            if (!backfaces && Vector3.Dot(Vector3.Cross(e1, e2), d) * facing >= 0) continue;
+            if (!backfaces && Vector3.Dot(Vector3.Cross(e1, e2), d) >= 0) continue;
             // Möller–Trumbore.
             var p = Vector3.Cross(d, e2);
             float det = Vector3.Dot(e1, p);
@@ -87,7 +87,7 @@ public sealed class MeshCollider : Collider
         if (bestTri < 0) return false;
 
         int a = tris[bestTri * 3], b = tris[bestTri * 3 + 1], c = tris[bestTri * 3 + 2];
-        var ln = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]) * facing;
+        var ln = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
         var n = Vector3.Normalize(Vector3.TransformNormal(ln, Matrix4x4.Transpose(inv)));
         if (Vector3.Dot(n, ray.direction) > 0) n = -n; // a back face hit faces the ray too
         hit = Hit(ray, best, n);

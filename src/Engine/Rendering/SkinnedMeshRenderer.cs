@@ -22,8 +22,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     // What the cached deformation was made from.
     Mesh? cachedFrom;
     int cachedMeshVersion = -1, cachedWeightsVersion = -1;
+    // Bone poses in this renderer's space: moving the whole rig (a turntable) changes none of them.
     Matrix4x4[] cachedBoneMatrices = Array.Empty<Matrix4x4>();
-    Matrix4x4 cachedOwnMatrix;
     Bounds? boundsOverride;
 
     /// <summary>How many times the deformation was computed (for tests and the benchmark).</summary>
@@ -126,33 +126,41 @@ public sealed class SkinnedMeshRenderer : Renderer
         if (!skinned && !AnyWeight(m)) return m;
 
         bool stale = !ReferenceEquals(cachedFrom, m) || cachedMeshVersion != m.version || cachedWeightsVersion != weightsVersion || deformed is null;
-        Matrix4x4 own = default;
         if (skinned)
         {
-            own = transform.localToWorldMatrix;
-            if (own != cachedOwnMatrix) stale = true;
+            Matrix4x4.Invert(transform.localToWorldMatrix, out var worldToLocal);
             if (cachedBoneMatrices.Length != bonesValue.Length) { cachedBoneMatrices = new Matrix4x4[bonesValue.Length]; stale = true; }
             for (int i = 0; i < bonesValue.Length; i++)
             {
                 var b = bonesValue[i];
-                var bm = b is not null && b.IsAlive ? b.localToWorldMatrix : Matrix4x4.Identity;
-                if (bm != cachedBoneMatrices[i]) { cachedBoneMatrices[i] = bm; stale = true; }
+                var bm = (b is not null && b.IsAlive ? b.localToWorldMatrix : Matrix4x4.Identity) * worldToLocal;
+                // Turning the whole rig leaves rounding noise in these; that is no pose change.
+                if (!NearlyEqual(bm, cachedBoneMatrices[i])) { cachedBoneMatrices[i] = bm; stale = true; }
             }
         }
         if (!stale) return deformed;
 
         if (deformed is null || !ReferenceEquals(cachedFrom, m) || cachedMeshVersion != m.version)
             deformed = m.Duplicate(m.name);
-        Deform(m, skinned, own);
+        Deform(m, skinned);
         cachedFrom = m;
         cachedMeshVersion = m.version;
         cachedWeightsVersion = weightsVersion;
-        cachedOwnMatrix = own;
         DeformCount++;
         return deformed;
     }
 
-    void Deform(Mesh m, bool skinned, Matrix4x4 own)
+    static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-5f;
+        var d = a - b;
+        return MathF.Abs(d.M11) < eps && MathF.Abs(d.M12) < eps && MathF.Abs(d.M13) < eps && MathF.Abs(d.M14) < eps &&
+               MathF.Abs(d.M21) < eps && MathF.Abs(d.M22) < eps && MathF.Abs(d.M23) < eps && MathF.Abs(d.M24) < eps &&
+               MathF.Abs(d.M31) < eps && MathF.Abs(d.M32) < eps && MathF.Abs(d.M33) < eps && MathF.Abs(d.M34) < eps &&
+               MathF.Abs(d.M41) < eps && MathF.Abs(d.M42) < eps && MathF.Abs(d.M43) < eps && MathF.Abs(d.M44) < eps;
+    }
+
+    void Deform(Mesh m, bool skinned)
     {
         int n = m.vertexCount;
         // The deformed copy owns its arrays: refill them in place rather than allocate per frame.
@@ -170,11 +178,10 @@ public sealed class SkinnedMeshRenderer : Renderer
 
         if (skinned)
         {
-            Matrix4x4.Invert(own, out var worldToLocal);
             var bind = m.BindposesRaw;
             var skin = new Matrix4x4[bonesValue.Length];
             for (int i = 0; i < skin.Length; i++)
-                skin[i] = (i < bind.Length ? bind[i] : Matrix4x4.Identity) * cachedBoneMatrices[i] * worldToLocal;
+                skin[i] = (i < bind.Length ? bind[i] : Matrix4x4.Identity) * cachedBoneMatrices[i];
             Skinning.Apply(m.BoneWeightsRaw, skin, pos, nor);
         }
         deformed.SetDeformed(pos, nor);

@@ -203,7 +203,10 @@ public static class SceneManager
     static void Unload(Scene s)
     {
         if (!s.isLoaded) return;
-        foreach (var root in s.roots.ToArray()) World.DestroyNow(root);
+        // OnDestroy may make objects, which land in this scene: they go with it.
+        for (int pass = 0; pass < 8 && s.roots.Count > 0; pass++)
+            foreach (var root in s.roots.ToArray()) World.DestroyNow(root);
+        if (s.roots.Count > 0) Log.Warning($"Scene '{s.name}' kept making objects while it unloaded; {s.roots.Count} were left behind outside every scene.");
         s.roots.Clear();
         s.isLoaded = false;
         World.LoadedScenes.Remove(s);

@@ -202,7 +202,7 @@ public static class World
         RunDestroys();
         RunSceneLoads();
         RunAsync();
-        if (Preferences.IsDirty) Preferences.Save();
+        Preferences.SaveChanges();
         CompactRunning();
         InEndOfFrame = false;
     }
@@ -429,6 +429,8 @@ public static class World
             if (o != root && !o.activeSelf) continue;
             foreach (var c in o.Components.ToArray())
             {
+                // A callback of this walk switched the object back: the nested walk took over.
+                if (o.activeInHierarchy != active) break;
                 if (c.destroyed) continue;
                 if (active)
                 {
@@ -444,7 +446,8 @@ public static class World
                 {
                     if (c is Behaviour b)
                     {
-                        if (b.enabled) DisableBehaviour(b);
+                        // Only what saw OnEnable (it is in the running list) sees OnDisable.
+                        if (b.enabled && b.runIndex >= 0) DisableBehaviour(b);
                         b.StopAllRoutines();
                     }
                     c.OnHierarchyActiveChanged(false);
@@ -475,6 +478,8 @@ public static class World
             case SceneObject o: DestroyTree(o); break;
             case Transform t: Log.Error($"Destroying the transform of '{t.name}' is not allowed; destroy the object instead."); t.destroyQueued = false; break;
             case Component c: DestroyComponent(c); break;
+            // Assets (meshes, materials, textures) have no callbacks: they just stop being alive.
+            default: obj!.destroyed = true; break;
         }
     }
 
@@ -485,9 +490,10 @@ public static class World
         foreach (var o in all)
         {
             bool active = wasActive && o.activeInHierarchy;
-            foreach (var c in o.Components)
+            // OnDisable may remove components of its own object.
+            foreach (var c in o.Components.ToArray())
             {
-                if (c is not Behaviour b) continue;
+                if (c is not Behaviour b || b.destroyed) continue;
                 if (active && b.awoken && b.enabled) DisableBehaviour(b);
                 else RemoveFromRunning(b);
                 b.StopAllRoutines();
@@ -651,6 +657,8 @@ public static class World
         Preferences.Save();
         foreach (var s in ScenesInOrder().ToArray())
             foreach (var r in s.roots.ToArray()) DestroyNow(r);
+        // OnDisable and OnDestroy may store settings as they go.
+        Preferences.Save();
         Application.isPlaying = false;
     }
 

@@ -110,6 +110,7 @@ public static class LayoutRebuilder
     static void Guard(Action a) { try { a(); } catch (Exception e) { Log.Exception(e); } }
 }
 
+[Serializable]
 public sealed class RectOffset
 {
     public int left, right, top, bottom;

@@ -17,7 +17,7 @@ public sealed class RectTransform : Transform
     [SerializeField] Vector2 sizeDeltaValue = new(100, 100);
     // Where the anchored position's zero lies in the parent's space, last time it was worked out.
     [SerializeField] Vector2 anchorReference;
-    Vector2 lastSize = new(float.NaN, float.NaN);
+    Vector2 lastSize = new(float.NaN, float.NaN), lastMin;
 
     public Vector2 anchorMin { get => anchorMinValue; set { anchorMinValue = value; Reflow(); } }
     public Vector2 anchorMax { get => anchorMaxValue; set { anchorMaxValue = value; Reflow(); } }
@@ -149,10 +149,13 @@ public sealed class RectTransform : Transform
             localPosition = new Vector3(lp.X + reference.X - anchorReference.X, lp.Y + reference.Y - anchorReference.Y, lp.Z);
             anchorReference = reference;
         }
-        var size = rect.size;
-        if (size == lastSize) return;
-        lastSize = size;
-        NotifyDimensionsChanged();
+        var r = rect;
+        // The children hang from this rectangle's corner, which a new pivot moves without resizing.
+        bool resized = r.size != lastSize;
+        if (!resized && r.min == lastMin) return;
+        lastSize = r.size;
+        lastMin = r.min;
+        if (resized) NotifyDimensionsChanged();
         for (int i = 0; i < childCount; i++)
             if (GetChild(i) is RectTransform c) c.Reflow();
     }

@@ -252,6 +252,7 @@ public class Text : Graphic, ILayoutElement
             }
             int cp = s[i];
             if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+            else if (char.IsSurrogate(s[i])) cp = 0xFFFD; // half a pair (text cut short) is no character
             var face = f.Face(style.bold, style.italic);
             float adv = cp == '\n' ? 0 : face.Advance(cp, style.size) + characterSpacingValue;
             items.Add(new Item(cp, style, adv, null));

@@ -88,9 +88,10 @@ public sealed class UISystem : EngineSystem
         foreach (var c in o.Components)
         {
             if (c is not Graphic gr || !gr.isActiveAndEnabled) continue;
-            if (mask != null && mask.graphic == gr && !mask.showMaskGraphic) continue;
+            // A hidden mask graphic is not seen but still catches the pointer.
+            bool hidden = mask != null && mask.graphic == gr && !mask.showMaskGraphic;
             var clip = gr.maskable ? state.clip : null;
-            items.Add(new UIDrawItem(gr, layerCanvas, clip, state.alpha, state.blocks, state.raycaster, order));
+            items.Add(new UIDrawItem(gr, layerCanvas, clip, hidden ? 0f : state.alpha, state.blocks, state.raycaster, order));
         }
         foreach (var c in o.Components)
         {

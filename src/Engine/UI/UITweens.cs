@@ -20,7 +20,7 @@ public static class UITweens
     /// <summary>Makes a localised-text component write its string into a text on the same object.</summary>
     public static LocalizedText BindTo(this LocalizedText localized, Text text)
     {
-        localized.onUpdateString.AddPersistentListener(s => { if (text) text.text = s; });
+        localized.Bind(text);
         return localized;
     }
 }

@@ -193,6 +193,24 @@ public class AnimatorTests : HostTest
         Assert.Equal(new[] { "Tick1" }, log.calls);
     }
 
+    [Theory]
+    // Frames that land exactly on the loop boundary must still fire the next pass's start event.
+    [InlineData(0.25f, 10)]
+    [InlineData(0.5f, 5)]
+    [InlineData(1f, 3)]
+    public void Loop_start_event_fires_every_pass_when_frames_end_on_the_boundary(float dt, int frames)
+    {
+        var loopClip = MoveX("", 0, 1, 1f, loop: true);
+        loopClip.AddEvent(new AnimationEvent(0f, "Tick") { intParameter = 0 });
+        loopClip.AddEvent(new AnimationEvent(1f, "End"));
+        var (animator, _, log) = Rig(AnimatorController.WithStates("Heart", ("Beat", loopClip)));
+        for (int i = 0; i < frames; i++) animator.Update(dt);
+        // Time ends at 2.5 (or 3): passes start at 0, 1 and 2, and end at 1 and 2 (and 3).
+        int ends = (int)MathF.Floor(dt * frames);
+        Assert.Equal(3, log.calls.Count(c => c == "Tick0"));
+        Assert.Equal(ends, log.calls.Count(c => c == "End"));
+    }
+
     [Fact]
     public void Leftover_time_after_a_fast_one_shot_state_plays_into_the_next_state()
     {

@@ -54,6 +54,23 @@ public class LegacyAnimationTests : HostTest
         if (wrap == WrapMode.Once) Assert.Equal(0f, anim["transferBack"]!.time); // stopped and rewound
     }
 
+    [Theory]
+    // A loop whose frames land exactly on the boundary: the start event of every pass fires once.
+    [InlineData(WrapMode.Loop, 0.25f, 10, 3)]
+    [InlineData(WrapMode.Loop, 0.125f, 20, 3)]
+    [InlineData(WrapMode.PingPong, 0.25f, 10, 2)] // the near turns at 0 and 2
+    public void Start_event_fires_once_per_pass_at_exact_loop_boundaries(WrapMode wrap, float dt, int frames, int starts)
+    {
+        var (anim, receiver) = Rig();
+        var clip = new AnimationClip("beat") { wrapMode = wrap };
+        clip.SetCurve("", typeof(ReturnReceiver), "frac", AnimationCurve.Linear(0, 0, 1, 1));
+        clip.AddEvent(new AnimationEvent(0f, "onTransferBackFinished"));
+        anim.AddClip(clip, "beat");
+        anim.Play("beat");
+        Host.Step(frames, dt);
+        Assert.Equal(starts, receiver.finished);
+    }
+
     [Fact]
     public void Ping_pong_end_event_fires_only_at_each_far_turn()
     {

@@ -11,7 +11,7 @@ public class ApplicationTests : HostTest
         public override void OnApplicationQuit() { seen.Add("quit"); Preferences.SetInt("lastRun", 1); }
         public override void OnApplicationFocus(bool hasFocus) => seen.Add("focus " + hasFocus);
         public override void OnApplicationPause(bool paused) => seen.Add("pause " + paused);
-        public override void OnDestroy() => seen.Add("destroy");
+        public override void OnDestroy() { seen.Add("destroy"); Preferences.SetInt("closedCleanly", 1); }
     }
 
     [Fact]
@@ -25,6 +25,8 @@ public class ApplicationTests : HostTest
         World.Quit();
         Assert.Equal(new[] { "focus False", "pause True", "quit", "destroy" }, w.seen);
         Assert.Contains("\"lastRun\"", File.ReadAllText(Preferences.FilePath));
+        // What the objects store as they go is kept too.
+        Assert.Contains("\"closedCleanly\"", File.ReadAllText(Preferences.FilePath));
     }
 
     [Fact]
@@ -57,5 +59,22 @@ public class ApplicationTests : HostTest
         Rand.Seed(5);
         Assert.Equal(a, (Rand.Range(0f, 1f), Rand.Range(0, 100), Rand.NewGuid()));
         Assert.Equal(3, Rand.Range(3, 3));
+    }
+}
+
+public class AssetDestroyTests : HostTest
+{
+    [Fact]
+    public void Destroyed_assets_read_as_dead_at_the_end_of_the_frame_or_at_once()
+    {
+        var mesh = new Mesh();
+        var material = new Material(Shader.Find("Standard")!);
+        EngineObject.Destroy(mesh);
+        Assert.True(mesh.IsAlive);
+        Host.Step();
+        Assert.False(mesh.IsAlive);
+        Assert.True(mesh == null);
+        EngineObject.DestroyImmediate(material);
+        Assert.False(material.IsAlive);
     }
 }

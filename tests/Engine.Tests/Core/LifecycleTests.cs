@@ -94,6 +94,61 @@ public class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void An_object_switched_off_by_its_own_OnEnable_enables_nothing_after_that()
+    {
+        SceneObject parent = null!;
+        Switcher switcher = null!;
+        LoadFixture(_ =>
+        {
+            parent = new SceneObject("P");
+            switcher = parent.AddComponent<Switcher>();
+            parent.AddComponent<Recorder>();
+            var c = new SceneObject("C");
+            c.transform.SetParent(parent.transform);
+            c.AddComponent<Recorder>();
+        });
+        Host.Step();
+        parent.SetActive(false);
+        Recorder.Journal.Clear();
+
+        switcher.onEnable = () => parent.SetActive(false);
+        parent.SetActive(true);
+        Host.Step();
+        Assert.False(parent.activeInHierarchy);
+        // Nothing below the switcher saw an enable, so nothing sees a disable or runs.
+        Assert.Empty(Recorder.Journal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_that_removes_a_sibling_in_OnDisable_does_not_break_the_destroy(bool immediate)
+    {
+        SceneObject o = null!;
+        Recorder helper = null!;
+        LoadFixture(_ =>
+        {
+            o = new SceneObject("O");
+            var s = o.AddComponent<Switcher>();
+            helper = o.AddComponent<Recorder>();
+            s.onDisable = () => EngineObject.DestroyImmediate(helper);
+        });
+        Host.Step();
+        Recorder.Journal.Clear();
+        if (immediate) EngineObject.DestroyImmediate(o); else EngineObject.Destroy(o);
+        Host.Step();
+        Assert.False(o.IsAlive);
+        Assert.Equal(new[] { "O.OnDisable", "O.OnDestroy" }, Recorder.Journal.Where(e => !e.EndsWith("Update")));
+    }
+
+    sealed class Switcher : Behaviour
+    {
+        public Action? onEnable, onDisable;
+        public override void OnEnable() => onEnable?.Invoke();
+        public override void OnDisable() => onDisable?.Invoke();
+    }
+
+    [Fact]
     public void Enable_and_disable_during_update_take_effect_at_once()
     {
         Recorder a = null!, b = null!;

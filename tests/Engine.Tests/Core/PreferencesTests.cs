@@ -37,6 +37,11 @@ public class PreferencesTests : HostTest
     [InlineData("[1,2,3]")]
     [InlineData("{\"a\": {\"weird\": 1}}")]
     [InlineData("{\"a\": {\"int\": \"text\"}}")]
+    [InlineData("{\"a\": {\"int\": null}}")]
+    [InlineData("{\"a\": {\"float\": null}}")]
+    [InlineData("{\"a\": {\"int\": 1.5}}")]
+    [InlineData("{\"a\": {\"int\": 99999999999}}")]
+    [InlineData("{\"a\": 1, \"a\": 2}")]
     public void Corrupt_file_is_reported_once_kept_aside_and_treated_as_empty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Preferences.FilePath)!);
@@ -58,5 +63,21 @@ public class PreferencesTests : HostTest
         Preferences.Reset();
         Assert.Equal(42, Preferences.GetInt("saved"));
         Assert.Empty(Host.LogSink.AtLevel(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_is_reported_once_per_change_not_every_frame()
+    {
+        // The folder for the file is taken by a plain file: every write fails.
+        var blocker = Path.Combine(Host.TempRoot, "blocked");
+        File.WriteAllText(blocker, "");
+        Preferences.Reset(Path.Combine(blocker, Preferences.FileName));
+        Preferences.SetInt("k", 1);
+        Host.Step(30);
+        Assert.Single(Host.LogSink.AtLevel(LogLevel.Error));
+        Preferences.SetInt("k", 2);
+        Host.Step(30);
+        Assert.Equal(2, Host.LogSink.AtLevel(LogLevel.Error).Count());
+        Assert.Equal(2, Preferences.GetInt("k"));
     }
 }

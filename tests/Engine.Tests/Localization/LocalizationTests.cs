@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Localization;
+using Engine.UI;
 using TestSupport;
 
 namespace Engine.Tests.Localization;
@@ -250,5 +251,30 @@ public sealed class LocalizationTests : HostTest
         Assert.NotSame(original!.stringReference, copy.stringReference);
         Assert.Equal("Bye", copy.stringReference.entryReference);
         Assert.Contains("Goodbye", shown);
+    }
+
+    [Fact]
+    public void A_copied_bound_text_updates_its_own_label()
+    {
+        WriteGreetings();
+        Text? label = null;
+        LoadFixture(_ =>
+        {
+            var row = new SceneObject("Row");
+            label = row.AddComponent<Text>();
+            var localized = row.AddComponent<LocalizedText>().BindTo(label);
+            localized.SetEntry("Ui", "Hello");
+        });
+        Host.Step();
+        var copy = EngineObject.Instantiate(label!.sceneObject);
+        var copyLabel = copy.GetComponent<Text>()!;
+        copy.GetComponent<LocalizedText>()!.SetEntry("Ui", "Bye");
+        Host.Step();
+        Assert.Equal("Hello", label.text);
+        Assert.Equal("Goodbye", copyLabel.text);
+
+        LocalizationSettings.SelectLocale("de-DE");
+        Host.Step();
+        Assert.Equal(("Hallo", "Auf Wiedersehen"), (label.text, copyLabel.text));
     }
 }

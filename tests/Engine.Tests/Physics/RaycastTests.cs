@@ -99,6 +99,24 @@ public class RaycastTests : HostTest
         finally { Physics.queriesHitBackfaces = old; }
     }
 
+    [Theory]
+    // A unit cube at z 5: mirrored or not, its outside is hit from outside and its inside misses.
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(-1f, 1f, 1f)]
+    [InlineData(1f, -1f, 1f)]
+    [InlineData(-2f, 1f, -2f)]
+    [InlineData(-1f, -1f, -1f)]
+    public void Mirrored_mesh_collider_is_still_hit_on_its_outside(float sx, float sy, float sz)
+    {
+        Make<MeshCollider>("Cube", new Vector3(0, 0, 5), Quaternion.Identity, new Vector3(sx, sy, sz), c => c.sharedMesh = Primitives.Mesh(PrimitiveType.Cube));
+        float near = 5 - 0.5f * MathF.Abs(sz);
+
+        Assert.True(Physics.Raycast(new Vector3(0.1f, 0.1f, -10), Vector3.UnitZ, out var hit));
+        Assert.Equal(near + 10, hit.distance, 4);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, hit.normal) < 1e-4f, $"normal {hit.normal}");
+        Assert.False(Physics.Raycast(new Vector3(0.1f, 0.1f, 5), Vector3.UnitZ, out _)); // from inside
+    }
+
     [Fact]
     public void Mesh_collider_follows_mesh_changes_and_falls_back_to_the_mesh_filter()
     {

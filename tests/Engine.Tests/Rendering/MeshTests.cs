@@ -149,6 +149,42 @@ public class MeshTests : HostTest
         Assert.True(smr.bounds.Contains(smr.transform.TransformPoint(new Vector3(1, 1, 0))));
     }
 
+    [Fact]
+    public void Skinned_rig_turned_as_a_whole_keeps_its_deformation()
+    {
+        Transform table = null!, bone = null!;
+        SkinnedMeshRenderer smr = null!;
+        LoadFixture(_ =>
+        {
+            table = new SceneObject("Turntable").transform;
+            var body = new SceneObject("Body");
+            body.transform.SetParent(table, false);
+            smr = body.AddComponent<SkinnedMeshRenderer>();
+            bone = new SceneObject("Bone").transform;
+            bone.SetParent(body.transform, false);
+            bone.localPosition = new Vector3(1, 0, 0);
+            var m = new Mesh("arm") { vertices = new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(2, 0, 0) } };
+            m.triangles = new[] { 0, 1, 2 };
+            m.boneWeights = Enumerable.Repeat(new BoneWeight { boneIndex0 = 0, weight0 = 1 }, 3).ToArray();
+            m.bindposes = new[] { SkinnedMeshRenderer.BindPose(bone, body.transform) };
+            smr.sharedMesh = m;
+            smr.bones = new[] { bone };
+        });
+        bone.localRotation = Mathf.AngleAxis(90, Vector3.UnitZ);
+        var bent = smr.DrawMesh!.vertices;
+        int count = smr.DeformCount;
+        for (int i = 1; i <= 30; i++)
+        {
+            table.localRotation = Mathf.AngleAxis(i * 7.3f, Vector3.UnitY);
+            table.localPosition = new Vector3(i * 0.37f, 2, -i);
+            _ = smr.DrawMesh;
+        }
+        Assert.Equal(count, smr.DeformCount); // nothing moved in the body's own space
+        for (int i = 0; i < bent.Length; i++) Assert.True(Vector3.Distance(bent[i], smr.DrawMesh!.vertices[i]) < 1e-4f);
+        bone.localRotation = Quaternion.Identity;
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), smr.DrawMesh!.vertices[2]) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(PrimitiveType.Sphere)]
     [InlineData(PrimitiveType.Cube)]

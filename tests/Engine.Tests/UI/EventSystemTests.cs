@@ -139,6 +139,24 @@ public sealed class EventSystemTests : HostTest
     }
 
     [Fact]
+    public void A_hidden_mask_graphic_still_catches_the_pointer_but_is_not_seen()
+    {
+        // A scroll view's viewport: drags in the gaps between items must reach the scroll view.
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            var view = Rect("Viewport", canvas.transform, 100, 100, 200, 200);
+            view.With<Image>();
+            view.With<Mask>().showMaskGraphic = false;
+            Rect("Item", view, 0, 0, 200, 50).With<Image>();
+        });
+        Host.Step();
+        Assert.Equal("Viewport", EventSystem.current.RaycastAll(new Vector2(150, 250))[0].sceneObject!.name);
+        var drawn = World.GetSystem<UISystem>().BuildDrawList().Single(i => i.graphic.name == "Viewport");
+        Assert.Equal(0f, drawn.alpha);
+    }
+
+    [Fact]
     public void Higher_sort_order_canvases_are_hit_first()
     {
         LoadFixture(_ =>

@@ -41,6 +41,21 @@ public sealed class LayoutAndTextTests : HostTest
     }
 
     [Fact]
+    public void A_copied_layout_group_has_its_own_padding()
+    {
+        VerticalLayoutGroup? group = null;
+        LoadFixture(_ =>
+        {
+            group = Rect("Panel", MakeCanvas().transform, 0, 0, 300, 400).With<VerticalLayoutGroup>();
+            group.padding = new RectOffset(10, 20, 30, 40);
+        });
+        var copy = EngineObject.Instantiate(group!);
+        copy.padding.left = 99;
+        Assert.Equal(10, group!.padding.left);
+        Assert.Equal((99, 20, 30, 40), (copy.padding.left, copy.padding.right, copy.padding.top, copy.padding.bottom));
+    }
+
+    [Fact]
     public void A_horizontal_group_with_a_size_fitter_wraps_its_children()
     {
         RectTransform? row = null;
@@ -116,6 +131,20 @@ public sealed class LayoutAndTextTests : HostTest
     }
 
     [Fact]
+    public void Text_cut_inside_a_surrogate_pair_still_lays_out()
+    {
+        // A caption shortened in the middle of a pair keeps half of it.
+        foreach (var value in new[] { "Herz \uD83D", "\uDC93 Herz", "<b>a\uD800b</b>" })
+        {
+            var t = MakeText(value);
+            var l = t.layout;
+            Assert.True(l.width > 0, value);
+            Assert.DoesNotContain(l.plainText, char.IsSurrogate);
+            Assert.True(t.GetPreferredValues().X > 0);
+        }
+    }
+
+    [Fact]
     public void Medical_symbols_have_real_glyph_widths()
     {
         var f = Font.Default;
@@ -188,6 +217,24 @@ public sealed class LayoutAndTextTests : HostTest
 
 public sealed class RectTransformTests : HostTest
 {
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0f)]
+    public void Children_stay_anchored_to_the_parent_rectangle_when_its_pivot_moves(float px, float py)
+    {
+        RectTransform? panel = null, child = null;
+        LoadFixture(_ =>
+        {
+            panel = Rect("Panel", MakeCanvas().transform, 100, 100, 400, 200);
+            child = Rect("Corner", panel, 10, 10, 50, 20);
+        });
+        panel!.pivot = new Vector2(px, py);
+        var p = panel.WorldRect();
+        Assert.Equal(p.position + new Vector2(10, 10), child!.WorldRect().position);
+        Assert.Equal(new Vector2(10, 10), child.anchoredPosition);
+    }
+
     [Fact]
     public void Anchors_follow_the_parent_and_a_copy_keeps_its_anchored_layout()
     {

@@ -26,6 +26,8 @@ public static class MediaGallery
     {
         HomeButton.Add();
         _ = new SceneObject("Main Camera") { tag = "MainCamera" };
+        // Applies the stored volumes, so effects muted for the change from home are heard here.
+        new SceneObject("Audio_Settings").AddComponent<PlixSettingsAudioController>();
         var root = new SceneObject("Media Gallery");
         root.AddComponent<AudioListener>();
         var speaker = root.AddComponent<AudioSource>();
