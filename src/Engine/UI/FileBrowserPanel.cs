@@ -26,6 +26,7 @@ public sealed class FileBrowserPanel : Behaviour
 
     int shownVersion = -1;
     bool wasOpen;
+    int confirmedFrame = -1;
     readonly List<FileBrowserEntry> entries = new();
 
     /// <summary>Builds the panel on its own canvas above the scene's GUI; it stays hidden until the dialog opens.</summary>
@@ -273,9 +274,16 @@ public sealed class FileBrowserPanel : Behaviour
         if (clickCount >= 2) dialog.Submit(dialog.fileName);
     }
 
+    /// <summary>
+    /// Submits the dialog, at most once a frame: Return in the name field submits it and the
+    /// same key press reaches the panel, which must not count as the second confirmation that
+    /// replaces a file.
+    /// </summary>
     public void Confirm()
     {
-        if (dialog.isOpen) dialog.Submit();
+        if (!dialog.isOpen || confirmedFrame == Time.frameCount) return;
+        confirmedFrame = Time.frameCount;
+        dialog.Submit();
     }
 
     void NextFilter()

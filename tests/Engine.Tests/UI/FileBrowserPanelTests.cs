@@ -183,17 +183,26 @@ public sealed class FileBrowserPanelTests : HostTest
         if (saved) Assert.Equal(Path.Combine(dir, "new take.mp4"), chosen[0]);
     }
 
-    [Fact]
-    public void Replacing_a_file_takes_a_second_confirmation()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Replacing_a_file_takes_a_second_confirmation(bool returnInTheField)
     {
         var dir = MakeFolder();
         Open(dir, save: true);
         ClickRow("clip1.mp4");
         Assert.Equal("clip1.mp4", panel.nameField!.text);
-        ClickOn(panel.okButton!);
+        void Confirm()
+        {
+            if (!returnInTheField) { ClickOn(panel.okButton!); return; }
+            ClickOn(panel.nameField!);
+            Assert.True(panel.nameField!.isFocused);
+            Host.PressKey(KeyCode.Return);
+        }
+        Confirm();
         Assert.Empty(chosen);
         Assert.Contains("already exists", panel.errorText!.text);
-        ClickOn(panel.okButton!);
+        Confirm();
         Assert.Equal(new[] { Path.Combine(dir, "clip1.mp4") }, chosen);
     }
 
