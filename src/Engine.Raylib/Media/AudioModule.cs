@@ -30,6 +30,7 @@ internal sealed class AudioModule : RaylibModule
         stream = RL.LoadAudioStream(Rate, 32, 2);
         RL.PlayAudioStream(stream);
         open = true;
+        AudioSystem.deviceOpen = true;
     }
 
     public override unsafe void BeforeFrame()
@@ -54,5 +55,6 @@ internal sealed class AudioModule : RaylibModule
         }
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         open = false;
+        AudioSystem.deviceOpen = false;
     }
 }

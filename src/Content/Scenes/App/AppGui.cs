@@ -9,11 +9,11 @@ namespace Content.Scenes.App;
 internal static class AppGui
 {
     public static readonly Color Backdrop = new(0.043f, 0.055f, 0.078f, 1f);
-    public static readonly Color Card = new(0.13f, 0.155f, 0.2f, 1f);
-    public static readonly Color TextColor = new(0.93f, 0.95f, 0.98f, 1f);
-    public static readonly Color MutedText = new(0.6f, 0.66f, 0.75f, 1f);
-    public static readonly Color Accent = new(0.18f, 0.64f, 0.86f, 1f);
-    static readonly Sprite Rounded = Sprite.RoundedRectangle("Rounded 8", 8);
+    public static readonly Color Card = GuiKit.CardColor;
+    public static readonly Color TextColor = GuiKit.TextColor;
+    public static readonly Color MutedText = GuiKit.MutedText;
+    public static readonly Color Accent = GuiKit.Accent;
+    static readonly Sprite Rounded = GuiKit.Round8;
 
     public static Camera MainCamera()
     {
@@ -25,29 +25,9 @@ internal static class AppGui
     }
 
     /// <summary>A screen canvas scaled to a 1280×720 design, with its ray-caster.</summary>
-    public static RectTransform Canvas(string name, int sortingOrder = 0)
-    {
-        var o = new SceneObject(name);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        var scaler = o.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1280, 720);
-        scaler.matchWidthOrHeight = 0.5f;
-        o.AddComponent<GraphicRaycaster>();
-        return canvas.rectTransform;
-    }
+    public static RectTransform Canvas(string name, int sortingOrder = 0) => GuiKit.Canvas(name, sortingOrder);
 
-    public static RectTransform Stretch(Transform parent, string name)
-    {
-        var rt = new SceneObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
+    public static RectTransform Stretch(Transform parent, string name) => GuiKit.Stretch(parent, name);
 
     /// <summary>A rectangle of the given size whose centre sits at (x, y) from the parent's centre.</summary>
     public static RectTransform Centered(Transform parent, string name, float x, float y, float w, float h)
@@ -60,16 +40,8 @@ internal static class AppGui
         return rt;
     }
 
-    public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var t = rt.sceneObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = alignment;
-        t.raycastTarget = false;
-        return t;
-    }
+    public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        GuiKit.AddText(rt, text, size, color, alignment);
 
     public static Button Button(Transform parent, string name, string caption, float x, float y, float w, float h, Color color)
     {

@@ -11,18 +11,18 @@ namespace Content.Scenes.Galleries;
 /// </summary>
 public static class UiGallery
 {
-    static readonly Color PanelColor = new(0.075f, 0.09f, 0.125f, 0.9f);
-    static readonly Color CardColor = new(0.13f, 0.155f, 0.2f, 1f);
-    static readonly Color WidgetColor = new(0.2f, 0.235f, 0.3f, 1f);
-    static readonly Color TextColor = new(0.93f, 0.95f, 0.98f, 1f);
-    static readonly Color MutedText = new(0.6f, 0.66f, 0.75f, 1f);
-    static readonly Color Accent = new(0.18f, 0.64f, 0.86f, 1f);
-    static readonly Color AccentAlt = new(0.2f, 0.78f, 0.62f, 1f);
-    static readonly Color Warning = new(0.95f, 0.45f, 0.35f, 1f);
+    static readonly Color PanelColor = GuiKit.PanelColor;
+    static readonly Color CardColor = GuiKit.CardColor;
+    static readonly Color WidgetColor = GuiKit.WidgetColor;
+    static readonly Color TextColor = GuiKit.TextColor;
+    static readonly Color MutedText = GuiKit.MutedText;
+    static readonly Color Accent = GuiKit.Accent;
+    static readonly Color AccentAlt = GuiKit.AccentAlt;
+    static readonly Color Warning = GuiKit.Warning;
 
-    static readonly Sprite Round4 = Sprite.RoundedRectangle("Rounded 4", 4);
-    static readonly Sprite Round8 = Sprite.RoundedRectangle("Rounded 8", 8);
-    static readonly Sprite Round12 = Sprite.RoundedRectangle("Rounded 12", 12);
+    static readonly Sprite Round4 = GuiKit.Round4;
+    static readonly Sprite Round8 = GuiKit.Round8;
+    static readonly Sprite Round12 = GuiKit.Round12;
     static readonly Sprite Dot = Sprite.Circle("Circle");
 
     [SceneBuilder("UiGallery", order: 900)]
@@ -311,11 +311,7 @@ public static class UiGallery
 
     // ---- widget makers -----------------------------------------------------------------------
 
-    static ColorBlock Tints() => new()
-    {
-        normalColor = new Color(0.88f, 0.88f, 0.88f), highlightedColor = Color.white, pressedColor = new Color(0.7f, 0.7f, 0.7f),
-        selectedColor = new Color(0.95f, 0.95f, 0.95f), disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f), colorMultiplier = 1, fadeDuration = 0.08f,
-    };
+    static ColorBlock Tints() => GuiKit.Tints();
 
     static Button MakeButton(RectTransform parent, string name, string label, float x, float y, float w, float h, Color color)
     {
@@ -492,56 +488,17 @@ public static class UiGallery
         return g;
     }
 
-    static RectTransform Panel(RectTransform root, string title, float x, float y, float w, float h)
-    {
-        var rt = Place(root, title, x, y, w, h);
-        var img = rt.With<Image>();
-        img.sprite = Round12;
-        img.color = PanelColor;
-        Label(rt, "Title", "<b>" + title + "</b>", 17, TextColor, 20, 16, w - 40, 24);
-        var rule = Place(rt, "Rule", 20, 42, w - 40, 1).With<Image>();
-        rule.color = new Color(1, 1, 1, 0.07f);
-        rule.raycastTarget = false;
-        return rt;
-    }
+    static RectTransform Panel(RectTransform root, string title, float x, float y, float w, float h) =>
+        GuiKit.Panel(root, title, title, x, y, w, h);
 
-    static void Section(RectTransform panel, string text, float y) =>
-        Label(panel, text, text.ToUpperInvariant(), 11, MutedText, 20, y, 300, 18).characterSpacing = 0.8f;
+    static void Section(RectTransform panel, string text, float y) => GuiKit.Section(panel, text, 20, y);
 
-    static Text Label(RectTransform parent, string name, string text, int size, Color color, float x, float y, float w, float h)
-    {
-        var t = Place(parent, name, x, y, w, h).With<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.raycastTarget = false;
-        return t;
-    }
+    static Text Label(RectTransform parent, string name, string text, int size, Color color, float x, float y, float w, float h) =>
+        GuiKit.Label(parent, name, text, size, color, x, y, w, h);
 
-    /// <summary>A rectangle placed from the parent's top-left corner, y downwards, as a designer measures it.</summary>
-    static RectTransform Place(Transform parent, string name, float x, float y, float w, float h)
-    {
-        var o = new SceneObject(name);
-        var rt = o.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        return rt;
-    }
+    static RectTransform Place(Transform parent, string name, float x, float y, float w, float h) => GuiKit.Place(parent, name, x, y, w, h);
 
-    static RectTransform Stretch(string name, Transform parent)
-    {
-        var o = new SceneObject(name);
-        var rt = o.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
+    static RectTransform Stretch(string name, Transform parent) => GuiKit.Stretch(parent, name);
 
     static T With<T>(this RectTransform rt) where T : Component, new() => rt.sceneObject.AddComponent<T>();
 }

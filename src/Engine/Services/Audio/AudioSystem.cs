@@ -13,6 +13,9 @@ public sealed class AudioSystem : EngineSystem
 
     public int VoiceCount => voices.Count;
 
+    /// <summary>Whether the desktop's sound device opened; without one voices still run their time, silently.</summary>
+    public static bool deviceOpen { get; internal set; }
+
     internal void Add(Voice v) => voices.Add(v);
     internal bool Contains(Voice v) => voices.Contains(v);
 
