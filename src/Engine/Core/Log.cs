@@ -27,7 +27,30 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
-    public static void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
+    /// <summary>Times the same exception is written in full before it is only counted.</summary>
+    public const int RepeatsInFull = 3;
+    static readonly Dictionary<string, int> exceptionCounts = new();
+
+    /// <summary>
+    /// Logs an exception. One that repeats (a component failing every frame) is written in full
+    /// a few times, then only as a count every thousand times, so the log file cannot grow
+    /// without bound.
+    /// </summary>
+    public static void Exception(Exception e)
+    {
+        var text = e.ToString();
+        int n;
+        lock (gate)
+        {
+            exceptionCounts.TryGetValue(text, out n);
+            exceptionCounts[text] = ++n;
+        }
+        if (n <= RepeatsInFull) Write(LogLevel.Error, text);
+        else if (n % 1000 == 0 || n == RepeatsInFull + 1)
+            Write(LogLevel.Error, $"The same error happened {n} times (further repeats are counted, not written): {e.GetType().Name}: {e.Message}");
+    }
+
+    internal static void ResetRepeats() { lock (gate) exceptionCounts.Clear(); }
 
     public static void Write(LogLevel level, string message)
     {

@@ -107,6 +107,7 @@ public static class World
         SceneManager.ResetEvents();
         SceneManager.ResetRegistry();
         Rand.Reset();
+        Log.ResetRepeats();
         activeScene = EmptyScene();
     }
 

@@ -223,3 +223,23 @@ public class LifecycleTests : HostTest
         Assert.True(Host.LogSink.ContainsSubstring("boom"));
     }
 }
+
+public class RepeatedErrorTests : HostTest
+{
+    sealed class Failing : Behaviour
+    {
+        public override void Update() => throw new InvalidOperationException("broken every frame");
+    }
+
+    [Fact]
+    public void An_error_every_frame_is_written_a_few_times_then_only_counted()
+    {
+        LoadFixture(_ => new SceneObject("F").AddComponent<Failing>());
+        Host.Step(2000);
+        var errors = Host.LogSink.AtLevel(LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(Log.RepeatsInFull, errors.Count(m => m.Contains("broken every frame") && m.Contains(" at ")));
+        Assert.Contains(errors, m => m.StartsWith("The same error happened 4 times"));
+        Assert.Contains(errors, m => m.StartsWith("The same error happened 1000 times"));
+        Assert.True(errors.Count < 10);
+    }
+}
