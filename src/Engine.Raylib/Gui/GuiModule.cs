@@ -34,7 +34,7 @@ internal sealed class GuiModule : RaylibModule
         ReleaseUnusedTextures(++frame);
         var items = ui.BuildDrawList();
         var carets = new Dictionary<Text, InputField>();
-        foreach (var f in UnityLikeFocused(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
+        foreach (var f in FocusedFields(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
         foreach (var item in items)
         {
             SetScissor(item.clip);
@@ -45,7 +45,7 @@ internal sealed class GuiModule : RaylibModule
         SetScissor(null);
     }
 
-    static IEnumerable<InputField> UnityLikeFocused(UISystem ui) =>
+    static IEnumerable<InputField> FocusedFields(UISystem ui) =>
         ui.selectables.OfType<InputField>().Where(f => f.isFocused && f.caretVisible);
 
     // Sprites and textures of scenes that are gone must not stay on the GPU.

@@ -148,7 +148,7 @@ public class SceneChangerTests : AppTest
     [Fact]
     public void On_a_standalone_headset_the_load_screen_opens_the_held_target_half_a_second_after_its_trigger()
     {
-        SetXr(true, "Oculus");
+        SetXr(true, "StandaloneHeadset");
         Home();
         LoadScreen();
         bool loadScreenUpAtFadeIn = true;
