@@ -143,7 +143,7 @@ public class SplashTests : AppTest
         if (standalone)
         {
             Application.platform = RuntimePlatform.Android;
-            SetXr(true, "Oculus");
+            SetXr(true, "StandaloneHeadset");
         }
         Splash(withVideo: false);
         Host.Step(12);
@@ -162,8 +162,8 @@ public class SplashTests : AppTest
 
     [Theory]
     [InlineData(new string[0], false)]
-    [InlineData(new[] { "None", "Oculus" }, false)]
-    [InlineData(new[] { "Oculus" }, true)]
+    [InlineData(new[] { "None", "StandaloneHeadset" }, false)]
+    [InlineData(new[] { "StandaloneHeadset" }, true)]
     public void An_xr_build_without_an_active_headset_shows_the_warning_and_opens_nothing(string[] devices, bool warned)
     {
         XrBuild.SupportedDevices = () => devices;
@@ -173,7 +173,7 @@ public class SplashTests : AppTest
         Assert.Equal(warned, warning.activeSelf);
         Assert.Equal(warned ? 0 : 1, LoadsOf("Body_Man"));
 
-        XRSimulation.Enable("Oculus");
+        XRSimulation.Enable("StandaloneHeadset");
         XRSimulation.AddHeadset();
         Assert.False(VRStatusHelper.IsVRWithInactiveHMD());
     }
