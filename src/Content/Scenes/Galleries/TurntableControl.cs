@@ -34,6 +34,11 @@ public sealed class TurntableControl : Behaviour
         float d = c.distance;
         c.minDistance = d * nearFactor;
         c.maxDistance = d * farFactor;
+        // Nothing on screen says the stands can be handled; a quiet line at the bottom does.
+        var hint = GuiKit.Label(GuiKit.Canvas("Turntable UI"), "Hint", "Drag to turn the models · wheel to zoom", 13, GuiKit.MutedText, 0, 0, 600, 22, TextAnchor.MiddleCenter);
+        var rt = hint.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(0, 18);
         return c;
     }
 
