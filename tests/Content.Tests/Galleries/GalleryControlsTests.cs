@@ -10,15 +10,6 @@ namespace Content.Tests.Galleries;
 /// <summary>The galleries answer the viewer: the animation controls, and turning and zooming the turntables.</summary>
 public class GalleryControlsTests : ContentSceneTest
 {
-    static Vector2 Centre(string path)
-    {
-        var rt = (RectTransform)SceneObject.Find(path)!.transform;
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var c = (corners[0] + corners[2]) / 2f;
-        return new Vector2(c.X, c.Y);
-    }
-
     void Open(string scene)
     {
         Host.LoadNow(scene);
@@ -57,7 +48,7 @@ public class GalleryControlsTests : ContentSceneTest
         Open("AnimationGallery");
         var door = SceneObject.Find("Door")!.GetComponent<Engine.Animation>()!;
         Assert.True(Host.StepUntil(() => !door.isPlaying, 600), "the first swing should end");
-        Host.Click(Centre("UI/Controls/Swing Door").X, Centre("UI/Controls/Swing Door").Y);
+        Host.Click(CentreOf("UI/Controls/Swing Door").X, CentreOf("UI/Controls/Swing Door").Y);
         Assert.True(door.IsPlaying(AnimationGallery.DoorClip));
         var hinge = SceneObject.Find("Door/Hinge")!.transform;
         Host.Step(60);
@@ -69,7 +60,7 @@ public class GalleryControlsTests : ContentSceneTest
     {
         Open("AnimationGallery");
         var director = SceneObject.Find("Fades")!.GetComponent<PlayableDirector>()!;
-        var at = Centre("UI/Controls/Fade Timeline");
+        var at = CentreOf("UI/Controls/Fade Timeline");
         Assert.Equal(PlayState.Playing, director.state);
         Host.Click(at.X, at.Y);
         Assert.Equal(PlayState.Paused, director.state);
@@ -83,16 +74,25 @@ public class GalleryControlsTests : ContentSceneTest
     }
 
     [Theory]
-    [InlineData("ModelGallery", "Gallery/Heart stand")]
-    [InlineData("RenderCheck", "Turntable")]
-    public void Dragging_turns_the_stand_and_holds_its_spin(string scene, string stand)
+    [InlineData("ModelGallery", "Gallery/Heart stand", false)]
+    [InlineData("RenderCheck", "Turntable", false)]
+    [InlineData("ModelGallery", "Gallery/Heart stand", true)]
+    [InlineData("RenderCheck", "Turntable", true)]
+    public void Dragging_turns_the_stand_and_holds_its_spin_unless_pressed_on_home(string scene, string stand, bool onHome)
     {
         Open(scene);
         var t = SceneObject.Find(stand)!.transform;
         float before = t.eulerAngles.Y;
-        Host.Drag(new Vector2(500, 400), new Vector2(700, 400));
-        float turned = Mathf.DeltaAngle(before, t.eulerAngles.Y);
-        Assert.True(Math.Abs(turned) > 40f, $"turned only {turned}°");
+        var from = onHome ? CentreOf("HomeUI/Home_Button") : new Vector2(700, 400);
+        // From the Home button the press slides off it: the GUI keeps the press, the stand its spin.
+        Host.Drag(from, from - new Vector2(200, 0));
+        float turned = Math.Abs(Mathf.DeltaAngle(before, t.eulerAngles.Y));
+        if (onHome)
+        {
+            Assert.True(turned < 5f, $"turned {turned}°");
+            return;
+        }
+        Assert.True(turned > 40f, $"turned only {turned}°");
         // Just after the drag the stand stays where the viewer left it.
         float left = t.eulerAngles.Y;
         Host.Step(10);
@@ -122,20 +122,5 @@ public class GalleryControlsTests : ContentSceneTest
         var cam = control.transform;
         var toPivot = Vector3.Normalize(control.pivot - cam.position);
         Assert.True(Vector3.Dot(toPivot, cam.forward) > 0.99f);
-    }
-
-    [Theory]
-    [InlineData("ModelGallery", "Gallery/Heart stand")]
-    [InlineData("RenderCheck", "Turntable")]
-    public void A_press_on_the_home_button_turns_nothing(string scene, string stand)
-    {
-        Open(scene);
-        var t = SceneObject.Find(stand)!.transform;
-        var home = Centre("HomeUI/Home_Button");
-        float before = t.eulerAngles.Y;
-        // Press on the button and slide off it: the GUI keeps the press, the stand its spin.
-        Host.Drag(home, home - new Vector2(300, 0), steps: 4);
-        float turned = Math.Abs(Mathf.DeltaAngle(before, t.eulerAngles.Y));
-        Assert.True(turned < 5f, $"turned {turned}°");
     }
 }
