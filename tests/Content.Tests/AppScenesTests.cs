@@ -47,15 +47,6 @@ public class AppScenesTests : ContentSceneTest
         Assert.Same(splash.videoPlayer!.texture, image.texture);
     }
 
-    static Vector2 CentreOf(string objectName)
-    {
-        var rt = (RectTransform)SceneObject.Find(objectName)!.transform;
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var c = (corners[0] + corners[2]) / 2f;
-        return new Vector2(c.X, c.Y);
-    }
-
     void ClickButton(string objectName)
     {
         var p = CentreOf(objectName);

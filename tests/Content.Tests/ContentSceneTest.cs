@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Engine.Video;
 using TestSupport;
 
@@ -15,6 +17,16 @@ public abstract class ContentSceneTest : HostTest
         Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
         VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
         ContentRegistry.RegisterAll();
+    }
+
+    /// <summary>The screen point at the centre of a GUI rectangle, for clicks and drags.</summary>
+    protected static Vector2 CentreOf(string path)
+    {
+        var rt = (RectTransform)SceneObject.Find(path)!.transform;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2f;
+        return new Vector2(c.X, c.Y);
     }
 
     public override void Dispose()

@@ -20,10 +20,7 @@ public class HomeButtonTests : ContentSceneTest
         if (storedStart != null) Preferences.SetString("startScene", storedStart);
         Host.LoadNow(scene);
         Host.Step(30); // past the scene's fade-in, which holds the GUI's ray-casts
-        var rt = (RectTransform)SceneObject.Find("HomeUI/Home_Button")!.transform;
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
+        var centre = CentreOf("HomeUI/Home_Button");
         Host.Click(centre.X, centre.Y);
         Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == expectedHome, 300),
             $"still in {SceneManager.GetActiveScene().name}");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Timeline;
+using Engine.UI;
+using static Engine.UI.GuiKit;
 
 namespace Content.Scenes.Galleries;
 
@@ -24,9 +26,38 @@ public static class AnimationGallery
         var sun = new SceneObject("Light").AddComponent<Light>();
         sun.transform.localEulerAngles = new Vector3(50, -30, 0);
 
-        BuildHeart(new Vector3(-3.2f, 1f, 0));
-        BuildDoor(new Vector3(0, 0, 0));
-        BuildFades(new Vector3(3.2f, 0.3f, 0));
+        var heart = BuildHeart(new Vector3(-3.2f, 1f, 0));
+        var door = BuildDoor(new Vector3(0, 0, 0));
+        var director = BuildFades(new Vector3(3.2f, 0.3f, 0));
+        BuildControls(heart, door, director);
+    }
+
+    // ---- controls ----------------------------------------------------------------------------
+
+    static void BuildControls(GalleryHeartRate heart, Engine.Animation door, PlayableDirector director)
+    {
+        var ui = Canvas("UI");
+        var p = Panel(ui, "Controls", "Animation gallery", 32, 32, 360, 236);
+        Section(p, "Heart rate", 20, 56);
+        var readout = Label(p, "Heart Rate Value", "", 15, TextColor, 240, 52, 100, 22, TextAnchor.MiddleRight);
+        var slider = UiGallery.MakeSlider(p, "Heart Rate", 20, 82, 320, true);
+        slider.minValue = GalleryHeartRate.MinBpm;
+        slider.maxValue = GalleryHeartRate.MaxBpm;
+        void Show(float v) { heart.bpm = v; readout.text = $"<b>{v:0} BPM</b>"; }
+        slider.value = heart.bpm;
+        Show(slider.value);
+        slider.onValueChanged.AddListener(Show);
+
+        Section(p, "Door and timeline", 20, 120);
+        var swing = Button(p, "Swing Door", "Swing door", 20, 144, 150, 36, Accent);
+        swing.onClick.AddListener(() => { door.Stop(); door.Play(DoorClip); });
+        var fade = Button(p, "Fade Timeline", "Pause timeline", 190, 144, 150, 36, WidgetColor);
+        fade.onClick.AddListener(() =>
+        {
+            if (director.state == PlayState.Playing) director.Pause(); else director.Play();
+            SetCaption(fade, director.state == PlayState.Playing ? "Pause timeline" : "Play timeline");
+        });
+        Label(p, "Hint", "The door swings once per press; the fades loop while playing.", 12, MutedText, 20, 194, 320, 30);
     }
 
     static SceneObject Shape(string name, PrimitiveType shape, Color color, Transform? parent = null, string shader = "Standard")
@@ -40,7 +71,7 @@ public static class AnimationGallery
 
     // ---- heart -------------------------------------------------------------------------------
 
-    static void BuildHeart(Vector3 at)
+    static GalleryHeartRate BuildHeart(Vector3 at)
     {
         var heart = new SceneObject("Heart");
         heart.transform.localPosition = at;
@@ -69,12 +100,14 @@ public static class AnimationGallery
         pauseState.AddTransition(beatState, hasExitTime: true).exitTime = 1f;
 
         heart.AddComponent<Animator>().runtimeAnimatorController = controller;
-        heart.AddComponent<GalleryHeartRate>();
+        return heart.AddComponent<GalleryHeartRate>();
     }
 
     // ---- door --------------------------------------------------------------------------------
 
-    static void BuildDoor(Vector3 at)
+    public const string DoorClip = "Swing";
+
+    static Engine.Animation BuildDoor(Vector3 at)
     {
         var frame = new SceneObject("Door");
         frame.transform.localPosition = at;
@@ -97,16 +130,19 @@ public static class AnimationGallery
             part.transform.localScale = size;
         }
 
-        var swing = new AnimationClip("Swing") { wrapMode = WrapMode.PingPong };
-        swing.SetCurve("Hinge", typeof(Transform), "localEulerAngles.y", AnimationCurve.EaseInOut(0, 0, 1.6f, -100));
+        // Open and shut once; the gallery's button swings it again.
+        var swing = new AnimationClip(DoorClip) { wrapMode = WrapMode.Once };
+        swing.SetCurve("Hinge", typeof(Transform), "localEulerAngles.y",
+            new AnimationCurve(new Keyframe(0, 0), new Keyframe(1.6f, -100), new Keyframe(3.2f, 0)));
         var anim = frame.AddComponent<Engine.Animation>();
-        anim.AddClip(swing, "Swing");
+        anim.AddClip(swing, DoorClip);
         anim.clip = swing;
+        return anim;
     }
 
     // ---- timeline ----------------------------------------------------------------------------
 
-    static void BuildFades(Vector3 at)
+    static PlayableDirector BuildFades(Vector3 at)
     {
         var group = new SceneObject("Fades");
         group.transform.localPosition = at;
@@ -131,6 +167,7 @@ public static class AnimationGallery
         shows.AddActiveClip(2.0, 1.5);
         director.SetGenericBinding(shows, marker);
         director.playableAsset = timeline;
+        return director;
     }
 
     static Gradient FadeRamp(Color c)
@@ -146,9 +183,10 @@ public static class AnimationGallery
 public sealed class GalleryHeartRate : Behaviour
 {
     const float BeatLength = 0.5f, PauseLength = 0.5f;
+    public const float MinBpm = 40, MaxBpm = 180;
     public float bpm = 72f;
-    /// <summary>The demo sweeps the rate so the change is visible.</summary>
-    public bool sweep = true;
+    /// <summary>Sweeps the rate by itself instead of holding <see cref="bpm"/>.</summary>
+    public bool sweep;
     Animator? animator;
 
     public override void Start() => animator = GetComponent<Animator>();

@@ -8,8 +8,13 @@ namespace Content.Scenes.Galleries;
 public sealed class Turntable : Behaviour
 {
     public float degreesPerSecond = 12f;
+    /// <summary>The spin waits until this time (the viewer is turning the stand by hand).</summary>
+    public float holdUntil;
 
-    public override void Update() => transform.Rotate(Vector3.UnitY, degreesPerSecond * Time.deltaTime);
+    public override void Update()
+    {
+        if (Time.time >= holdUntil) transform.Rotate(Vector3.UnitY, degreesPerSecond * Time.deltaTime);
+    }
 }
 
 /// <summary>Sweeps a blend shape of the skinned meshes below it from 0 to its full weight and back.</summary>
@@ -50,6 +55,7 @@ public static class ModelGallery
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 20f;
         cam.clearFlags = CameraClearFlags.Skybox; // the renderer's soft gradient
+        TurntableControl.Add(cam, Vector3.Zero);
 
         Lights();
 

@@ -18,6 +18,7 @@ public static class RenderCheck
         camObj.transform.LookAt(new Vector3(0, 0.2f, 0));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 45f;
+        TurntableControl.Add(cam, new Vector3(0, 0.2f, 0));
 
         var key = new SceneObject("Key Light").AddComponent<Light>();
         key.transform.rotation = Mathf.Euler(40, -35, 0);

@@ -355,7 +355,7 @@ public static class UiGallery
         return t;
     }
 
-    static Slider MakeSlider(RectTransform parent, string name, float x, float y, float w, bool whole)
+    internal static Slider MakeSlider(RectTransform parent, string name, float x, float y, float w, bool whole)
     {
         var rt = Place(parent, name, x, y, w, 20);
         var hit = rt.With<Image>();

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Content.Scenes.Galleries;
+using Engine;
+using Engine.Timeline;
+using Engine.UI;
+using Xunit;
+
+namespace Content.Tests.Galleries;
+
+/// <summary>The galleries answer the viewer: the animation controls, and turning and zooming the turntables.</summary>
+public class GalleryControlsTests : ContentSceneTest
+{
+    void Open(string scene)
+    {
+        Host.LoadNow(scene);
+        Host.Step(30); // past the fade-in, which holds the GUI's ray-casts
+    }
+
+    [Theory]
+    [InlineData(40f, 40f, "40 BPM")]
+    [InlineData(150f, 150f, "150 BPM")]
+    [InlineData(180f, 180f, "180 BPM")]
+    [InlineData(250f, 180f, "180 BPM")]
+    [InlineData(96.6f, 97f, "97 BPM")]
+    public void Heart_rate_slider_sets_the_beat_and_the_readout(float set, float bpm, string readout)
+    {
+        Open("AnimationGallery");
+        var slider = SceneObject.Find("UI/Controls/Heart Rate")!.GetComponent<Slider>()!;
+        var label = SceneObject.Find("UI/Controls/Heart Rate Value")!.GetComponent<Text>()!;
+        var animator = SceneObject.Find("Heart")!.GetComponent<Animator>()!;
+        Assert.Contains("72 BPM", label.text);
+
+        slider.value = set;
+        Host.Step(2);
+        Assert.Contains(readout, label.text);
+        // One beat-and-pause cycle lasts a second at the clips' own pace.
+        float period = 60f / bpm;
+        float expected = period < 1f ? 1f / period : 1f;
+        Assert.Equal(expected, animator.GetFloat("HeartBeatMultiplier"), 3);
+        Host.Step(60);
+        Assert.Equal(expected, animator.GetFloat("HeartBeatMultiplier"), 3); // held, not swept away
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Door_button_swings_the_door_again()
+    {
+        Open("AnimationGallery");
+        var door = SceneObject.Find("Door")!.GetComponent<Engine.Animation>()!;
+        Assert.True(Host.StepUntil(() => !door.isPlaying, 600), "the first swing should end");
+        Host.Click(CentreOf("UI/Controls/Swing Door").X, CentreOf("UI/Controls/Swing Door").Y);
+        Assert.True(door.IsPlaying(AnimationGallery.DoorClip));
+        var hinge = SceneObject.Find("Door/Hinge")!.transform;
+        Host.Step(60);
+        Assert.True(Math.Abs(Mathf.DeltaAngle(0, hinge.localEulerAngles.Y)) > 20f, "the door should open again");
+    }
+
+    [Fact]
+    public void Timeline_button_pauses_and_plays_the_fades()
+    {
+        Open("AnimationGallery");
+        var director = SceneObject.Find("Fades")!.GetComponent<PlayableDirector>()!;
+        var at = CentreOf("UI/Controls/Fade Timeline");
+        Assert.Equal(PlayState.Playing, director.state);
+        Host.Click(at.X, at.Y);
+        Assert.Equal(PlayState.Paused, director.state);
+        double t = director.time;
+        Host.Step(20);
+        Assert.Equal(t, director.time);
+        Host.Click(at.X, at.Y);
+        Assert.Equal(PlayState.Playing, director.state);
+        Host.Step(20);
+        Assert.NotEqual(t, director.time);
+    }
+
+    [Theory]
+    [InlineData("ModelGallery", "Gallery/Heart stand", false)]
+    [InlineData("RenderCheck", "Turntable", false)]
+    [InlineData("ModelGallery", "Gallery/Heart stand", true)]
+    [InlineData("RenderCheck", "Turntable", true)]
+    public void Dragging_turns_the_stand_and_holds_its_spin_unless_pressed_on_home(string scene, string stand, bool onHome)
+    {
+        Open(scene);
+        var t = SceneObject.Find(stand)!.transform;
+        float before = t.eulerAngles.Y;
+        var from = onHome ? CentreOf("HomeUI/Home_Button") : new Vector2(700, 400);
+        // From the Home button the press slides off it: the GUI keeps the press, the stand its spin.
+        Host.Drag(from, from - new Vector2(200, 0));
+        float turned = Math.Abs(Mathf.DeltaAngle(before, t.eulerAngles.Y));
+        if (onHome)
+        {
+            Assert.True(turned < 5f, $"turned {turned}°");
+            return;
+        }
+        Assert.True(turned > 40f, $"turned only {turned}°");
+        // Just after the drag the stand stays where the viewer left it.
+        float left = t.eulerAngles.Y;
+        Host.Step(10);
+        Assert.Equal(left, t.eulerAngles.Y, 3);
+        Host.Step(300);
+        Assert.NotEqual(left, t.eulerAngles.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("ModelGallery")]
+    [InlineData("RenderCheck")]
+    public void Wheel_zooms_within_limits(string scene)
+    {
+        Open(scene);
+        var control = SceneObject.Find("Main Camera")!.GetComponent<TurntableControl>()!;
+        float start = control.distance;
+        Host.MoveMouse(640, 400);
+        Host.Scroll(1);
+        Host.Step();
+        Assert.True(control.distance < start, "a notch forward comes closer");
+        foreach (var (notch, limit) in new[] { (1f, control.minDistance), (-1f, control.maxDistance) })
+        {
+            for (int i = 0; i < 40; i++) { Host.Scroll(notch); Host.Step(); }
+            Assert.Equal(limit, control.distance, 3);
+        }
+        // Still looking at the models.
+        var cam = control.transform;
+        var toPivot = Vector3.Normalize(control.pivot - cam.position);
+        Assert.True(Vector3.Dot(toPivot, cam.forward) > 0.99f);
+    }
+}
