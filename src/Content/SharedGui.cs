@@ -355,13 +355,8 @@ public static class SharedGui
         var target = parent;
         if (parent.sceneObject.GetComponent<Graphic>() != null)
             target = Rect("Label", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var t = target.sceneObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = anchor;
+        var t = GuiKit.AddText(target, text, size, color, anchor);
         t.fontStyle = style;
-        t.raycastTarget = false;
         return t;
     }
 }
