@@ -25,6 +25,6 @@ public class StreetViewTransitionControl : Behaviour
         if (glowingSpot) glowingSpot!.SetActive(true);
     }
 
-    /// <summary>Has no effect: there is no street-view scene to launch.</summary>
-    public void LaunchStreetViewScene() { }
+    /// <summary>Has no effect: there is no street-view scene to launch (the glowing spot calls it).</summary>
+    public virtual void LaunchStreetViewScene() { }
 }
