@@ -6,7 +6,7 @@ namespace VTQ
     /// <summary>Raises <see cref="onEnable"/> each time the component is enabled.</summary>
     public class OnEnableUtility : Behaviour
     {
-        public Signal onEnable = new();
+        public readonly Signal onEnable = new();
 
         public override void OnEnable() => onEnable.Invoke();
     }
@@ -14,11 +14,11 @@ namespace VTQ
     /// <summary>Raises the matching event for the pointer events on its UI object; the pointer data stays behind.</summary>
     public class PointerEventUtility : Behaviour, IBeginDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
-        public Signal onBeginDrag = new();
-        public Signal onEndDrag = new();
-        public Signal onPointerDown = new();
-        public Signal onPointerUp = new();
-        public Signal onPointerClick = new();
+        public readonly Signal onBeginDrag = new();
+        public readonly Signal onEndDrag = new();
+        public readonly Signal onPointerDown = new();
+        public readonly Signal onPointerUp = new();
+        public readonly Signal onPointerClick = new();
 
         public void OnBeginDrag(PointerEventData eventData) => onBeginDrag.Invoke();
         public void OnEndDrag(PointerEventData eventData) => onEndDrag.Invoke();
@@ -31,7 +31,7 @@ namespace VTQ
 /// <summary>Raises <see cref="onDisabled"/> each time the component is disabled.</summary>
 public class OnDisabledUtility : Behaviour
 {
-    public Signal onDisabled = new();
+    public readonly Signal onDisabled = new();
 
     public override void OnDisable() => onDisabled.Invoke();
 }

@@ -14,7 +14,7 @@ public class ScaleTweener : Behaviour
 {
     public float defaultScale = 1f;
     public float defaultDuration = 0.2f;
-    public Signal onComplete = new();
+    public readonly Signal onComplete = new();
 
     Tween? running;
 
@@ -35,7 +35,7 @@ public class FadeTweener : Behaviour
     public CanvasGroup? canvasGroup;
     public float defaultAlpha = 1f;
     public float defaultDuration = 0.2f;
-    public Signal onComplete = new();
+    public readonly Signal onComplete = new();
 
     Tween? running;
 
