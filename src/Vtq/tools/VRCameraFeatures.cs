@@ -146,6 +146,12 @@ public class VRCameraFeatures : Behaviour
 
     public override void Start()
     {
+        // Added after its scene loaded: the poses of this moment are what a reset returns to.
+        if (currentScene == null)
+        {
+            currentScene = SceneManager.GetActiveScene();
+            SaveInitalStudioCameraPositions();
+        }
         stabilizationCameraToggle?.onValueChanged.AddListener(OnStabilizationCameraToggled);
         stabilizationSlider?.onValueChanged.AddListener(OnStabilizationSliderChanged);
         teleprompterToggle?.onValueChanged.AddListener(OnTeleprompterToggled);

@@ -160,6 +160,13 @@ public class SmallBehaviourTests : AppTest
         byDisable.enabled = false;
         Assert.False(byEvent.sceneObject.activeSelf);
         Assert.False(byDisable.sceneObject.activeSelf);
+
+        // Unloading a scene with an enabled one disables it on the way out, quietly.
+        Make<SelfDisablerOnDeactivate>("Another");
+        Host.Register("Next", _ => { });
+        Host.LoadNow("Next");
+        Host.Step();
+        AssertNoErrors();
     }
 
     [Fact]

@@ -214,6 +214,25 @@ public class VRCameraFeaturesTests : HostTest
         Assert.Equal("0,1.6,-3", File.ReadAllLines(CameraFile)[1]);
     }
 
+    [Fact]
+    public void A_desk_added_after_the_scene_loaded_resets_to_the_poses_it_found()
+    {
+        Camera cam = null!;
+        Host.Register("Bare", _ =>
+        {
+            cam = Ui<Camera>("Solo");
+            cam.transform.localPosition = new Vector3(1, 2, 3);
+        });
+        Host.LoadNow("Bare");
+        var late = new SceneObject("LateDesk").AddComponent<VRCameraFeatures>();
+        late.studioCamera = cam;
+        Host.Step();
+        cam.transform.localPosition = Vector3.Zero;
+        late.OnResetSelectedCamera();
+        Assert.Equal(new Vector3(1, 2, 3), cam.transform.localPosition);
+        Assert.Equal("Bare", late.currentScene!.name);
+    }
+
     // ---- selecting and moving cameras --------------------------------------------------------
 
     [Fact]
