@@ -32,7 +32,12 @@ public class OpacityMaterialControl : Behaviour
 
     public override void Update()
     {
-        if (Mathf.Approximately(opacity, targetOpacity)) return;
+        if (Mathf.Approximately(opacity, targetOpacity))
+        {
+            // The ease closes in on the target long before its time is up: land on it exactly.
+            if (opacity != targetOpacity) Write(opacity = targetOpacity);
+            return;
+        }
         time += faddingTime > 0f ? Time.deltaTime / faddingTime : 1f;
         opacity += (targetOpacity - opacity) * MathF.Min(time, 1f);
         Write(opacity);
