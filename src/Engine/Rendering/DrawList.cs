@@ -129,8 +129,9 @@ public static class DrawList
 
     /// <summary>
     /// How opaque a material draws: the main colour's alpha times (1 − "_Transparency") times
-    /// (1 − "_Transparent") times "_Opacity" times "_opacity", each read from the renderer's property block first, then from the material,
-    /// and only when the shader declares it (or the block sets it).
+    /// (1 − "_Transparent") times "_Opacity" times "_opacity", each read from the renderer's
+    /// property block first, then from the material, and only when the shader declares it (or
+    /// the block sets it).
     /// </summary>
     public static float Alpha(Material m, MaterialPropertyBlock? block)
     {
@@ -156,6 +157,20 @@ public static class DrawList
     {
         if (block != null && block.TryVector(id, out var v)) return Color.FromVector4(v);
         return m.HasProperty(id) ? m.GetColor(id) : fallback;
+    }
+
+    /// <summary>A vector as drawn: the block's value, else the material's when declared, else the fallback.</summary>
+    public static Vector4 VectorValue(Material m, MaterialPropertyBlock? block, int id, Vector4 fallback)
+    {
+        if (block != null && block.TryVector(id, out var v)) return v;
+        return m.HasProperty(id) ? m.GetVector(id) : fallback;
+    }
+
+    /// <summary>A matrix array as drawn (the stored array itself, not a copy); null when neither block nor declared material has one.</summary>
+    internal static Matrix4x4[]? MatrixArrayValue(Material m, MaterialPropertyBlock? block, int id)
+    {
+        if (block != null && block.matrixArrays.TryGetValue(id, out var a)) return a;
+        return m.HasProperty(id) && m.Sheet.matrixArrays.TryGetValue(id, out var b) ? b : null;
     }
 
     /// <summary>The enabled cameras in the order they draw (depth, then creation order).</summary>
