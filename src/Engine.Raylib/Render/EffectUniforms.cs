@@ -41,8 +41,7 @@ internal static class EffectUniforms
             {
                 // Empty slots stay all zero; a culler's world-to-local matrix never is.
                 if (count == ShaderSource.MaxCullers || w.M44 == 0f) continue;
-                // Backend point → engine point (z flip) → culler space, in the backend's layout.
-                p.Set(p.cullers[count++], Matrix4x4.Transpose(Flip * w));
+                p.Set(p.cullers[count++], CullerSpace(w));
             }
         p.Set(p.cullerCount, count);
 
@@ -51,6 +50,9 @@ internal static class EffectUniforms
         if (blend <= 0f) return null;
         return block.TryTexture(SecondTexId, out var t) ? t : m.HasProperty(SecondTexId) ? m.GetTexture(SecondTexId) : null;
     }
+
+    /// <summary>An engine world-to-culler matrix as the program applies it to backend points (z flipped, the backend's layout).</summary>
+    public static Matrix4x4 CullerSpace(Matrix4x4 worldToLocal) => Matrix4x4.Transpose(Flip * worldToLocal);
 
     /// <summary>
     /// The uv scale and offset with the flip-book tile applied: frame floor(time × speed) of a
