@@ -17,6 +17,7 @@ static class Bench
         Measure("skinning, 10 000 vertices, 2 bones", () => Deforming(10_000, bones: true), 500, warmup: 300);
         Measure("blend shapes + skinning, 10 000 vertices", () => Deforming(10_000, bones: true, shapes: true), 500, warmup: 300);
         Measure("GUI gallery (layout, pointer ray-casts)", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100);
+        MeshTools();
         Measure("GUI gallery draw list", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100,
             eachFrame: () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
     }
@@ -79,6 +80,73 @@ static class Bench
         }
         smr.sharedMesh = mesh;
         smr.sharedMaterial = new Material(Shader.Standard);
+    }
+
+    /// <summary>The mesh tools on a 10 000-vertex mesh: one-off costs per run, and a frozen model per frame.</summary>
+    static void MeshTools()
+    {
+        const int vertices = 10_000;
+        Mesh Plane()
+        {
+            var m = Primitives.Plane(10f, (int)MathF.Sqrt(vertices) - 1);
+            var tris = m.triangles;
+            m.subMeshCount = 2;
+            m.SetTriangles(tris[..(tris.Length / 2 / 3 * 3)], 0);
+            m.SetTriangles(tris[(tris.Length / 2 / 3 * 3)..], 1);
+            return m;
+        }
+        foreach (var cuts in new[] { 0, 1, 3 })
+            Once($"slice 10 000 vertices, {cuts + 1}×1×{cuts + 1} cells", 30, () =>
+            {
+                var o = new SceneObject("sliced");
+                o.AddComponent<MeshFilter>().sharedMesh = Plane();
+                o.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { new(Shader.Standard), new(Shader.Standard) };
+                var s = o.AddComponent<MeshSlicer>();
+                s.enabled = false;
+                (s.XSlices, s.ZSlices) = (cuts, cuts);
+                return () => s.enabled = true;
+            });
+        Once("trim one of two sub-meshes, 10 000 vertices", 30, () =>
+        {
+            var o = new SceneObject("trimmed");
+            o.AddComponent<MeshFilter>().sharedMesh = Plane();
+            o.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { new(Shader.Standard), new(Shader.Standard) { name = "invisibleCap" } };
+            return () => o.AddComponent<VTQ.SubMeshTrimmer>();
+        });
+        Once("vertex blend switch, 10 000 vertices", 30, () =>
+        {
+            var smr = new SceneObject("blended").AddComponent<SkinnedMeshRenderer>();
+            var m = Plane();
+            m.AddBlendShapeFrame("a", 100, Enumerable.Repeat(System.Numerics.Vector3.UnitY, m.vertexCount).ToArray(), null, null);
+            smr.sharedMesh = m;
+            var b = smr.sceneObject.AddComponent<CodeDrivenVertBlending>();
+            b.skinnedMesh = smr;
+            World.Step(0.016f);
+            return () => { b.doBlend = !b.doBlend; b.Update(); };
+        });
+        Measure("skinned 10 000 vertices, bone moving", () => Deforming(vertices, bones: true, shapes: false), 300, warmup: 100);
+        Measure("same model frozen (bones cleared)", () =>
+        {
+            Deforming(vertices, bones: true, shapes: false);
+            foreach (var s in World.FindObjectsOfType<SkinnedMeshRenderer>(true)) s.bones = Array.Empty<Transform?>();
+        }, 300, warmup: 100);
+    }
+
+    /// <summary>Milliseconds of one run of an operation, made ready afresh (untimed) for each run.</summary>
+    static void Once(string label, int runs, Func<Action> prepare)
+    {
+        double total = 0;
+        for (int i = 0; i < runs + 3; i++)
+        {
+            using var host = new HeadlessHost();
+            var run = prepare();
+            var sw = Stopwatch.StartNew();
+            run();
+            sw.Stop();
+            // The first runs pay for the JIT.
+            if (i >= 3) total += sw.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"{label,-44} {total / runs,8:F4} ms/run");
     }
 
     static void Spawn(int n, Action<Spinner> each)

@@ -30,6 +30,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     ShaderProgram? lit, unlit, glass;
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new();
+    ImageEffectPass? effects;
     readonly Dictionary<RenderTexture, (RenderTexture2D rt, int w, int h)> targets = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D captureTarget;
     Raylib_cs.Texture2D particleDisc;
@@ -50,6 +51,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         glass = ShaderProgram.Compile("glass", "GLASS");
         textures.Load();
         particleDisc = MakeDisc(64);
+        effects = new ImageEffectPass(Target);
+        effects.Load();
+        Graphics.blitter = effects;
         Graphics.readback = this;
         Graphics.capture3DView = Capture3DView;
         DescribeDevice();
@@ -64,6 +68,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         loaded = false;
         Screen.resolutionRequested -= OnResolutionRequested;
         if (ReferenceEquals(Graphics.readback, this)) Graphics.readback = null;
+        if (ReferenceEquals(Graphics.blitter, effects)) Graphics.blitter = null;
+        effects?.Dispose();
         Graphics.capture3DView = null;
         meshes.Dispose();
         textures.Dispose();
@@ -103,7 +109,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
         var onScreen = cameras.Where(c => c.targetTexture is null || !c.targetTexture.IsAlive).ToArray();
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
-        DrawScreenCameras(onScreen, sw, sh, RL.GetRenderWidth(), RL.GetRenderHeight());
+        DrawScreenCameras(onScreen, sw, sh, RL.GetRenderWidth(), RL.GetRenderHeight(), null);
 
         if (pendingCapture != null)
         {
@@ -117,7 +123,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         foreach (var t in GpuSweep.Take(targets, ++frame, _ => frame)) RL.UnloadRenderTexture(t.rt);
     }
 
-    void DrawScreenCameras(Camera[] cams, int w, int h, int renderW, int renderH)
+    /// <summary>Draws the on-screen cameras onto the screen, or onto <paramref name="outer"/> while capturing.</summary>
+    void DrawScreenCameras(Camera[] cams, int w, int h, int renderW, int renderH, RenderTexture2D? outer)
     {
         if (cams.Length == 0)
         {
@@ -127,7 +134,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         bool first = true;
         foreach (var cam in cams)
         {
-            DrawCamera(cam, w, h, first);
+            var fx = effects != null ? cam.imageEffects : Array.Empty<IImageEffect>();
+            if (fx.Length > 0) effects!.Run(cam, fx, w, h, outer, (tw, th) => DrawCamera(cam, tw, th, first: true));
+            else DrawCamera(cam, w, h, first);
             first = false;
         }
         Rlgl.Viewport(0, 0, renderW, renderH);
@@ -222,15 +231,16 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         float rimStrength = DrawList.Value(m, block, RimStrengthId, 0f);
         program.Set(program.rimColor, new Vector4(rimColor.r, rimColor.g, rimColor.b, rimStrength));
         program.Set(program.parms, new Vector4(DrawList.Value(m, block, GlossId, 0.5f), DrawList.Value(m, block, RimPowerId, 3f), item.alpha, item.transparent ? 0f : 1f));
-        var scale = m.GetTextureScale("_MainTex");
-        var offset = m.GetTextureOffset("_MainTex");
-        program.Set(program.st, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        program.Set(program.st, EffectUniforms.Tiling(m, block, m.GetTextureScale("_MainTex"), m.GetTextureOffset("_MainTex")));
         program.Set(program.viewPos, eye);
         lights.Apply(program);
+        var second = EffectUniforms.Apply(program, m, block);
 
         Texture? tex = block.TryTexture(MainTexId, out var bt) ? bt : m.HasProperty(MainTexId) ? m.GetTexture(MainTexId) : null;
         program.material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(tex, RenderTargetTexture);
         program.material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        // The program's second sampler (texture1) is the metalness map slot.
+        program.material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(second, RenderTargetTexture);
 
         var parts = meshes.Get(item.mesh, item.subMesh);
         var model = Handedness.Model(item.matrix);
@@ -479,7 +489,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         }
         RL.BeginTextureMode(captureTarget);
         RL.ClearBackground(ToRl(SkyBottom));
-        DrawScreenCameras(cams, w, h, w, h);
+        DrawScreenCameras(cams, w, h, w, h, captureTarget);
         RL.EndTextureMode();
 
         var img = RL.LoadImageFromTexture(captureTarget.Texture);

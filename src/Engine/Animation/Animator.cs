@@ -32,6 +32,8 @@ public sealed class Animator : Behaviour
     public AnimatorUpdateMode updateMode { get; set; }
     public AnimatorCullingMode cullingMode { get; set; }
     public bool keepAnimatorStateOnDisable { get; set; }
+    /// <summary>The rig description the controller's clips were made for; kept, not interpreted.</summary>
+    public Avatar? avatar { get; set; }
 
     public RuntimeAnimatorController? runtimeAnimatorController
     {
@@ -330,6 +332,13 @@ public sealed class Animator : Behaviour
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Update(dt);
     }
+}
+
+/// <summary>A rig description an animator carries; the engine animates transforms by path and reads nothing from it.</summary>
+public sealed class Avatar : EngineObject
+{
+    public bool isValid => IsAlive;
+    public bool isHuman { get; set; }
 }
 
 internal readonly record struct PendingPlay(AnimatorState state, float normalizedTime, float duration, bool crossFade, bool fixedDuration);

@@ -10,7 +10,7 @@ public enum TransparencySortMode { Default, Perspective, Orthographic }
 /// along its +z; screen points are pixels with the origin at the bottom-left corner, y up, and
 /// z the distance in front of the camera in world units.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     static readonly List<Camera> enabledCameras = new();
 

@@ -235,7 +235,7 @@ public interface IPixelReadback
 }
 
 /// <summary>Hooks into the graphics backend.</summary>
-public static class Graphics
+public static partial class Graphics
 {
     /// <summary>Set by the backend; null when headless.</summary>
     public static IPixelReadback? readback { get; set; }
