@@ -61,6 +61,7 @@ public sealed class RaylibHost
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        input.Open();
 
         foreach (var m in modules) Guard(() => m.Load(this));
         startScene();

@@ -32,7 +32,7 @@ internal sealed class GuiModule : RaylibModule
         if (World.FindSystem<UISystem>() is not { } ui) return;
         screenH = RL.GetScreenHeight();
         ReleaseUnusedTextures(++frame);
-        var items = ui.BuildDrawList();
+        var items = ui.DrawList;
         var carets = new Dictionary<Text, InputField>();
         foreach (var f in FocusedFields(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
         foreach (var item in items)
