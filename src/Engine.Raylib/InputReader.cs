@@ -43,7 +43,7 @@ internal sealed class InputReader
         GlfwEvents.Drain(events);
         foreach (var e in events)
             if (ToEvent(e, h) is { } posted) f.Post(posted);
-        // GLFW has no touch input: raylib's touch points mirror the mouse, which the engine has already.
+        // GLFW has no touch input: a touch screen reaches the window as the mouse.
         f.Touches.Clear();
     }
 
