@@ -30,6 +30,13 @@ internal sealed class InputReader
         World.NextInput.Post(InputEvent.MouseMove(ToEngine(RL.GetMousePosition(), RL.GetScreenHeight())));
     }
 
+    /// <summary>Stops listening; call before the window closes.</summary>
+    public void Close()
+    {
+        if (queued) GlfwEvents.Uninstall();
+        queued = false;
+    }
+
     public void Read(InputFrame f)
     {
         if (queued) Post(f);

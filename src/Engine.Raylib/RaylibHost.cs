@@ -105,6 +105,7 @@ public sealed class RaylibHost
             Console.WriteLine($"fps: {(frame - 30) / clock.Elapsed.TotalSeconds:F1} over {frame - 30} frames ({SceneManager.GetActiveScene().name}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()})");
         World.Quit();
         foreach (var m in modules) Guard(m.Unload);
+        input.Close();
         RL.CloseWindow();
         return exitCode;
     }

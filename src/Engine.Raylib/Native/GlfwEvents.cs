@@ -29,6 +29,7 @@ internal static unsafe class GlfwEvents
     ];
 
     static readonly List<Raw> queue = new();
+    static Dictionary<string, IntPtr>? glfw;
     static IntPtr window;
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibButton;
     static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> raylibCursor;
@@ -36,34 +37,47 @@ internal static unsafe class GlfwEvents
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> raylibKey;
     static delegate* unmanaged[Cdecl]<IntPtr, uint, void> raylibChar;
 
-    /// <summary>Whether the callbacks sit on the current window.</summary>
-    public static bool Installed => window != IntPtr.Zero;
-
     /// <summary>Sets the callbacks on the window raylib opened (once per window); false where GLFW cannot be reached.</summary>
     public static bool TryInstall()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return false;
-        var f = ElfSymbols.Resolve(lib, ("InitWindow", "PollInputEvents"), Functions);
-        if (f == null) return false;
+        glfw ??= ElfSymbols.Resolve(lib, ("InitWindow", "PollInputEvents"), Functions);
+        if (glfw == null) return false;
 
-        var current = ((delegate* unmanaged[Cdecl]<IntPtr>)f["glfwGetCurrentContext"])();
+        var current = ((delegate* unmanaged[Cdecl]<IntPtr>)glfw["glfwGetCurrentContext"])();
         if (current == IntPtr.Zero) return false;
         if (current == window) return true;
-
-        raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)
-            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f["glfwSetMouseButtonCallback"])(current, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
-        raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)
-            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f["glfwSetCursorPosCallback"])(current, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor);
-        raylibScroll = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)
-            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f["glfwSetScrollCallback"])(current, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
-        raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)
-            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f["glfwSetKeyCallback"])(current, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey);
-        raylibChar = (delegate* unmanaged[Cdecl]<IntPtr, uint, void>)
-            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f["glfwSetCharCallback"])(current, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar);
         window = current;
         queue.Clear();
+        raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)
+            Set("glfwSetMouseButtonCallback", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)
+            Set("glfwSetCursorPosCallback", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor);
+        raylibScroll = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)
+            Set("glfwSetScrollCallback", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
+        raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)
+            Set("glfwSetKeyCallback", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey);
+        raylibChar = (delegate* unmanaged[Cdecl]<IntPtr, uint, void>)
+            Set("glfwSetCharCallback", (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar);
         return true;
     }
+
+    /// <summary>Gives raylib its callbacks back before its window closes; a later window is hooked anew.</summary>
+    public static void Uninstall()
+    {
+        if (window == IntPtr.Zero) return;
+        Set("glfwSetMouseButtonCallback", (IntPtr)raylibButton);
+        Set("glfwSetCursorPosCallback", (IntPtr)raylibCursor);
+        Set("glfwSetScrollCallback", (IntPtr)raylibScroll);
+        Set("glfwSetKeyCallback", (IntPtr)raylibKey);
+        Set("glfwSetCharCallback", (IntPtr)raylibChar);
+        window = IntPtr.Zero;
+        queue.Clear();
+    }
+
+    // Every glfwSet…Callback takes the window and the new callback and returns the one it replaced.
+    static IntPtr Set(string function, IntPtr callback) =>
+        ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)glfw![function])(window, callback);
 
     /// <summary>Moves the events queued since the last call into <paramref name="into"/>, oldest first.</summary>
     public static void Drain(List<Raw> into)
