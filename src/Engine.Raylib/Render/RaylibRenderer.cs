@@ -308,7 +308,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             c.a *= item.alpha;
             float w0 = Mathf.Lerp(line.startWidth, line.endWidth, t0) * line.widthMultiplier / 2;
             float w1 = Mathf.Lerp(line.startWidth, line.endWidth, t1) * line.widthMultiplier / 2;
-            RL.DrawCylinderEx(Handedness.Point(pts[i]), Handedness.Point(pts[(i + 1) % pts.Length]), w0, w1, 8, ToRl(c));
+            RL.DrawCylinderEx(Handedness.Point(pts[i]), Handedness.Point(pts[(i + 1) % pts.Length]), w0, w1, 8, RaylibColor.From(c));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -331,7 +331,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             // Fade in and out over the particle's life.
             float life = p.remainingLifetime / p.startLifetime;
             c.a *= item.alpha * Mathf.Clamp01(MathF.Min(life, 1 - life) * 6f);
-            RL.DrawBillboard(view, particleDisc, Handedness.Point(pos), p.startSize, ToRl(c));
+            RL.DrawBillboard(view, particleDisc, Handedness.Point(pos), p.startSize, RaylibColor.From(c));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -401,8 +401,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
     static void Background(int x, int top, int w, int h, int targetH, Engine.Color? solid)
     {
-        if (solid is { } s) { RL.DrawRectangle(x, top, w, h, ToRl(s.WithAlpha(1))); return; }
-        RL.DrawRectangleGradientV(x, top, w, h, ToRl(SkyTop), ToRl(SkyBottom));
+        if (solid is { } s) { RL.DrawRectangle(x, top, w, h, RaylibColor.From(s.WithAlpha(1))); return; }
+        RL.DrawRectangleGradientV(x, top, w, h, RaylibColor.From(SkyTop), RaylibColor.From(SkyBottom));
     }
 
     static void ClearRect(int x, int top, int w, int h, bool depthOnly)
@@ -414,8 +414,6 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         RL.EndScissorMode();
     }
 
-    internal static Raylib_cs.Color ToRl(Engine.Color c) =>
-        new((byte)MathF.Round(Math.Clamp(c.r, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.g, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.b, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.a, 0, 1) * 255));
 
     static Raylib_cs.Texture2D MakeDisc(int size)
     {
@@ -488,7 +486,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             captureTarget = RL.LoadRenderTexture(w, h);
         }
         RL.BeginTextureMode(captureTarget);
-        RL.ClearBackground(ToRl(SkyBottom));
+        RL.ClearBackground(RaylibColor.From(SkyBottom));
         DrawScreenCameras(cams, w, h, w, h, captureTarget);
         RL.EndTextureMode();
 

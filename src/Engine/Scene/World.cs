@@ -148,6 +148,7 @@ public static class World
 
     internal static void BeginFrame(float dt)
     {
+        NextInput.TakeQueued();
         Input.BeginFrame(NextInput);
         NextInput.Scroll = default;
         NextInput.TypedText = "";

@@ -157,6 +157,34 @@ public sealed class EventSystemTests : HostTest
     }
 
     [Fact]
+    public void Drawing_and_every_ray_cast_share_the_frames_draw_list_until_the_gui_changes()
+    {
+        CanvasGroup group = null!;
+        LoadFixture(_ =>
+        {
+            var panel = Rect("Panel", MakeCanvas().transform, 0, 0, 200, 200);
+            panel.With<Image>();
+            group = panel.With<CanvasGroup>();
+        });
+        Host.Step();
+        var ui = World.GetSystem<UISystem>();
+        var list = ui.DrawList;
+        Assert.Equal("Panel", EventSystem.current.RaycastAll(new Vector2(50, 50))[0].sceneObject!.name);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(500, 500)));
+        Assert.Same(list, ui.DrawList);
+
+        // What is switched off is never hit, even within the frame.
+        group.sceneObject.SetActive(false);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(50, 50)));
+        group.sceneObject.SetActive(true);
+
+        // Each frame's layout gives the next drawing a fresh list.
+        group.alpha = 0.25f;
+        Host.Step();
+        Assert.Equal(0.25f, ui.DrawList.Single(i => i.graphic.name == "Panel").alpha);
+    }
+
+    [Fact]
     public void Higher_sort_order_canvases_are_hit_first()
     {
         LoadFixture(_ =>
