@@ -215,9 +215,17 @@ public class SliderValue : Behaviour
 
     void Show(float value)
     {
-        var s = value.ToString("N" + decimals, CultureInfo.CurrentCulture) + displayedPostText;
+        var s = Format(value, decimals) + displayedPostText;
         if (displayedText != null) displayedText.text = s;
         if (displayedRichText != null) displayedRichText.text = s;
+    }
+
+    // Through decimal, so a half rounds away from zero (1234.5 shows as 1,235) as readers expect.
+    static string Format(float value, byte decimals)
+    {
+        var format = "N" + decimals;
+        if (float.IsFinite(value) && MathF.Abs(value) < 7.9e27f) return ((decimal)value).ToString(format, CultureInfo.CurrentCulture);
+        return value.ToString(format, CultureInfo.CurrentCulture);
     }
 }
 

@@ -37,6 +37,8 @@ public class UISlider : Behaviour
         lerpH = lerpV = true;
     }
 
+    // A glide also ends once its progress is complete: the view may read the target back a hair
+    // off, and a glide that never ended would hold the view against the wheel.
     public override void Update()
     {
         if (!useSnapping || inScroll == null) return;
@@ -45,13 +47,13 @@ public class UISlider : Behaviour
         {
             time += dt;
             inScroll.horizontalNormalizedPosition = Mathf.Lerp(inScroll.horizontalNormalizedPosition, targetPositionH, time);
-            if (Mathf.Approximately(inScroll.horizontalNormalizedPosition, targetPositionH)) lerpH = false;
+            if (time >= 1f || Mathf.Approximately(inScroll.horizontalNormalizedPosition, targetPositionH)) lerpH = false;
         }
         if (lerpV)
         {
             timeV += dt;
             inScroll.verticalNormalizedPosition = Mathf.Lerp(inScroll.verticalNormalizedPosition, targetPositionV, timeV);
-            if (Mathf.Approximately(inScroll.verticalNormalizedPosition, targetPositionV)) lerpV = false;
+            if (timeV >= 1f || Mathf.Approximately(inScroll.verticalNormalizedPosition, targetPositionV)) lerpV = false;
         }
     }
 }
