@@ -54,6 +54,9 @@ public class PlixBackgroundAudioController : Behaviour
     float outTime, outDuration, outVolume;
     readonly bool[] held = new bool[2];
 
+    /// <summary>The track playing now (the one fading out during a cross-fade).</summary>
+    public Song? currentSong => songs.Length > 0 ? songs[_songIndex] : null;
+
     /// <summary>The controller whose music plays, if any.</summary>
     public static PlixBackgroundAudioController? Current => playing != null && playing ? playing : null;
 
@@ -61,7 +64,8 @@ public class PlixBackgroundAudioController : Behaviour
     {
         if (Current is { } other && other != this)
         {
-            Log.Warning($"A second background music controller on '{name}' stays silent: the music of '{other.name}' plays on.");
+            // Each entry scene carries the music; the one already playing goes on.
+            Log.Info($"A second background music controller on '{name}' stays silent: the music of '{other.name}' plays on.");
             enabled = false;
             Destroy(this);
             return;

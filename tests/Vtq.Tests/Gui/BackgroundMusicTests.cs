@@ -143,7 +143,7 @@ public class BackgroundMusicTests : HostTest
         Assert.Same(first, PlixBackgroundAudioController.Current);
         Assert.Single(Component.FindObjectsOfType<PlixBackgroundAudioController>());
         Assert.Equal(1, Playing());
-        Assert.Contains(Host.LogSink.AtLevel(LogLevel.Warning), e => e.Message.StartsWith("A second background music controller", StringComparison.Ordinal));
+        Assert.Contains(Host.LogSink.AtLevel(LogLevel.Info), e => e.Message.StartsWith("A second background music controller", StringComparison.Ordinal));
     }
 
     [Fact]
