@@ -7,6 +7,11 @@ public class SelectableMultipleTargetGraphicItem : Behaviour
     public Graphic? secondTargetGraphic;
     public ColorBlock secondGraphicTintColors = ColorBlock.defaultColorBlock;
 
+    public override void Start()
+    {
+        if (secondTargetGraphic == null) Log.Warning($"SelectableMultipleTargetGraphicItem on '{name}' has no graphic to tint.");
+    }
+
     /// <summary>Tints the graphic, only while this item's object is active.</summary>
     public void SetGraphicColor(Color tintColor, bool instant)
     {

@@ -13,6 +13,11 @@ public class PlixFilledImageController : Behaviour
     internal float _currentTime;
     internal float _normalizedPercent;
 
+    public override void Start()
+    {
+        if (fillImage == null) Log.Warning($"PlixFilledImageController on '{name}' has no image to fill; its timer runs unseen.");
+    }
+
     public override void OnEnable()
     {
         if (startOnEnable) _useUpdate = true;
