@@ -31,6 +31,7 @@ public static class HomeScene
         AppGui.MainCamera();
         var runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
         new SceneObject("Audio_Settings").AddComponent<PlixSettingsAudioController>();
+        ControlPrefabs.BackgroundMusic();
 
         var ui = AppGui.Canvas("UI");
         AppGui.Stretch(ui, "Backdrop").sceneObject.AddComponent<Image>().color = AppGui.Backdrop;

@@ -71,6 +71,8 @@ public static class UiGallery
         var tip = info.With<GalleryTooltip>();
         tip.tooltip = tooltip;
         tip.message = "Tooltips open on pointer enter and close on exit.\nSymbols: µg · 37 °C · ±2 % · α-cells · ΔP ≥ 40 mmHg";
+
+        UiGalleryControls.Build(root);
     }
 
     // ---- panels ----------------------------------------------------------------------------
