@@ -63,7 +63,7 @@ public sealed class AudioClip : EngineObject
         {
             using var reader = OpenReader(path);
             var name = Path.GetFileNameWithoutExtension(path);
-            if (streamed) return new AudioClip(name, (int)reader.TotalFrames, reader.Channels, reader.SampleRate, null, path);
+            if (streamed) return new AudioClip(name, (int)Math.Clamp(reader.TotalFrames, 0, int.MaxValue), reader.Channels, reader.SampleRate, null, path);
             var all = ReadAll(reader);
             return new AudioClip(name, all.Length / reader.Channels, reader.Channels, reader.SampleRate, all, null);
         }
@@ -87,7 +87,8 @@ public sealed class AudioClip : EngineObject
 
     static float[] ReadAll(ISampleReader reader)
     {
-        var list = new List<float>(reader.TotalFrames > 0 ? (int)Math.Min(reader.TotalFrames * reader.Channels, int.MaxValue / 2) : 4096);
+        // The length in a damaged header can be anything: it only sizes the first buffer.
+        var list = new List<float>((int)Math.Clamp(reader.TotalFrames * reader.Channels, 4096, 1 << 22));
         var buf = new float[8192];
         int n;
         while ((n = reader.Read(buf, 0, buf.Length)) > 0) list.AddRange(new ArraySegment<float>(buf, 0, n));
@@ -165,13 +166,24 @@ internal sealed class OggReader : ISampleReader
         reader = Open(stream);
     }
 
+    // The decoder's own messages name its internals; these say what is wrong with the file.
     static VorbisReader Open(Stream s)
     {
-        try { return new VorbisReader(s, closeOnDispose: false); }
-        catch (Exception e) when (e is not IOException)
+        try
+        {
+            Span<byte> magic = stackalloc byte[4];
+            s.Position = 0;
+            if (s.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4 || !magic.SequenceEqual("OggS"u8))
+                throw new InvalidDataException("it is not an Ogg Vorbis file");
+            s.Position = 0;
+            var r = new VorbisReader(s, closeOnDispose: false);
+            if (r.Channels < 1 || r.SampleRate < 1) { r.Dispose(); throw new InvalidDataException("it is damaged: its Vorbis header gives no channels or no sample rate"); }
+            return r;
+        }
+        catch (Exception e) when (e is not (IOException or OutOfMemoryException))
         {
             s.Dispose();
-            throw new InvalidDataException("not an Ogg Vorbis file: " + e.Message, e);
+            throw e as InvalidDataException ?? new InvalidDataException("it is not an Ogg Vorbis file, or its Vorbis headers are damaged", e);
         }
     }
 
@@ -183,7 +195,12 @@ internal sealed class OggReader : ISampleReader
     {
         count -= count % Channels;
         if (count <= 0) return 0;
-        int n = reader.ReadSamples(buffer, offset, count);
+        int n;
+        try { n = reader.ReadSamples(buffer, offset, count); }
+        catch (Exception e) when (e is not (IOException or OutOfMemoryException))
+        {
+            throw new InvalidDataException($"its sound data is damaged after {position / (double)SampleRate:0.0} s", e);
+        }
         position += n / Channels;
         return n;
     }
