@@ -1,5 +1,3 @@
-using NVorbis;
-
 namespace Engine.Audio;
 
 /// <summary>Reads interleaved float samples from a decoded or streamed sound.</summary>
@@ -102,10 +100,18 @@ public sealed class AudioClip : EngineObject
         {
             using var r = OpenSampleReader();
             if (r == null) return false;
-            r.SeekFrame(offsetSamples);
-            int got = 0, n;
-            while (got < output.Length && (n = r.Read(output, got, output.Length - got)) > 0) got += n;
-            return true;
+            try
+            {
+                r.SeekFrame(offsetSamples);
+                int got = 0, n;
+                while (got < output.Length && (n = r.Read(output, got, output.Length - got)) > 0) got += n;
+                return true;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                Log.Error($"Streamed clip {name} could not be read: {streamPath}: {e.Message}");
+                return false;
+            }
         }
         int start = offsetSamples * channels;
         if (start < 0 || start > data.Length) return false;
@@ -129,7 +135,7 @@ public sealed class AudioClip : EngineObject
         try { return OpenReader(streamPath!); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error($"Streamed clip {name} could not be opened: {e.Message}");
+            Log.Error($"Streamed clip {name} could not be opened: {streamPath}: {e.Message}");
             return null;
         }
     }
@@ -153,50 +159,73 @@ public sealed class AudioClip : EngineObject
     }
 }
 
-/// <summary>Vorbis in Ogg through NVorbis.</summary>
+/// <summary>
+/// Vorbis in Ogg through NVorbis's Ogg reader and stream decoder. The decoder trims the last
+/// packet to the end position the final page gives; a damaged end position below what the
+/// packet holds sends it into an endless loop, so it never sees that position
+/// (<see cref="UntrimmedPackets"/>) and this reader stops at the stream's length itself.
+/// </summary>
 internal sealed class OggReader : ISampleReader
 {
     readonly Stream stream;
-    VorbisReader reader;
+    NVorbis.Ogg.ContainerReader container;
+    NVorbis.Contracts.IStreamDecoder decoder;
     long position; // frames read so far
 
     public OggReader(Stream stream)
     {
         this.stream = stream;
-        reader = Open(stream);
+        (container, decoder, TotalFrames) = Open(stream);
     }
 
     // The decoder's own messages name its internals; these say what is wrong with the file.
-    static VorbisReader Open(Stream s)
+    static (NVorbis.Ogg.ContainerReader, NVorbis.Contracts.IStreamDecoder, long total) Open(Stream s)
     {
+        NVorbis.Ogg.ContainerReader? container = null;
         try
         {
             Span<byte> magic = stackalloc byte[4];
             s.Position = 0;
             if (s.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4 || !magic.SequenceEqual("OggS"u8))
-                throw new InvalidDataException("it is not an Ogg Vorbis file");
+                throw Plain("it is not an Ogg Vorbis file");
             s.Position = 0;
-            var r = new VorbisReader(s, closeOnDispose: false);
-            if (r.Channels < 1 || r.SampleRate < 1) { r.Dispose(); throw new InvalidDataException("it is damaged: its Vorbis header gives no channels or no sample rate"); }
-            return r;
+            container = new NVorbis.Ogg.ContainerReader(s, closeOnDispose: false);
+            if (!container.TryInit() || container.GetStreams().Count == 0) throw Plain("it is damaged: no Ogg stream could be read from it");
+            var decoder = new NVorbis.StreamDecoder(new UntrimmedPackets(container.GetStreams()[0]));
+            if (decoder.Channels < 1 || decoder.SampleRate < 1) throw Plain("it is damaged: its Vorbis header gives no channels or no sample rate");
+            long total = decoder.TotalSamples;
+            return (container, decoder, total > 0 ? total : -1);
         }
         catch (Exception e) when (e is not (IOException or OutOfMemoryException))
         {
+            container?.Dispose();
             s.Dispose();
-            throw e as InvalidDataException ?? new InvalidDataException("it is not an Ogg Vorbis file, or its Vorbis headers are damaged", e);
+            throw e.Data.Contains(PlainKey) ? e : new InvalidDataException("it is not an Ogg Vorbis file, or its Vorbis headers are damaged", e);
         }
     }
 
-    public int Channels => reader.Channels;
-    public int SampleRate => reader.SampleRate;
-    public long TotalFrames => reader.TotalSamples;
+    // Marks a reason in this reader's words: the decoder throws the same exception type with its own.
+    const string PlainKey = "plain";
+
+    static InvalidDataException Plain(string message)
+    {
+        var e = new InvalidDataException(message);
+        e.Data[PlainKey] = true;
+        return e;
+    }
+
+    public int Channels => decoder.Channels;
+    public int SampleRate => decoder.SampleRate;
+    /// <summary>The length the last page gives; -1 when the file does not say.</summary>
+    public long TotalFrames { get; }
 
     public int Read(float[] buffer, int offset, int count)
     {
         count -= count % Channels;
+        if (TotalFrames >= 0) count = (int)Math.Min(count, (TotalFrames - position) * Channels);
         if (count <= 0) return 0;
         int n;
-        try { n = reader.ReadSamples(buffer, offset, count); }
+        try { n = decoder.Read(buffer, offset, count); }
         catch (Exception e) when (e is not (IOException or OutOfMemoryException))
         {
             throw new InvalidDataException($"its sound data is damaged after {position / (double)SampleRate:0.0} s", e);
@@ -210,12 +239,12 @@ internal sealed class OggReader : ISampleReader
         frame = Math.Clamp(frame, 0, Math.Max(0, TotalFrames));
         if (frame == position) return;
         // The decoder's own seek lands off target on files whose page positions it does not
-        // trust (ffmpeg's, for one), so decode up to the frame instead.
+        // trust (ffmpeg's, for one), and can loop near the end, so decode up to the frame instead.
         if (frame < position)
         {
-            reader.Dispose();
+            container.Dispose();
             stream.Position = 0;
-            reader = Open(stream);
+            (container, decoder, _) = Open(stream);
             position = 0;
         }
         var skip = new float[4096 * Channels];
@@ -228,8 +257,37 @@ internal sealed class OggReader : ISampleReader
 
     public void Dispose()
     {
-        reader.Dispose();
+        container.Dispose();
         stream.Dispose();
+    }
+
+    /// <summary>Hands the decoder the stream's packets without the end position of the last one.</summary>
+    sealed class UntrimmedPackets(NVorbis.Contracts.IPacketProvider inner) : NVorbis.Contracts.IPacketProvider
+    {
+        public bool CanSeek => inner.CanSeek;
+        public int StreamSerial => inner.StreamSerial;
+        public NVorbis.Contracts.IPacket GetNextPacket() => Wrap(inner.GetNextPacket());
+        public NVorbis.Contracts.IPacket PeekNextPacket() => Wrap(inner.PeekNextPacket());
+        public long SeekTo(long granulePos, int preRoll, NVorbis.Contracts.GetPacketGranuleCount getPacketGranuleCount) => inner.SeekTo(granulePos, preRoll, getPacketGranuleCount);
+        public long GetGranuleCount() => inner.GetGranuleCount();
+
+        static NVorbis.Contracts.IPacket Wrap(NVorbis.Contracts.IPacket? p) => p == null ? null! : new Packet(p);
+
+        sealed class Packet(NVorbis.Contracts.IPacket p) : NVorbis.Contracts.IPacket
+        {
+            public bool IsResync => p.IsResync;
+            public bool IsShort => p.IsShort;
+            public long? GranulePosition => p.IsEndOfStream ? null : p.GranulePosition;
+            public bool IsEndOfStream => p.IsEndOfStream;
+            public int BitsRead => p.BitsRead;
+            public int BitsRemaining => p.BitsRemaining;
+            public int ContainerOverheadBits => p.ContainerOverheadBits;
+            public ulong TryPeekBits(int count, out int bitsRead) => p.TryPeekBits(count, out bitsRead);
+            public void SkipBits(int count) => p.SkipBits(count);
+            public ulong ReadBits(int count) => p.ReadBits(count);
+            public void Done() => p.Done();
+            public void Reset() => p.Reset();
+        }
     }
 }
 
@@ -249,14 +307,14 @@ internal sealed class WavReader : ISampleReader
         br = new BinaryReader(s);
         try
         {
-            if (new string(br.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
+            if (Tag(br) != "RIFF") throw new InvalidDataException("it is not a WAVE file (no RIFF header)");
             br.ReadInt32();
-            if (new string(br.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+            if (Tag(br) != "WAVE") throw new InvalidDataException("it is not a WAVE file");
             bool haveFormat = false;
             while (true)
             {
-                if (s.Position + 8 > s.Length) throw new InvalidDataException("no data chunk");
-                var id = new string(br.ReadChars(4));
+                if (s.Position + 8 > s.Length) throw new InvalidDataException("it holds no sound data (no data chunk)");
+                var id = Tag(br);
                 long size = br.ReadUInt32();
                 long next = s.Position + size + (size & 1);
                 if (id == "fmt ")
@@ -269,14 +327,14 @@ internal sealed class WavReader : ISampleReader
                     bits = br.ReadUInt16();
                     if (format == 0xFFFE && size >= 26) { br.ReadUInt16(); br.ReadUInt16(); br.ReadUInt32(); format = br.ReadUInt16(); }
                     isFloat = format == 3;
-                    if (format != 1 && format != 3) throw new InvalidDataException($"unsupported WAVE encoding {format}");
-                    if (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"unsupported sample size {bits}");
-                    if (Channels < 1 || SampleRate < 1 || blockAlign != Channels * bits / 8) throw new InvalidDataException("damaged format chunk");
+                    if (format != 1 && format != 3) throw new InvalidDataException($"it uses a WAVE encoding this program cannot read (format {format}; only PCM and float)");
+                    if (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"it uses {bits}-bit samples, which this program cannot read");
+                    if (Channels < 1 || SampleRate < 1 || blockAlign != Channels * bits / 8) throw new InvalidDataException("it is damaged: its format chunk does not add up");
                     haveFormat = true;
                 }
                 else if (id == "data")
                 {
-                    if (!haveFormat) throw new InvalidDataException("data before format");
+                    if (!haveFormat) throw new InvalidDataException("it is damaged: the sound data comes before its format");
                     dataStart = s.Position;
                     dataLength = Math.Min(size, s.Length - dataStart);
                     dataLength -= dataLength % blockAlign;
@@ -285,9 +343,11 @@ internal sealed class WavReader : ISampleReader
                 s.Position = next;
             }
         }
-        catch (EndOfStreamException) { s.Dispose(); throw new InvalidDataException("truncated WAVE file"); }
+        catch (EndOfStreamException) { s.Dispose(); throw new InvalidDataException("ends early: the file stops inside its header"); }
         catch { s.Dispose(); throw; }
     }
+
+    static string Tag(BinaryReader br) => System.Text.Encoding.Latin1.GetString(br.ReadBytes(4));
 
     public int Channels { get; }
     public int SampleRate { get; }
