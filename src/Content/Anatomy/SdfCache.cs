@@ -107,9 +107,10 @@ public static class SdfCache
     {
         if (b.Length < HeadBytes + CountBytes + HashBytes) return Fail("it is too short", out problem);
         var content = b[..^HashBytes];
-        if (!SHA256.HashData(content).AsSpan().SequenceEqual(b[^HashBytes..])) return Fail("its checksum does not match", out problem);
+        // The format first: a file of an older format is stale, not damaged.
         if (U32(content, 0) != Magic) return Fail("it is not a model cache file", out problem);
         if (I32(content, 4) != FormatVersion) return Fail($"it has format version {I32(content, 4)}, not {FormatVersion}", out problem);
+        if (!SHA256.HashData(content).AsSpan().SequenceEqual(b[^HashBytes..])) return Fail("its checksum does not match", out problem);
         if (I32(content, 8) != MesherVersion) return Fail("it was built by another version of the mesher", out problem);
         int keyBytes = I32(content, 12);
         if (keyBytes < 0 || keyBytes > content.Length - HeadBytes - CountBytes) return Fail("its key has a damaged length", out problem);

@@ -13,7 +13,7 @@ namespace Engine.Saves;
 /// </summary>
 public static class NrbfReader
 {
-    /// <summary>The most values one file may hold; a shared record counts once.</summary>
+    /// <summary>The most records and values one file may hold outside primitive arrays; a shared record counts once.</summary>
     public const int MaxValues = 1_000_000;
 
     static readonly Type[] PrimitiveElements =
@@ -56,9 +56,9 @@ public static class NrbfReader
         readonly Dictionary<SerializationRecord, object> built = new(ReferenceEqualityComparer.Instance);
         int values;
 
-        void Count(int n = 1)
+        void Count()
         {
-            values += n;
+            values++;
             if (values > MaxValues) throw new InvalidDataException($"it holds more than {MaxValues} values");
         }
 
@@ -124,7 +124,6 @@ public static class NrbfReader
             if (size < 0 || size > items.Lengths[0]) throw new InvalidDataException("a list's size does not fit its items");
             if (NrbfTypes.IsPrimitive(element) || element == typeof(string))
             {
-                Count(size);
                 var arr = items.GetArray(element.MakeArrayType());
                 for (int i = 0; i < size; i++) list.Add(arr.GetValue(i));
                 return list;

@@ -253,7 +253,7 @@ public class VideoPlayer : Behaviour
         bool atEnd = clock >= info.Length || ranOut;
         if (isPlaying && atEnd)
         {
-            if (ranOut) WarnIfCutOff();
+            if (decoder.EndOfStream) WarnIfCutOff();
             loopPointReached.Invoke(this);
             if (decoder == null) return; // a listener stopped the player
             if (isLooping)
