@@ -188,12 +188,24 @@ public class AudioTests : HostTest
         finally { File.Delete(path); }
     }
 
+    static byte[] KeptOgg() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Damaged", "ogg-last-page-ends-before-its-audio.ogg"));
+
+    static byte[] VendorLength(uint length)
+    {
+        var b = KeptOgg();
+        int at = b.AsSpan().IndexOf("\u0003vorbis"u8) + 7;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(at), length);
+        return b;
+    }
+
     // Found by the fuzz harness: the decoders' own messages named their internals
     // ("Could not load the specified container!", "The output char buffer is too small").
     public static TheoryData<string, Func<byte[]>, string> DamagedSounds => new()
     {
         { "bad.ogg", () => "not a sound"u8.ToArray(), "it is not an Ogg Vorbis file" },
-        { "pages.ogg", () => "OggS"u8.ToArray().Concat(new byte[200]).ToArray(), "it is damaged: no Ogg stream could be read from it" },
+        { "pages.ogg", () => "OggS"u8.ToArray().Concat(new byte[200]).ToArray(), "it is damaged: a page of its headers is broken" },
+        // A comment length of 2 GB: the decoder allocated it (out of memory, or seconds of zeroing).
+        { "comments.ogg", () => VendorLength(0x7FFFFFF0), "it is damaged: its comment header is cut off or gives a wrong length" },
         { "tag.wav", () => { var b = Tone16(); b[0] = 0xC3; b[1] = 0x28; b[2] = 0xFF; b[3] = 0xFE; return b; }, "it is not a WAVE file (no RIFF header)" },
         { "cut.wav", () => Tone16()[..30], "ends early: the file stops inside its header" },
         { "mp3.wav", () => { var b = Tone16(); b[20] = 0x55; return b; }, "it uses a WAVE encoding this program cannot read (format 85; only PCM and float)" },
@@ -215,7 +227,7 @@ public class AudioTests : HostTest
     {
         // The last page's end position was lowered below what its packets hold: the decoder looped for ever on it.
         Directory.CreateDirectory(Folders.DataPath);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Damaged", "ogg-last-page-ends-before-its-audio.ogg"), Folders.InData("short.ogg"));
+        File.WriteAllBytes(Folders.InData("short.ogg"), KeptOgg());
         foreach (var streamed in new[] { false, true })
         {
             var clip = AudioClip.LoadFromData("short.ogg", streamed);

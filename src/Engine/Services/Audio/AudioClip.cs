@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Engine.Audio;
 
 /// <summary>Reads interleaved float samples from a decoded or streamed sound.</summary>
@@ -189,6 +191,8 @@ internal sealed class OggReader : ISampleReader
             if (s.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4 || !magic.SequenceEqual("OggS"u8))
                 throw Plain("it is not an Ogg Vorbis file");
             s.Position = 0;
+            if (VorbisHeaders.Check(s) is { } bad) throw Plain(bad);
+            s.Position = 0;
             container = new NVorbis.Ogg.ContainerReader(s, closeOnDispose: false);
             if (!container.TryInit() || container.GetStreams().Count == 0) throw Plain("it is damaged: no Ogg stream could be read from it");
             var decoder = new NVorbis.StreamDecoder(new UntrimmedPackets(container.GetStreams()[0]));
@@ -288,6 +292,75 @@ internal sealed class OggReader : ISampleReader
             public void Done() => p.Done();
             public void Reset() => p.Reset();
         }
+    }
+}
+
+/// <summary>
+/// Checks the first two Vorbis headers against the pages that carry them before the decoder
+/// reads them: it sizes its buffers from the lengths they give, so a damaged comment length
+/// made it allocate gigabytes.
+/// </summary>
+internal static class VorbisHeaders
+{
+    /// <summary>Null when the identification and comment headers hold together, else why not.</summary>
+    public static string? Check(Stream s)
+    {
+        var packets = new List<byte[]>();
+        var current = new MemoryStream();
+        int? serial = null;
+        var head = new byte[27];
+        var lacing = new byte[255];
+        while (packets.Count < 2)
+        {
+            if (s.ReadAtLeast(head, 27, throwOnEndOfStream: false) < 27) return "ends early: its headers are cut off";
+            if (!head.AsSpan(0, 4).SequenceEqual("OggS"u8) || head[4] != 0) return "it is damaged: a page of its headers is broken";
+            int pageSerial = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(14));
+            int segments = head[26];
+            if (s.ReadAtLeast(lacing.AsSpan(0, segments), segments, throwOnEndOfStream: false) < segments) return "ends early: its headers are cut off";
+            bool ours = (serial ??= pageSerial) == pageSerial;
+            for (int i = 0; i < segments && packets.Count < 2; i++)
+            {
+                var data = new byte[lacing[i]];
+                if (s.ReadAtLeast(data, data.Length, throwOnEndOfStream: false) < data.Length) return "ends early: its headers are cut off";
+                if (!ours) continue;
+                current.Write(data);
+                if (lacing[i] < 255) { packets.Add(current.ToArray()); current = new MemoryStream(); }
+            }
+            if (!ours || packets.Count < 2) continue;
+        }
+        return Identification(packets[0]) ?? Comments(packets[1]);
+    }
+
+    static bool Named(byte[] p, byte type) => p.Length >= 7 && p[0] == type && p.AsSpan(1, 6).SequenceEqual("vorbis"u8);
+
+    static string? Identification(byte[] p)
+    {
+        if (!Named(p, 1) || p.Length < 30) return "it is not an Ogg Vorbis file (its first header is not a Vorbis one)";
+        int channels = p[11], rate = BinaryPrimitives.ReadInt32LittleEndian(p.AsSpan(12));
+        int small = p[28] & 15, large = p[28] >> 4;
+        if (channels < 1 || rate < 1) return "it is damaged: its Vorbis header gives no channels or no sample rate";
+        if (small < 6 || large > 13 || small > large) return "it is damaged: its Vorbis header gives impossible block sizes";
+        return null;
+    }
+
+    static string? Comments(byte[] p)
+    {
+        if (!Named(p, 3)) return "it is damaged: its comment header is missing";
+        long at = 7;
+        // The vendor, the count, then each comment: every length must fit in what is left.
+        long Length() { long v = at + 4 <= p.Length ? BinaryPrimitives.ReadUInt32LittleEndian(p.AsSpan((int)at)) : -1; at += 4; return v; }
+        long vendor = Length();
+        if (vendor < 0 || vendor > p.Length - at) return "it is damaged: its comment header is cut off or gives a wrong length";
+        at += vendor;
+        long count = Length();
+        if (count < 0 || count > (p.Length - at) / 4) return "it is damaged: its comment header is cut off or gives a wrong length";
+        for (long i = 0; i < count; i++)
+        {
+            long len = Length();
+            if (len < 0 || len > p.Length - at) return "it is damaged: its comment header is cut off or gives a wrong length";
+            at += len;
+        }
+        return null;
     }
 }
 
