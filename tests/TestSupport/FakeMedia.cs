@@ -9,9 +9,10 @@ public sealed class FakeVideoDecoder : IVideoDecoder
     readonly string? openError;
     long next;
 
-    public FakeVideoDecoder(int frames = 20, double fps = 10, int width = 4, int height = 2, string? openError = null)
+    /// <param name="declaredFrames">The frames the file's header promises (a cut-off file promises more than it has).</param>
+    public FakeVideoDecoder(int frames = 20, double fps = 10, int width = 4, int height = 2, string? openError = null, long declaredFrames = 0)
     {
-        info = new VideoInfo(width, height, fps, frames, frames / fps);
+        info = new VideoInfo(width, height, fps, frames, frames / fps, DeclaredFrameCount: declaredFrames);
         this.openError = openError;
     }
 
