@@ -111,12 +111,44 @@ public sealed class EarSceneTests : IDisposable
                 Assert.Equal(Expected(zone), Visible());
                 Assert.True(pad.rowControllers[row]!.selected);
                 Assert.True(pad.rowControllers[row]!.elementControllers[slice]!.selected);
+                host.Step(20);
+                Assert.Equal(new[] { (row, slice) }, LitCells(pad));
 
                 float opacity = bone.sharedMaterial!.GetFloat("_Opacity");
                 Assert.True(opacity <= lastOpacity + 1e-5f);
                 lastOpacity = opacity;
             }
         Assert.True(lastOpacity < 0.5f);
+        AssertClean();
+    }
+
+    /// <summary>Whether a cell shows as selected: its shaped panel filled with the accent, not the idle tint.</summary>
+    static bool Lit(PlixPadRowElementController cell) =>
+        cell.sceneObject.activeInHierarchy && cell.panels.First(p => p!.activeSelf)!.GetComponent<Image>()!.color.a > 0.9f;
+
+    static (int row, int slice)[] LitCells(PlixPadController pad) =>
+        pad.rowControllers.Take(pad.reveals).SelectMany((r, i) => r!.elementControllers.Take(pad.slices + 1).Select((c, k) => (i, k, on: Lit(c!))))
+            .Where(c => c.on).Select(c => (c.i, c.k)).ToArray();
+
+    // Clicks that leave a row and come back to it: the cell of the current zone is lit, no other.
+    [Fact]
+    public void ThePadAlwaysLightsTheCellOfTheCurrentZone()
+    {
+        var pad = Load();
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+        host.Step(30);
+        foreach (var zone in new[] { 3, 1, 4, 2, 5, 1, 6, 4, 1 })
+        {
+            int row = (zone - 1) / 2, slice = (zone - 1) % 2;
+            // The press map of the pad: the selected row is drawn taller and pushes the rows above it up.
+            float y = row * 42 + 15 + (row > pad.currentRow ? 20 : 0);
+            var p = Screen(pad, new Vector2(slice == 0 ? 90f : 270f, y));
+            host.Click(p.X, p.Y);
+            host.Step(30);
+
+            Assert.Equal(zone, manager.GetCurrentZone());
+            Assert.Equal(new[] { (row, slice) }, LitCells(pad));
+        }
         AssertClean();
     }
 }
