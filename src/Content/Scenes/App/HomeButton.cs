@@ -5,27 +5,6 @@ using VTQ;
 
 namespace Content.Scenes.App;
 
-/// <summary>Takes the user back to the home scene, through the scene changer when the scene has one.</summary>
-public sealed class ReturnHomeButton : Behaviour
-{
-    /// <summary>Home when the stored start scene is missing or not in the build.</summary>
-    public string fallbackScene = HomeScene.MaleName;
-
-    public string HomeSceneName()
-    {
-        var stored = Preferences.GetString("startScene", fallbackScene);
-        return SceneManager.HasScene(stored) ? stored : fallbackScene;
-    }
-
-    public void GoHome()
-    {
-        var target = HomeSceneName();
-        var runner = FindObjectOfType<AppRunner>();
-        if (runner != null) runner.LoadScene(target);
-        else SceneManager.LoadScene(target);
-    }
-}
-
 /// <summary>A small "Home" button in a corner of its own canvas, so every scene has a way back.</summary>
 public static class HomeButton
 {

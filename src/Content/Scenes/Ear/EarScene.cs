@@ -72,14 +72,11 @@ public static class EarScene
         var fade = shellObject.AddComponent<ZoneDepthFade>();
         fade.controller = shell;
         fade.zoneManager = rig.zoneManager;
-        fade.columns = 2;
-        fade.rows = 3;
 
         // Each reveal row frames its own depth: the whole ear, then the middle ear, then the labyrinth.
         var focus = shellObject.AddComponent<ZoneCameraFocus>();
         focus.orbit = rig.orbit;
         focus.zoneManager = rig.zoneManager;
-        focus.columns = 2;
         focus.rowTargets = new[] { new Vector3(2.3f, -0.1f, 0f), new Vector3(1.6f, 0.05f, 0f), new Vector3(0.6f, -0.05f, 0.1f) };
         focus.rowDistances = new[] { 13.5f, 6.5f, 6f };
 
