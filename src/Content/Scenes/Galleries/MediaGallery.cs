@@ -5,6 +5,7 @@ using Engine.Capture;
 using Engine.Devices;
 using Engine.UI;
 using Engine.Video;
+using VTQ;
 using static Engine.UI.GuiKit;
 
 namespace Content.Scenes.Galleries;
@@ -21,7 +22,7 @@ public static class MediaGallery
 
     const float VideoW = 560, VideoH = 315;
 
-    [SceneBuilder("MediaGallery", order: 940)]
+    [SceneBuilder("MediaGallery", order: 940, Organ = ContentRegistry.Galleries, Row = "Media gallery")]
     public static void Build(Scene scene)
     {
         HomeButton.Add();
