@@ -119,7 +119,7 @@ public static class OrganScene
         {
             foreach (var part in row.Groups.SelectMany(g => g.Parts).Concat(row.KeepWhole).Distinct())
                 if (!names.Contains(part)) problems.Add($"row {row.Name} names the part '{part}', which the model does not have.");
-            if (row.Groups.Length == 0) problems.Add($"row {row.Name} shows nothing.");
+            if (row.Groups.Count == 0) problems.Add($"row {row.Name} shows nothing.");
         }
         if (d.Rows.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count() != d.Rows.Count) problems.Add("two rows have the same name.");
         if (d.Shell != null && !names.Contains(d.Shell.Part)) problems.Add($"the shell is the part '{d.Shell.Part}', which the model does not have.");

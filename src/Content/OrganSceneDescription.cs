@@ -51,7 +51,7 @@ public sealed record OrganPart(string Name, Func<MeshData> Mesh, Color Color, Fu
 public sealed record OrganGroup(string Name, params string[] Parts);
 
 /// <summary>One reveal row: its name (zone objects are "Zone_&lt;Name&gt;_&lt;slice&gt;") and the groups it shows whole.</summary>
-public sealed record OrganRow(string Name, params OrganGroup[] Groups)
+public sealed record OrganRow(string Name, IReadOnlyList<OrganGroup> Groups)
 {
     /// <summary>The framing while the row is selected; none keeps the overall view.</summary>
     public OrganView? View { get; init; }
