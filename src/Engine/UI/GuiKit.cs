@@ -167,11 +167,14 @@ public static class GuiKit
 
     // ---- controls -----------------------------------------------------------------------------
 
-    /// <summary>The tints every control shows: dimmed at rest, full on hover, darker while pressed.</summary>
+    /// <summary>
+    /// The tints every control shows: its own colour at rest, lighter under the pointer (the
+    /// colours are dark, so hover has to brighten to be seen), darker while pressed.
+    /// </summary>
     public static ColorBlock Tints() => new()
     {
-        normalColor = new Color(0.88f, 0.88f, 0.88f), highlightedColor = Color.white, pressedColor = new Color(0.7f, 0.7f, 0.7f),
-        selectedColor = new Color(0.95f, 0.95f, 0.95f), disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f), colorMultiplier = 1, fadeDuration = 0.08f,
+        normalColor = Color.white, highlightedColor = new Color(1.35f, 1.35f, 1.35f), pressedColor = new Color(0.75f, 0.75f, 0.75f),
+        selectedColor = Color.white, disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f), colorMultiplier = 1, fadeDuration = 0.08f,
     };
 
     /// <summary>A rounded button with a bold centred caption (its Text is the child "Label").</summary>
