@@ -181,9 +181,7 @@ public static class GuiKit
     public static Button Button(Transform parent, string name, string caption, float x, float y, float w, float h, Color color, int fontSize = 15)
     {
         var rt = Place(parent, name, x, y, w, h);
-        var b = rt.sceneObject.AddComponent<Button>();
-        b.targetGraphic = Fill(rt, color, Round8, raycast: true);
-        b.colors = Tints();
+        var b = Control<Button>(rt, Fill(rt, color, Round8, raycast: true));
         var t = Label(rt, "Label", "<b>" + caption + "</b>", fontSize, TextColor, 0, 0, w, h, TextAnchor.MiddleCenter);
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
         return b;
@@ -203,10 +201,8 @@ public static class GuiKit
     public static Toggle Toggle(Transform parent, string name, string caption, float x, float y, float w, float h, Color background, int fontSize = 14)
     {
         var rt = Place(parent, name, x, y, w, h);
-        var t = rt.sceneObject.AddComponent<Toggle>();
-        t.targetGraphic = Fill(rt, background, Round8, raycast: true);
+        var t = Control<Toggle>(rt, Fill(rt, background, Round8, raycast: true));
         t.graphic = Fill(Stretch(rt, "Selected"), Accent, Round8);
-        t.colors = Tints();
         t.isOn = false;
         Label(rt, "Label", caption, fontSize, TextColor, 0, 0, w, h, TextAnchor.MiddleCenter);
         return t;
@@ -221,10 +217,8 @@ public static class GuiKit
         var check = Place(box, "Checkmark", 3, 3, 18, 18);
         Label(check, "Tick", "✓", 15, TextColor, 0, 0, 18, 18, TextAnchor.MiddleCenter);
         Label(rt, "Label", caption, 15, TextColor, 34, 0, w - 34, 28, TextAnchor.MiddleLeft);
-        var t = rt.sceneObject.AddComponent<Toggle>();
-        t.targetGraphic = Fill(box, WidgetColor, Round4);
+        var t = Control<Toggle>(rt, Fill(box, WidgetColor, Round4));
         t.graphic = Fill(check, Accent, Round4);
-        t.colors = Tints();
         t.isOn = on;
         // The tick sits over the fill: both go with the toggle.
         var tick = check.sceneObject.AddComponent<CanvasGroup>();
@@ -247,11 +241,9 @@ public static class GuiKit
         // The handle's anchors span the slide area's height; -2 leaves it 18 units tall.
         handle.sizeDelta = new Vector2(18, -2);
         handle.anchoredPosition = Vector2.Zero;
-        var s = rt.sceneObject.AddComponent<Slider>();
+        var s = Control<Slider>(rt, Fill(handle, TextColor, Dot));
         s.fillRect = fill;
         s.handleRect = handle;
-        s.targetGraphic = Fill(handle, TextColor, Dot);
-        s.colors = Tints();
         s.wholeNumbers = wholeNumbers;
         return s;
     }
@@ -262,11 +254,9 @@ public static class GuiKit
         var rt = Place(parent, name, x, y, w, h);
         Fill(rt, new Color(1, 1, 1, 0.06f), Round4, raycast: true);
         var handle = Stretch(Stretch(rt, "Sliding Area"), "Handle");
-        var sb = rt.sceneObject.AddComponent<Scrollbar>();
+        var sb = Control<Scrollbar>(rt, Fill(handle, new Color(0.55f, 0.62f, 0.74f, 1f), Round4, raycast: true));
         sb.handleRect = handle;
         sb.direction = direction;
-        sb.targetGraphic = Fill(handle, new Color(0.55f, 0.62f, 0.74f, 1f), Round4, raycast: true);
-        sb.colors = Tints();
         return sb;
     }
 
@@ -281,12 +271,10 @@ public static class GuiKit
         text.supportRichText = false;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         var hint = Label(rt, "Placeholder", placeholder, 15, MutedText with { a = 0.7f }, 12, 0, w - 24, 36, TextAnchor.MiddleLeft);
-        var f = rt.sceneObject.AddComponent<InputField>();
-        f.targetGraphic = img;
+        var f = Control<InputField>(rt, img);
         f.textComponent = text;
         f.placeholder = hint;
         f.contentType = contentType;
-        f.colors = Tints();
         return f;
     }
 
@@ -322,14 +310,50 @@ public static class GuiKit
         };
         template.sceneObject.SetActive(false);
 
-        var d = rt.sceneObject.AddComponent<Dropdown>();
-        d.targetGraphic = img;
+        var d = Control<Dropdown>(rt, img);
         d.template = template;
         d.captionText = caption;
         d.itemText = label;
-        d.colors = Tints();
         d.AddOptions(options.ToList());
         return d;
+    }
+
+    /// <summary>
+    /// A vertical list that scrolls (drag, wheel) inside a rounded card, with a thin bar at its
+    /// right edge; rows added to the scroll view's content stack from the top.
+    /// </summary>
+    public static ScrollRect ScrollList(Transform parent, string name, float x, float y, float w, float h, int padding, float spacing)
+    {
+        var view = Place(parent, name, x, y, w, h);
+        Fill(view, CardColor, Round8, raycast: true);
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.scrollSensitivity = 40;
+        var viewport = Place(view, "Viewport", 0, 0, w - 14, h);
+        viewport.sceneObject.AddComponent<RectMask2D>();
+        var content = Place(viewport, "Content", 0, 0, w - 14, 10);
+        content.anchorMin = TopLeft;
+        content.anchorMax = TopRight;
+        content.pivot = Top;
+        content.sizeDelta = new Vector2(0, 10);
+        var list = content.sceneObject.AddComponent<VerticalLayoutGroup>();
+        list.padding = new RectOffset(padding, padding, padding, padding);
+        list.spacing = spacing;
+        list.childForceExpandHeight = false;
+        content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.verticalScrollbar = Scrollbar(view, "Scrollbar Vertical", w - 12, 4, 8, h - 8, UI.Scrollbar.Direction.BottomToTop);
+        return scroll;
+    }
+
+    /// <summary>A control on the rectangle, tinting <paramref name="target"/> with the kit's tints.</summary>
+    static T Control<T>(RectTransform rt, Graphic target) where T : Selectable, new()
+    {
+        var c = rt.sceneObject.AddComponent<T>();
+        c.targetGraphic = target;
+        c.colors = Tints();
+        return c;
     }
 
     // ---- texts that must fit ------------------------------------------------------------------

@@ -151,21 +151,8 @@ public static class UiGallery
     static void BuildLists(RectTransform panel, Text status)
     {
         Section(panel, "Scroll view (drag, wheel, inertia)", 20, 52);
-        var view = Place(panel, "Scroll View", 20, 78, 352, 210);
-        Fill(view, CardColor, Round8, raycast: true);
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.scrollSensitivity = 40;
-        var viewport = Place(view, "Viewport", 0, 0, 338, 210);
-        viewport.sceneObject.AddComponent<RectMask2D>();
-        var content = Place(viewport, "Content", 0, 0, 338, 10);
-        content.anchorMin = new Vector2(0, 1); content.anchorMax = new Vector2(1, 1); content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, 10);
-        var list = content.sceneObject.AddComponent<VerticalLayoutGroup>();
-        list.padding = new RectOffset(8, 8, 8, 8);
-        list.spacing = 6;
-        list.childForceExpandHeight = false;
-        content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = ScrollList(panel, "Scroll View", 20, 78, 352, 210, padding: 8, spacing: 6);
+        var content = scroll.content!;
         string[] parts = { "Aorta", "Left atrium", "Right atrium", "Left ventricle", "Right ventricle", "Mitral valve", "Tricuspid valve",
             "Pulmonary artery", "Superior vena cava", "Inferior vena cava", "Coronary arteries", "Septum", "Pericardium", "Myocardium" };
         foreach (var p in parts)
@@ -178,10 +165,6 @@ public static class UiGallery
             Label(row, "Label", p, 14, TextColor, 12, 0, 300, 34, TextAnchor.MiddleLeft);
             b.onClick.AddListener(() => status.text = $"Picked <b>{p}</b> from the list.");
         }
-        var vbar = Scrollbar(view, "Scrollbar Vertical", 340, 4, 8, 202, Engine.UI.Scrollbar.Direction.BottomToTop);
-        scroll.verticalScrollbar = vbar;
-        scroll.viewport = viewport;
-        scroll.content = content;
 
         Section(panel, "Filled images", 20, 306);
         var ring = Place(panel, "Progress Ring", 20, 334, 84, 84);
