@@ -127,7 +127,8 @@ public static class SharedGui
         // Framed panel at the right edge, a little below the middle.
         var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, OpenHeight(shown) + FrameTop + FrameMargin));
         frame.localScale = new Vector3(PadScale, PadScale, 1);
-        Fill(frame, Overlay, Round12);
+        // The whole panel is GUI: the wheel over its margin must not zoom the model either.
+        Fill(frame, Overlay, Round12, raycast: true);
         LocalizedCaption(Place(frame, "Pad_Heading", FrameMargin, 8, width, 26), "Pad.Heading", 19, MutedText, TextAnchor.MiddleRight, FontStyle.Bold);
 
         // Pad units: origin at the lower-left corner, 360 wide.

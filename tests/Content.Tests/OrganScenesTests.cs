@@ -200,6 +200,31 @@ public class OrganScenesTests : ContentSceneTest
 
     [Theory]
     [MemberData(nameof(SceneNames))]
+    public void The_wheel_zooms_the_model_but_not_over_the_pad(string scene)
+    {
+        Load(scene);
+        var orbit = EngineObject.FindObjectOfType<OrbitCameraPlaceholder>()!;
+        float Wheel(Vector2 at)
+        {
+            Host.MoveMouse(at.X, at.Y);
+            Host.Step();
+            float before = orbit.distance;
+            Host.Scroll(1);
+            Host.Step();
+            Host.Scroll(0);
+            Host.Step();
+            return orbit.distance - before;
+        }
+        var frame = (RectTransform)SceneObject.Find("Plix_Pad")!.transform;
+        var corners = new Vector3[4];
+        frame.GetWorldCorners(corners);
+        Assert.Equal(0f, Wheel(new Vector2(corners[1].X + 4, corners[1].Y - 4)));  // the panel's margin, above the rows
+        Assert.Equal(0f, Wheel(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2)));
+        Assert.True(Wheel(new Vector2(Engine.Screen.width * 0.4f, Engine.Screen.height * 0.5f)) < 0, "the wheel over the model did not zoom in");
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
     public void The_home_scene_opens_the_organ_scene_and_it_starts_wired(string scene)
     {
         Host.LoadNow(HomeScene.MaleName);
