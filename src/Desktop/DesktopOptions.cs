@@ -13,10 +13,12 @@ public sealed record DesktopOptions
     public bool Hidden { get; init; }
     public bool Fps { get; init; }
     public bool Help { get; init; }
+    public bool ListScenes { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps]\n" +
-        "  --scene NAME        open this scene instead of the first one\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes]\n" +
+        "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
+        "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --size WxH          window size (default 1280x720)\n" +
@@ -41,6 +43,9 @@ public sealed record DesktopOptions
                     break;
                 case "--fps":
                     o = o with { Fps = true };
+                    break;
+                case "--list-scenes":
+                    o = o with { ListScenes = true };
                     break;
                 case "--scene":
                     var s = Next();
@@ -74,4 +79,8 @@ public sealed record DesktopOptions
         }
         return (o, null);
     }
+
+    /// <summary>One line per scene in build order: its name, then its library place when it has one.</summary>
+    public static IEnumerable<string> SceneList(IEnumerable<Content.SceneRegistration> scenes) =>
+        scenes.DistinctBy(s => s.Name).Select(s => s.Place is { } p ? $"{s.Name,-24} {p.Organ} › {p.Row}" : s.Name);
 }

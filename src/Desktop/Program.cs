@@ -21,6 +21,11 @@ using var fileLog = TryFileLog();
 if (fileLog != null) Log.AddSink(fileLog);
 
 ContentRegistry.RegisterAll();
+if (options.ListScenes)
+{
+    foreach (var line in DesktopOptions.SceneList(ContentRegistry.Discover())) Console.WriteLine(line);
+    return 0;
+}
 string start = options.Scene ?? SceneManager.GetSceneNameByBuildIndex(0) ?? ContentRegistry.FirstScene;
 if (!SceneManager.HasScene(start))
 {

@@ -35,4 +35,17 @@ public class DesktopOptionsTests
         Assert.Null(o);
         Assert.Contains("--scene", error);
     }
+
+    [Fact]
+    public void Lists_the_scenes_with_their_library_places()
+    {
+        var (o, error) = DesktopOptions.Parse(new[] { "--list-scenes" });
+        Assert.Null(error);
+        Assert.True(o!.ListScenes);
+
+        var lines = DesktopOptions.SceneList(Content.ContentRegistry.Discover()).ToList();
+        Assert.Equal("Splash", lines[0]);
+        Assert.Contains(lines, l => l.StartsWith("Ear ", StringComparison.Ordinal) && l.EndsWith("Ear › Ear", StringComparison.Ordinal));
+        Assert.Contains("Start", lines);
+    }
 }

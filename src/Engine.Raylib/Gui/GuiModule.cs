@@ -352,15 +352,11 @@ internal sealed class GuiModule : RaylibModule
         RL.DrawRectangleRec(new Rectangle(MathF.Round(top.X), MathF.Round(top.Y), field.caretWidth, MathF.Max(1, bottom.Y - top.Y)), RaylibColor.From(c));
     }
 
-    /// <summary>Lets an inline sprite go through the image path without a scene object.</summary>
-    sealed class SpriteHolder
+    /// <summary>Lets an inline sprite go through the image path without a scene object; its image lives as long as the sprite.</summary>
+    internal sealed class SpriteHolder
     {
-        static readonly Dictionary<Sprite, Image> images = new();
+        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Image> images = new();
         public readonly Image image;
-        public SpriteHolder(Sprite s)
-        {
-            if (!images.TryGetValue(s, out var img)) images[s] = img = new Image { sprite = s };
-            image = img;
-        }
+        public SpriteHolder(Sprite s) => image = images.GetValue(s, k => new Image { sprite = k });
     }
 }

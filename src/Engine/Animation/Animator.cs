@@ -118,12 +118,22 @@ public sealed class Animator : Behaviour
         if (controller != null && layers.Length == 0) Rebind();
     }
 
-    public override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
+    // Set from OnDisable until the next OnEnable: an animator that is off does not run its controller.
+    bool wasDisabled;
+
+    public override void OnEnable()
+    {
+        World.GetSystem<AnimationSystem>().Add(this);
+        // What was set while it was off (a trigger above all) would fire late: it starts over clean.
+        if (wasDisabled && !keepAnimatorStateOnDisable) ResetState();
+        wasDisabled = false;
+    }
 
     public override void OnDisable()
     {
         World.FindSystem<AnimationSystem>()?.Remove(this);
         if (!keepAnimatorStateOnDisable) ResetState();
+        wasDisabled = true;
     }
 
     protected internal override void CopyFrom(Component source, ObjectCopier copier)

@@ -1,49 +1,32 @@
-using System.Reflection;
 using Engine;
 using Engine.UI;
 
 namespace VTQ;
 
 /// <summary>
-/// Calls into partners of the app shell that may not be part of this build yet. Each one is
-/// found at run time, once, and the call is skipped while it is absent.
+/// Calls into partners of the app shell that may not be part of this build yet. Each partner
+/// sets its hook while it lives (and clears it when it goes); an unset hook skips the call.
+/// A hook is a typed field, so a renamed partner is a compile error, not a silent no-op.
 /// </summary>
 internal static class AppShellPartners
 {
-    static bool analyticsLooked;
-    static PropertyInfo? analyticsInstance;
-    static MethodInfo? librarySceneFinished;
+    /// <summary>Set by the analytics helper: reports the end of the current library scene.</summary>
+    internal static Action? librarySceneFinished;
+
+    /// <summary>Set by the capture canvas: its copy of the transition image, or none.</summary>
+    internal static Func<Image?>? captureTransitionImage;
 
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
     {
-        if (!analyticsLooked)
-        {
-            analyticsLooked = true;
-            var type = typeof(AppShellPartners).Assembly.GetType("VTQ.VTQ_AnalyticsHelper");
-            analyticsInstance = type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static);
-            librarySceneFinished = type?.GetMethod("LibrarySceneFinished", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        }
-        if (analyticsInstance == null || librarySceneFinished == null) return;
-        try
-        {
-            var helper = analyticsInstance.GetValue(null);
-            if (helper != null) librarySceneFinished.Invoke(helper, null);
-        }
-        catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+        try { librarySceneFinished?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>The capture overlay's copy of the transition image, when the capture canvas exists.</summary>
     internal static Image? CaptureTransitionImage()
     {
-        var type = typeof(AppShellPartners).Assembly.GetType("PlixUICaptureCanvas");
-        if (type == null) return null;
-        const BindingFlags statics = BindingFlags.Public | BindingFlags.Static;
-        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance;
-        var canvas = type.GetProperty("Instance", statics)?.GetValue(null) ?? type.GetField("Instance", statics)?.GetValue(null);
-        if (canvas is not EngineObject alive || !alive) return null;
-        var image = type.GetField("movieCaptureSceneTransition", members)?.GetValue(canvas)
-            ?? type.GetProperty("movieCaptureSceneTransition", members)?.GetValue(canvas);
-        return image as Image;
+        var image = captureTransitionImage?.Invoke();
+        return image != null && image.IsAlive ? image : null;
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.Video;
 
-namespace Content.Scenes.App;
+namespace VTQ;
 
 /// <summary>
 /// Shows a video player's frames on a raw image from its first frame on; until then the image
