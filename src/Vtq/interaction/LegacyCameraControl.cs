@@ -75,6 +75,8 @@ public class LegacyCameraControl : Behaviour
     }
 
     Glide? glide;
+    // Without tuning the camera leaves its target alone until one is given to it.
+    bool untuned;
 
     /// <summary>Whether a glide of <see cref="animateToTarget"/> is under way.</summary>
     public bool IsGliding => glide != null;
@@ -85,11 +87,12 @@ public class LegacyCameraControl : Behaviour
         if (cameraPlatformList == null || cameraPlatformList.Length == 0)
         {
             Log.Error("Platform List is not set.");
+            untuned = true;
             return;
         }
         DeterminePlatform();
         var row = cameraPlatformList.FirstOrDefault(r => r != null && r.platform == detectedPlatform);
-        if (row == null) return;
+        if (row == null) { untuned = true; return; }
         xSpeed = row.xSpeed; ySpeed = row.ySpeed; zoomSpeed = row.zoomSpeed;
         panYSpeed = row.panYSpeed; panXSpeed = row.panXSpeed;
         lerpOverallSpeed = row.lerpOverallSpeed; lerpXSpeed = row.lerpXSpeed; lerpYSpeed = row.lerpYSpeed;
@@ -122,6 +125,7 @@ public class LegacyCameraControl : Behaviour
     public void SetCameraTarget(CameraTarget? target)
     {
         if (target == null) return;
+        untuned = false;
         cameraTarget = target;
         var e = transform.eulerAngles;
         xAngle = CameraTarget.NearestInRange(e.Y, target.clampX, target.rotationXMinMax);
@@ -195,6 +199,7 @@ public class LegacyCameraControl : Behaviour
     {
         zoomDone = true;
         zoomAccumulator = 0;
+        untuned = false;
         if (cameraTarget != null)
         {
             cameraTarget.ApplyLimits(ref xAngle, ref yAngle, ref panXOffset, ref panYOffset, ref zoomDistance);
@@ -209,6 +214,7 @@ public class LegacyCameraControl : Behaviour
     {
         if (inCtrl == null) { Log.Warning("LegacyCameraControl::CopyFrom without a camera control to copy"); return; }
         if (glide != null) { StopGlideAnimation(); glide = null; }
+        untuned = false;
         cameraTarget = inCtrl.cameraTarget;
         xAngle = inCtrl.xAngle; yAngle = inCtrl.yAngle;
         panXOffset = inCtrl.panXOffset; panYOffset = inCtrl.panYOffset;
@@ -243,6 +249,7 @@ public class LegacyCameraControl : Behaviour
             if (cameraTarget != null) centre = cameraTarget.transform.position;
         }
         cameraTarget = inTarget;
+        untuned = false;
         glide = new Glide
         {
             target = inTarget,
@@ -272,7 +279,7 @@ public class LegacyCameraControl : Behaviour
     public override void LateUpdate()
     {
         if (glide != null) { StepGlide(); return; }
-        if (cameraTarget == null) return;
+        if (cameraTarget == null || untuned) return;
         float now = Time.time;
         if (playbackController != null && playbackController.PlaybackInProgress())
             playbackController.UpdateFrame();
