@@ -23,14 +23,15 @@ public static class Cursor
     /// <summary>Sets the cursor picture; null gives the platform cursor back.</summary>
     public static void SetCursor(Texture2D? picture, Vector2 hotspot, CursorMode cursorMode)
     {
-        if (picture != null && !picture.IsAlive) picture = null;
-        if (picture != null)
+        // A destroyed picture compares equal to null: the platform cursor comes back.
+        if (!EngineObject.Alive(picture)) picture = null;
+        if (picture is not null)
         {
             // A hot spot outside the picture would point beside it.
             hotspot = new Vector2(Math.Clamp(hotspot.X, 0, picture.width - 1), Math.Clamp(hotspot.Y, 0, picture.height - 1));
         }
         texture = picture;
-        hotSpot = picture != null ? hotspot : Vector2.Zero;
+        hotSpot = picture is not null ? hotspot : Vector2.Zero;
         mode = cursorMode;
         changed?.Invoke();
     }
