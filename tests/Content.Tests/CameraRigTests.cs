@@ -33,6 +33,7 @@ public class CameraRigTests : ContentSceneTest
         Host.MoveMouse(from.X, from.Y);
         Host.Step();
         Host.SetMouseButton(button, true);
+        Host.Step();
         for (int i = 1; i <= frames; i++)
         {
             var p = from + delta * (i / (float)frames);

@@ -305,12 +305,14 @@ public class LegacyCameraControl : Behaviour
         if (left || right)
         {
             float mx = InputVTQ.GetAxis("Mouse X"), my = InputVTQ.GetAxis("Mouse Y");
-            if (left)
+            // The press frame's movement happened before the press: a touch board moves the
+            // pointer to the finger and presses at once, which must not turn the view.
+            if (left && !InputVTQ.GetMouseButtonDown(0))
             {
                 xAngle += mx * xSpeed * m * sign;
                 yAngle -= my * ySpeed * m * sign;
             }
-            if (right && target.allowPanning)
+            if (right && target.allowPanning && !InputVTQ.GetMouseButtonDown(1))
             {
                 panYOffset += my * panYSpeed * m;
                 panXOffset += mx * panXSpeed * m;

@@ -9,6 +9,7 @@ sealed class CameraInput : InputVTQ.IInput
 {
     public readonly Dictionary<string, float> axes = new();
     public readonly bool[] buttons = new bool[3];
+    public readonly bool[] pressed = new bool[3];
     public Vector3 mouse = new(640, 360, 0);
     public Vector2 scroll;
     public Touch[] touches = Array.Empty<Touch>();
@@ -19,7 +20,7 @@ sealed class CameraInput : InputVTQ.IInput
     public bool GetButtonUp(string buttonName) => false;
     public bool GetButtonDown(string buttonName) => false;
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && buttons[button];
-    public bool GetMouseButtonDown(int button) => false;
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && pressed[button];
     public bool GetMouseButtonUp(int button) => false;
     public Vector3 MousePosition() => mouse;
     public Vector2 MouseScrollDelta() => scroll;
@@ -31,6 +32,7 @@ sealed class CameraInput : InputVTQ.IInput
     {
         axes.Clear();
         Array.Clear(buttons);
+        Array.Clear(pressed);
         scroll = Vector2.Zero;
         touches = Array.Empty<Touch>();
     }

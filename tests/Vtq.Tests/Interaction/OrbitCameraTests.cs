@@ -31,6 +31,22 @@ public class OrbitCameraTests : CameraTest
         Near(panY, Control.panYOffset);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_press_frame_movement_does_not_move_the_view(int button)
+    {
+        LoadCamera();
+        input.buttons[button] = input.pressed[button] = true;
+        input.axes["Mouse X"] = 60f;                 // a touch board jumps the pointer to the finger
+        Host.Step();
+        Assert.Equal((0f, 0f), (Control.xAngle, Control.panXOffset));
+        input.pressed[button] = false;
+        input.axes["Mouse X"] = 2f;
+        Host.Step();
+        Assert.Equal(2f, button == 0 ? Control.xAngle : Control.panXOffset);
+    }
+
     [Fact]
     public void The_camera_stands_on_its_orbit_looking_at_the_target()
     {
