@@ -20,7 +20,48 @@ static class Bench
         MeshTools();
         Measure("GUI gallery draw list", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100,
             eachFrame: () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
+        Measure("orbit camera, dragged and zoomed every frame", OrbitCamera, 20_000, warmup: 2_000,
+            after: () => Console.WriteLine($"{"",-44} turned {orbit!.xAngle:F0}°, zoom {orbit.zoomDistance:F2}"));
+        Measure("orbit camera, smoothed, dragged every frame", () => OrbitCamera(smoothed: true), 20_000, warmup: 2_000);
+        InputVTQ.InputOverride = null;
     }
+
+    /// <summary>A drag to the right with the wheel turning, as a user orbiting and zooming at once.</summary>
+    sealed class Dragging : InputVTQ.IInput
+    {
+        int frame;
+        public float GetAxis(string axisName) => axisName switch
+        {
+            "Mouse X" => 1.5f,
+            "Mouse Y" => (frame++ % 40) < 20 ? 0.5f : -0.5f,
+            "Mouse ScrollWheel" => frame % 30 == 0 ? 0.1f : 0f,
+            _ => 0f,
+        };
+        public float GetAxisRaw(string axisName) => GetAxis(axisName);
+        public bool GetButton(string buttonName) => false;
+        public bool GetButtonUp(string buttonName) => false;
+        public bool GetButtonDown(string buttonName) => false;
+        public bool GetMouseButton(int button) => button == 0;
+        public bool GetMouseButtonDown(int button) => false;
+        public bool GetMouseButtonUp(int button) => false;
+        public System.Numerics.Vector3 MousePosition() => new(640, 360, 0);
+        public System.Numerics.Vector2 MouseScrollDelta() => System.Numerics.Vector2.Zero;
+        public Touch GetTouch(int index) => default;
+        public Touch[]? Touches() => Array.Empty<Touch>();
+        public int TouchCount() => 0;
+    }
+
+    static void OrbitCamera() => OrbitCamera(smoothed: false);
+
+    static void OrbitCamera(bool smoothed)
+    {
+        InputVTQ.InputOverride = new Dragging();
+        // As in a scene builder: the rig's values are in place before its components wake.
+        World.Hold(() => orbit = Content.CameraRig.Build(new SceneObject("Root"),
+            new Content.CameraRigOptions { distance = 10f, smoothing = smoothed, clickHighlightCursor = false }).control);
+    }
+
+    static LegacyCameraControl? orbit;
 
     sealed class Spinner : Behaviour
     {
@@ -155,7 +196,7 @@ static class Bench
     }
 
     // Hot loops need a few hundred frames before the JIT has optimised them.
-    static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null)
+    static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null, Action? after = null)
     {
         using var host = new HeadlessHost();
         setup();
@@ -166,5 +207,6 @@ static class Bench
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");
+        after?.Invoke();
     }
 }

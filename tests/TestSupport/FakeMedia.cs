@@ -16,12 +16,19 @@ public sealed class FakeVideoDecoder : IVideoDecoder
         this.openError = openError;
     }
 
+    /// <summary>When set, opening waits until the test sets it, so a test decides when preparation ends.</summary>
+    public ManualResetEventSlim? OpenGate { get; init; }
+
     public List<double> Seeks { get; } = new();
     public bool Disposed { get; private set; }
     public string? Error { get; set; }
     public bool EndOfStream => next >= info.FrameCount;
 
-    public VideoInfo Open(string source) => openError != null ? throw new InvalidDataException(openError) : info;
+    public VideoInfo Open(string source)
+    {
+        OpenGate?.Wait(TimeSpan.FromSeconds(10));
+        return openError != null ? throw new InvalidDataException(openError) : info;
+    }
 
     public void Seek(double seconds)
     {

@@ -35,6 +35,7 @@ public sealed class EventSystem : EngineSystem
     public override void EarlyUpdate()
     {
         if (selected != null && !selected.IsAlive) selected = null;
+        if (!EventSystemObject.LetsEventsThrough) return;
         module.Process(this);
         if (currentSelectedGameObject is { } s)
             ExecuteEvents.Execute<IUpdateSelectedHandler>(s, h => h.OnUpdateSelected(new BaseEventData(this)));

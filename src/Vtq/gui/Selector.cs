@@ -41,9 +41,11 @@ public class Selector : Behaviour
     public virtual void OnDeselect()
     {
         selected = false;
-        childSelected = childernSelector.Any(c => c != null && c.selected);
+        childSelected = AnyChildSelected();
         UpdateState();
     }
+
+    protected bool AnyChildSelected() => childernSelector.Any(c => c != null && c.selected);
 
     protected virtual void UpdateState() { }
 

@@ -116,11 +116,15 @@ public class SplashTests : AppTest
     [Fact]
     public void A_skip_before_the_video_is_prepared_keeps_it_from_starting_later()
     {
+        // The file opens only after the skip's frame, however fast the worker thread is.
+        using var gate = new ManualResetEventSlim(false);
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10) { OpenGate = gate };
         Host.SetKey(KeyCode.Space, true);
         Splash();
         Host.Step();
         Host.SetKey(KeyCode.Space, false);
         Assert.False(player!.isPrepared);
+        gate.Set();
         Assert.True(Host.StepUntil(() => { if (!player.isPrepared) Thread.Sleep(2); return player.isPrepared; }, 1000));
         Host.Step(2);
         Assert.False(player.isPlaying);
