@@ -82,7 +82,7 @@ class Beat:
             v = bump(t, o + 0.012, 0.012, -0.08) + bump(t, o + 0.042, 0.021, self.r) + bump(t, o + 0.069, 0.019, -0.22)
         if self.pseudo_s:
             # Retrograde atrial activation at the very end of the QRS.
-            v += bump(t, o + 0.100, 0.016, -0.11)
+            v += bump(t, o + 0.094, 0.016, -0.12)
         if self.retro_p_at is not None:
             v += bump(t, o + self.retro_p_at + 0.04, 0.04, -0.12)
         v += skewed(t, o + self.qt - self.t_len, self.t_len, self.t_amp)
