@@ -21,8 +21,10 @@ public sealed class OrganSceneRig
     public AdvancedVisibilityManager visibility = null!;
     public AppRunner appRunner = null!;
     public SharedGuiParts gui = null!;
-    /// <summary>Every part's renderer by object name, cut variants included.</summary>
-    public readonly Dictionary<string, MeshRenderer> renderers = new(StringComparer.Ordinal);
+    /// <summary>The scene's GUI bridge, for the scene names and control names a builder sets on it.</summary>
+    public Behaviour? bridge;
+    /// <summary>Every part's renderer by object name, cut variants included (skinned where the part has blend shapes).</summary>
+    public readonly Dictionary<string, Renderer> renderers = new(StringComparer.Ordinal);
 }
 
 /// <summary>
@@ -40,7 +42,7 @@ public static class OrganScene
     public static OrganSceneRig Build<TBridge>(Scene scene, OrganSceneDescription d) where TBridge : Behaviour, new()
     {
         var rig = Build(scene, d);
-        new SceneObject("GuiBridge").AddComponent<TBridge>();
+        rig.bridge = new SceneObject("GuiBridge").AddComponent<TBridge>();
         return rig;
     }
 
@@ -126,15 +128,28 @@ public static class OrganScene
         return problems;
     }
 
-    /// <summary>A renderer for an anatomy mesh under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(string name, Transform parent, MeshData data, Color color, string shader = "Standard", float glossiness = 0.35f)
+    /// <summary>
+    /// A renderer for an anatomy mesh under <paramref name="parent"/>: a skinned mesh renderer when
+    /// the mesh has blend shapes (so an animator can play them), else a mesh renderer.
+    /// </summary>
+    public static Renderer Part(string name, Transform parent, MeshData data, Color color, string shader = "Standard", float glossiness = 0.35f)
     {
         var o = new SceneObject(name);
         o.transform.SetParent(parent, false);
         var mesh = data.ToMesh();
         mesh.name = name;
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
+        Renderer renderer;
+        if (data.blendTargets.Count > 0)
+        {
+            var skinned = o.AddComponent<SkinnedMeshRenderer>();
+            skinned.sharedMesh = mesh;
+            renderer = skinned;
+        }
+        else
+        {
+            o.AddComponent<MeshFilter>().sharedMesh = mesh;
+            renderer = o.AddComponent<MeshRenderer>();
+        }
         var material = new Material(Shader.Find(shader)) { name = name, color = color };
         if (material.HasProperty("_Glossiness")) material.SetFloat("_Glossiness", glossiness);
         renderer.sharedMaterials = new Material?[] { material };

@@ -44,7 +44,7 @@ public class OrganScenesTests : ContentSceneTest
             .Concat(always).Distinct().Order(StringComparer.Ordinal).ToArray();
     }
 
-    static string[] Drawn() => SceneObject.Find("Anatomy")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+    static string[] Drawn() => SceneObject.Find("Anatomy")!.GetComponentsInChildren<Renderer>(includeInactive: true)
         .Where(r => r.enabled && r.sceneObject.activeInHierarchy).Select(r => r.name).Order(StringComparer.Ordinal).ToArray();
 
     static bool Lit(PlixPadRowElementController cell) =>
@@ -92,7 +92,7 @@ public class OrganScenesTests : ContentSceneTest
             Assert.Equal(new[] { ((zone - 1) / d.Slices.Count, (zone - 1) % d.Slices.Count) }, LitCells(pad));
         }
         // A part with no colour (a field read before it was set) would be drawn invisible.
-        Assert.All(SceneObject.Find("Anatomy")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+        Assert.All(SceneObject.Find("Anatomy")!.GetComponentsInChildren<Renderer>(includeInactive: true),
             r => Assert.True(r.sharedMaterial!.color.a > 0.5f, r.name + " is drawn see-through"));
         AssertClean();
     }
