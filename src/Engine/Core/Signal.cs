@@ -49,9 +49,12 @@ public abstract class SignalBase<TDelegate> where TDelegate : Delegate
         catch (Exception e) { Log.Exception(e); }
     }
 
-    internal void CopyPersistentFrom(SignalBase<TDelegate> other)
+    internal void CopyPersistentFrom(SignalBase<TDelegate> other) => CopyPersistentFrom(other, static d => d);
+
+    /// <summary>Copies the scene-data listeners, each passed through <paramref name="remap"/> (a copied tree points them at its copies).</summary>
+    internal void CopyPersistentFrom(SignalBase<TDelegate> other, Func<Delegate, Delegate> remap)
     {
-        foreach (var l in other.persistent) AddPersistentListener(l);
+        foreach (var l in other.persistent) AddPersistentListener((TDelegate)remap(l));
     }
 }
 

@@ -136,9 +136,18 @@ public sealed class ObjectCopier
                 var d = f.GetValue(dst);
                 if (s == null) continue;
                 if (d == null || ReferenceEquals(d, s)) { d = Activator.CreateInstance(f.FieldType); f.SetValue(dst, d); }
-                f.FieldType.GetMethod("CopyPersistentFrom", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(d, new[] { s });
+                var copyListeners = f.FieldType.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic)
+                    .First(m => m.Name == "CopyPersistentFrom" && m.GetParameters().Length == 2);
+                copyListeners.Invoke(d, new object[] { s, (Func<Delegate, Delegate>)RemapListener });
             }
         }
+    }
+
+    // A scene-data listener on a component of the copied tree calls the copy's component.
+    Delegate RemapListener(Delegate listener)
+    {
+        if (listener.Target is not EngineObject target || !map.TryGetValue(target, out var copy)) return listener;
+        return Delegate.CreateDelegate(listener.GetType(), copy, listener.Method);
     }
 
     static bool IsSignal(Type t)
