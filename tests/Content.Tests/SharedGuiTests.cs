@@ -14,6 +14,7 @@ public class SharedGuiTests : HostTest
         File.WriteAllLines(Path.Combine(table.FullName, "en-US.txt"), new[] { "Skin", "Muscle", "Bone", "Marrow" }
             .Select((c, i) => $"Pad.Test.Row{i}={c}").Append("Pad.Slice.Whole=Whole").Append("Pad.Slice.Cut=Cut"));
         SharedGuiParts? parts = null;
+        Preferences.SetInt(VTQ.HomeGuiController.DontShowTutorialOnStartKey, 1);
         LoadFixture(_ => parts = SharedGui.Build(new SharedGuiOptions
         {
             scene = "Test",

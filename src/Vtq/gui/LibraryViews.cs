@@ -90,6 +90,8 @@ public class LibraryViewBase : Behaviour
     public void LoadScene(string sceneToLoad)
     {
         if (sceneToLoad == SceneManager.GetActiveScene().name) return;
+        // Found at creation, when the scene before may still have held its own changer.
+        if (!_appRunner) _appRunner = FindObjectOfType<AppRunner>();
         var row = Organs.SelectMany(o => o.conditions).FirstOrDefault(c => c.GetSceneName() == sceneToLoad);
         LibrarySceneOpener.Open(_appRunner, sceneToLoad, row?.ShownText() ?? sceneToLoad);
     }

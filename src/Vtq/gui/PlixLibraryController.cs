@@ -202,7 +202,7 @@ public class PlixLibraryController : Behaviour
     public void ConditionSelected(string conditionName)
     {
         if (conditionName == currentCondition || string.IsNullOrEmpty(conditionName)) return;
-        if (appRunner == null) appRunner = FindObjectOfType<AppRunner>();
+        if (!appRunner) appRunner = FindObjectOfType<AppRunner>();
         var row = organs.SelectMany(o => o.conditions).FirstOrDefault(c => c.GetSceneName() == conditionName);
         LibrarySceneOpener.Open(appRunner, conditionName, row?.ShownText() ?? conditionName);
         // A row whose scene is not built yet opened its dialog: the marks go back to the current scene.
