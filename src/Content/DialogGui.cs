@@ -48,7 +48,7 @@ public static class DialogGui
         Fill(panel, Backdrop with { a = 0.55f }, raycast: true);
         dialog.dialogPanel = panel.sceneObject;
         var card = Centered(panel, "Card", CardW, CardH);
-        Fill(card, PanelColor with { a = 0.98f }, Round12, raycast: true);
+        Fill(card, CardColor, Round12, raycast: true);
 
         dialog.dialogHeaderField = Label(card, "Header", "", 19, TextColor, 24, 22, Inner - 30, 28);
         dialog.dialogHeaderField.fontStyle = FontStyle.Bold;
@@ -125,7 +125,7 @@ public static class DialogGui
         Fill(panel, Backdrop with { a = 0.5f }, raycast: true);
         note.dialogPanel = panel.sceneObject;
         var card = Centered(panel, "Card", CardW, 230);
-        Fill(card, PanelColor with { a = 0.98f }, Round12, raycast: true);
+        Fill(card, CardColor, Round12, raycast: true);
         note.dialogHeaderField = Label(card, "Header", "", 19, TextColor, 24, 22, Inner - 30, 28);
         note.dialogHeaderField.fontStyle = FontStyle.Bold;
         note.dialogTextField = Label(card, "Text", "", 15, TextColor, 24, 60, Inner, 100);

@@ -128,7 +128,7 @@ public static class HomePanelGui
         var dialog = Stretch(canvas, "Exit_Confirmation");
         Fill(dialog, Backdrop with { a = 0.6f }, raycast: true);
         var card = Centered(dialog, "Card", 440, 200);
-        Fill(card, PanelColor with { a = 0.98f }, Round12, raycast: true);
+        Fill(card, CardColor, Round12, raycast: true);
         GuiTexts.Label(card, "Header", "Gui.Home.QuitQuestion", 19, TextColor, 24, 20, 392, 28, style: FontStyle.Bold);
         exit.dontAskToggle = Checkbox(card, "Dont_Ask_Toggle", "", 24, 70, 392, false);
         GuiTexts.Bind(exit.dontAskToggle.transform.Find("Label")!.GetComponent<Text>()!, "Gui.Home.DontAskAgain");

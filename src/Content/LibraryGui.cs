@@ -119,10 +119,21 @@ public static class LibraryGui
         Height(t.rectTransform, h);
         var label = t.GetComponentInChildren<Text>(includeInactive: true)!;
         label.alignment = TextAnchor.MiddleLeft;
-        label.rectTransform.offsetMin = new Vector2(12 + indent, 0);
+        Inset(label, 12 + indent, 8);
         Localizer(label);
         if (indent > 0) Label(t.rectTransform, "Branch", "└", 14, MutedText, 10, 0, 16, h, TextAnchor.MiddleLeft);
         return t;
+    }
+
+    /// <summary>Stretches a label over its parent, <paramref name="left"/> and <paramref name="right"/> in from the sides.</summary>
+    static void Inset(Text label, float left, float right)
+    {
+        var r = label.rectTransform;
+        r.anchorMin = Vector2.Zero;
+        r.anchorMax = Vector2.One;
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.offsetMin = new Vector2(left, 0);
+        r.offsetMax = new Vector2(-right, 0);
     }
 
     static void Height(RectTransform rt, float h)
@@ -154,7 +165,7 @@ public static class LibraryGui
         GuiTexts.Label(page, "Title", "Gui.Library.Title", 24, TextColor, 0, 0, 400, 32, style: FontStyle.Bold);
         GuiTexts.Label(page, "Subtitle", "Gui.Library.Subtitle", 14, MutedText, 0, 32, 480, 22);
 
-        var favorites = ControlPrefabs.Toggle(page, "Favorites_Toggle", "", 840 - 220, 4, ToggleLook.Pill, StarIcon, 220);
+        var favorites = ControlPrefabs.Toggle(page, "Favorites_Toggle", "", 840 - 220 - 52, 4, ToggleLook.Pill, StarIcon, 220);
         GuiTexts.Bind(favorites.labelText!, "Gui.Library.FavoritesOnly");
         library.favoritesToggle = favorites;
 
@@ -164,7 +175,7 @@ public static class LibraryGui
 
         var grid = Place(page, "Organ_Grid_Container", 0, 64, 502, 496);
         view.mainMenuContainer = grid.sceneObject;
-        var cards = ScrollList(grid, "Organ_Grid", 0, 0, 502, 496, padding: 10, spacing: 10, gridCell: new Vector2(150, 120));
+        var cards = ScrollList(grid, "Organ_Grid", 0, 0, 502, 496, padding: 10, spacing: 10, gridCell: new Vector2(146, 116));
         view.mainMenuContent = cards.content;
         var organGroup = cards.content!.sceneObject.AddComponent<ToggleGroup>();
         organGroup.allowSwitchOff = true;
@@ -221,14 +232,14 @@ public static class LibraryGui
     /// <summary>An organ card: its picture over its name, a toggle in the grid's group.</summary>
     static Transform OrganCard(RectTransform page, ToggleGroup group)
     {
-        var card = ControlPrefabs.Toggle(page, "Organ_Entry", "", 0, 0, ToggleLook.Segment, null, 150);
-        card.rectTransform.sizeDelta = new Vector2(150, 120);
+        var card = ControlPrefabs.Toggle(page, "Organ_Entry", "", 0, 0, ToggleLook.Segment, null, 146);
+        card.rectTransform.sizeDelta = new Vector2(146, 116);
         card.icon!.rectTransform.sizeDelta = Vector2.Zero;
         card.icon.enabled = false;
         card.group = group;
         var item = card.sceneObject.AddComponent<LibraryListItem>();
         item.toggleButton = card;
-        var picture = Place(card.rectTransform, "Thumbnail", 5, 5, 140, 78);
+        var picture = Place(card.rectTransform, "Thumbnail", 5, 5, 136, 76);
         item.sprite = picture.sceneObject.AddComponent<Image>();
         item.sprite.raycastTarget = false;
         item.sprite.preserveAspect = true;
@@ -277,8 +288,8 @@ public static class LibraryGui
         var label = b.GetComponentInChildren<Text>(includeInactive: true)!;
         label.alignment = TextAnchor.MiddleLeft;
         label.fontStyle = current ? FontStyle.Bold : FontStyle.Normal;
-        label.rectTransform.offsetMin = new Vector2(14, 0);
-        label.rectTransform.offsetMax = new Vector2(-130, 0);
+        // Room at the right for the tag and the star.
+        Inset(label, 14, 130);
         label.horizontalOverflow = HorizontalWrapMode.Wrap;
         holder.text = label;
         holder.localizeStringEvent = Localizer(label);
