@@ -80,7 +80,7 @@ public static class DialogGui
     static (Button first, Text firstTitle, Button second, Text secondTitle) ButtonPair(RectTransform parent, float y, GenericNotificationDialog dialog)
     {
         var first = Button(parent, "First_Button", "", Inner - ButtonW, y, ButtonW, ButtonH, Accent);
-        var second = Button(parent, "Second_Button", "", 0, y, ButtonW, ButtonH, CardColor);
+        var second = Button(parent, "Second_Button", "", 0, y, ButtonW, ButtonH, WidgetColor);
         first.onClick.AddPersistentListener(dialog.OnFirstButtonClick);
         second.onClick.AddPersistentListener(dialog.OnSecondButtonClick);
         return (first, Title(first), second, Title(second));

@@ -132,7 +132,7 @@ public static class HomePanelGui
         GuiTexts.Label(card, "Header", "Gui.Home.QuitQuestion", 19, TextColor, 24, 20, 392, 28, style: FontStyle.Bold);
         exit.dontAskToggle = Checkbox(card, "Dont_Ask_Toggle", "", 24, 70, 392, false);
         GuiTexts.Bind(exit.dontAskToggle.transform.Find("Label")!.GetComponent<Text>()!, "Gui.Home.DontAskAgain");
-        var cancel = GuiTexts.Button(card, "Cancel_Button", "Gui.Cancel", 24, 130, 184, 44, CardColor);
+        var cancel = GuiTexts.Button(card, "Cancel_Button", "Gui.Cancel", 24, 130, 184, 44, WidgetColor);
         var confirm = GuiTexts.Button(card, "Quit_Button", "Gui.Home.Quit", 232, 130, 184, 44, Warning);
         cancel.onClick.AddPersistentListener(() =>
         {
