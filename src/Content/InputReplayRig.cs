@@ -25,7 +25,7 @@ public static class InputReplayRig
         helper.player = player;
 
         var canvas = Canvas("InputReplayUI", SortingOrder);
-        helper.recorderIndicator = Badge(canvas, "Recording_Indicator", "● REC  (R stops)", Warning, -100);
+        helper.recorderIndicator = Badge(canvas, "Recording_Indicator", "• REC  (R stops)", Warning, -100);
         helper.playerIndicator = Badge(canvas, "Playing_Indicator", "▶ REPLAY  (P stops)", Accent, 100);
         return helper;
     }

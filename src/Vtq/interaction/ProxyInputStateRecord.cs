@@ -222,7 +222,7 @@ public partial class ProxyInputState
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
             {
-                error = e is JsonException ? "it is not complete JSON (" + FirstSentence(e.Message) + ")" : e.Message;
+                error = e is JsonException ? "it is not well-formed JSON (" + FirstSentence(e.Message) + ")" : e.Message;
                 return null;
             }
         }

@@ -187,7 +187,7 @@ public class InputReplayTests : CameraTest
             var good = new ProxyInputState.InputState().ToJsonLine();
             return new()
             {
-                { "cut short", good[..(good.Length / 2)], "not complete JSON" },
+                { "cut short", good[..(good.Length / 2)], "not well-formed JSON" },
                 { "not an object", "[1,2,3]", "not a JSON object" },
                 { "another version's member", good.Replace("{\"time\"", "{\"keys\":[],\"time\""), "\"keys\", which this version does not record" },
                 { "a missing member", good.Replace(",\"mouseScroll\":{\"x\":0,\"y\":0}", ""), "\"mouseScroll\" is missing" },
@@ -230,7 +230,7 @@ public class InputReplayTests : CameraTest
         Host.StepUntil(() => !player.IsPlaying, 30);
 
         foreach (var line in new[] { 1, 4, 6 })
-            Assert.Contains(Host.LogSink.AtLevel(LogLevel.Warning), e => e.Message.StartsWith($"InputReplay: line {line} of {file} is skipped: it is not complete JSON", StringComparison.Ordinal));
+            Assert.Contains(Host.LogSink.AtLevel(LogLevel.Warning), e => e.Message.StartsWith($"InputReplay: line {line} of {file} is skipped: it is not well-formed JSON", StringComparison.Ordinal));
         Assert.Equal(3, player.skippedLines);
         Assert.Equal(new Vector3(50, 60, 0), InputVTQ.mousePosition);
         AssertNoErrors();
