@@ -239,7 +239,7 @@ public class AutomationTests : AppTest
 
     // ---- the kiosk -------------------------------------------------------------------------------
 
-    XRSimulation.Device headset;
+    XRSimulation.Device headset = null!;
 
     SceneToggle LoadKiosk(bool wornHeadset, out HMDDetection hmd, out Text text)
     {
