@@ -79,7 +79,7 @@ public class ProxyInputRecorder : Behaviour, ProxyInputState.IChainLink
         try
         {
             inputRecordStream!.WriteLine(line);
-            tabInputRecordStream!.WriteLine(ProxyInputState.InsertTabs(line));
+            tabInputRecordStream!.WriteLine(InsertTabs(line));
         }
         catch (IOException e)
         {
@@ -114,6 +114,25 @@ public class ProxyInputRecorder : Behaviour, ProxyInputState.IChainLink
     }
 
     public override void OnDestroy() => StopRecording();
+
+    /// <summary>The tab-spread twin of a recording line, for reading it in a spreadsheet.</summary>
+    public static string InsertTabs(string line)
+    {
+        line = line.Replace("{\"time\":", "{\"time\":\t");
+        line = line.Replace(",\"mousePosition\":{\"x\":", "\tCOMMA\"mousePosition\":{\"x\":\t");
+        line = line.Replace(",\"y\":", "\tCOMMA\"y\":\t");
+        line = line.Replace("},\"mouseScroll\":{\"x\":", "\t}COMMA\"mouseScroll\":{\"x\":\t");
+        line = line.Replace("},\"mouseScrollDelta\":{\"x\":", "\t}COMMA\"mouseScrollDelta\":{\"x\":\t");
+        line = line.Replace("},\"mouseDown\":[", "\t}COMMA\"mouseDown\":[\t");
+        line = line.Replace("],\"mouseUp\":[", "\t]COMMA\"mouseUp\":[\t");
+        line = line.Replace("],\"mouse\":[", "\t]COMMA\"mouse\":[\t");
+        line = line.Replace("],\"vButtonDown\":[],\"vButtonUp\":[],\"vButton\":[],\"AxisRaw\":[", "\t]COMMA\"vButtonDown\":[]COMMA\"vButtonUp\":[]COMMA\"vButton\":[]COMMA\"AxisRaw\":[\t");
+        line = line.Replace("],\"Axis\":[", "\t]COMMA\"Axis\":[\t");
+        line = line.Replace("],\"touchCount\":", "\t]COMMA\"touchCount\":\t");
+        line = line.Replace(",\"touchesVTQ\":[],}", "\tCOMMA\"touchesVTQ\":[]COMMA}");
+        line = line.Replace(",", "\t,\t");
+        return line.Replace("COMMA", ",");
+    }
 }
 
 /// <summary>Where a recording and its tab-spread twin go.</summary>

@@ -174,6 +174,17 @@ public class AnalyticsHelperTests : AppTest
     }
 
     [Fact]
+    public void Quitting_ends_the_visit_and_flushes_what_was_collected()
+    {
+        LoadScene(library: true);
+        PastDropWindow();
+        zones!.RevealZone(2);
+        button!.onClick.Invoke();
+        World.Quit();
+        Assert.Equal(new[] { "level_start", "PadZoneChanged", "UIControls", "level_quit" }, Analytics.Events.Select(e => e.Name).Where(n => n != "VR"));
+    }
+
+    [Fact]
     public void With_analytics_off_nothing_is_sent_but_the_visit_is_still_tracked_and_its_end_logged()
     {
         Globals.useAnalytics = false;

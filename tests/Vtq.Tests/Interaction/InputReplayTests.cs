@@ -174,7 +174,7 @@ public class InputReplayTests : CameraTest
     public void The_twin_line_puts_tabs_round_the_values()
     {
         var s = new ProxyInputState.InputState { time = 1.5f, mousePosition = new(3, 4) };
-        var twin = ProxyInputState.InsertTabs(s.ToJsonLine());
+        var twin = ProxyInputRecorder.InsertTabs(s.ToJsonLine());
         // Commas between members keep no tabs, commas inside lists get them on both sides.
         Assert.Equal("{\"time\":→1.5→,\"mousePosition\":{\"x\":→3→,\"y\":→4→},\"mouseScroll\":{\"x\":→0→,\"y\":→0→},\"mouseScrollDelta\":{\"x\":→0→,\"y\":→0→},\"mouseDown\":[→false→,"
             + "→false→,→false→],\"mouseUp\":[→false→,→false→,→false→],\"mouse\":[→false→,→false→,→false→],\"vButtonDown\":[],\"vButtonUp\":[],\"vButton\":[],\"AxisRaw\":[→0→,→0→,→0→,→0→,→0→],\"Axis\":[→0→,→0→,→0→,→0→,→0→],\"touchCount\":→0→,→\"touchesVTQ\":[]}", twin.Replace("\t", "→"));
