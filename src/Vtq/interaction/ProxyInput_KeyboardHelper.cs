@@ -32,6 +32,7 @@ public class ProxyInput_KeyboardHelper : Behaviour
     string recordingFileName = "";
     string playbackFileName = "";
     string _outPath = "";
+    bool? appliedCursor;
 
     /// <summary>The folder the dialogs open in; the writable data folder until one was used.</summary>
     public string outPath
@@ -49,7 +50,12 @@ public class ProxyInput_KeyboardHelper : Behaviour
         }
         if (recorderIndicator != null) Show(recorderIndicator, recorder != null && recorder.IsRecording && showStatusOverlay);
         if (playerIndicator != null) Show(playerIndicator, player != null && player.IsPlaying && showStatusOverlay);
-        Cursor.visible = showMouseCursor;
+        // Written when the switch changes, not every frame, so other parts may hide the cursor meanwhile.
+        if (appliedCursor != showMouseCursor)
+        {
+            Cursor.visible = showMouseCursor;
+            appliedCursor = showMouseCursor;
+        }
     }
 
     static void Show(SceneObject indicator, bool on)

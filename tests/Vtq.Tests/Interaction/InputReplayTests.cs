@@ -475,8 +475,10 @@ public class InputReplayTests : CameraTest
         Assert.True(player.IsPlaying);
         Assert.True(helper.playerIndicator!.activeSelf);
         helper.showStatusOverlay = false;
+        helper.showMouseCursor = false;
         Host.Step();
         Assert.False(helper.playerIndicator.activeSelf);
+        Assert.False(Cursor.visible);
 
         Host.PressKey(KeyCode.P);
         Assert.False(player.IsPlaying);
