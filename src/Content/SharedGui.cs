@@ -229,11 +229,10 @@ public static class SharedGui
         var controller = view.sceneObject.AddComponent<PlixScrollRectController>();
         controller.myScrollRect = scroll;
 
-        // The whole pad is the click area, its pivot at the lower-left corner so its points are pad
-        // units; drags bubble on to the scroll view.
-        var click = Slot(view, "Pad_Click_Area", BottomLeft, Vector2.Zero, new(width, OpenHeight(rowCount)));
-        Fill(click, Color.clear, raycast: true);
-        click.sceneObject.AddComponent<PlixPadSelector>();
+        // The whole view is the click area, its pivot at the lower-left corner so its points are pad
+        // units. Presses, drags and the wheel all land on this one object, so its camera guard sees each.
+        Fill(view, Color.clear, raycast: true);
+        view.sceneObject.AddComponent<PlixPadSelector>();
 
         var slice = Slot(view, "Slice_Image", TopLeft, new(0, 38), new(150, 28));
         Fill(slice, Selection, Round8);

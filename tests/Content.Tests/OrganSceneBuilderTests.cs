@@ -52,8 +52,10 @@ public class OrganSceneBuilderTests : ContentSceneTest
         var rig = Build(Fixture());
         Assert.Equal((2, 2), (rig.zoneManager.rows, rig.zoneManager.columns));
         Assert.Equal(new[] { "Bone", "Shell", "Skin", "Skin_Cut" }, rig.renderers.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(new[] { Vector3.Zero, Vector3.One }, rig.focus.rowTargets);
-        Assert.Equal(new[] { 10f, 5f }, rig.focus.rowDistances);
+        Assert.Equal(new[] { Vector3.Zero, Vector3.One }, rig.rowTargets.Select(t => t.transform.position));
+        Assert.Equal(new[] { 10f, 5f }, rig.rowTargets.Select(t => t.distance));
+        Assert.Same(rig.camera.target, rig.rowTargets[0]);   // a row without its own view orbits the rig's target
+        Assert.Equal(new[] { "CameraTarget", "CameraTarget_Deep" }, rig.rowTargets.Select(t => t.name));
         Assert.Equal(new[] { "Zone_Surface_Whole", "Zone_Surface_Cut", "Zone_Deep_Whole", "Zone_Deep_Cut" },
             EngineObject.FindObjectsOfType<ZoneDescriptor>().OrderBy(z => z.zoneIndex).Select(z => z.name));
         Assert.NotNull(SceneObject.Find("GuiBridge")!.GetComponent<PlixGuiBridgeEar>());
