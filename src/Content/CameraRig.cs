@@ -149,34 +149,60 @@ public static class CameraRig
     /// (<see cref="IgnoreCameraControls"/> with its <see cref="CanvasGroup"/>), so presses, drags
     /// and the wheel over it never move the view: each control and scroll view on its own object,
     /// and each panel that catches presses. Pointer events stop at the nearest handler, so a guard
-    /// on a panel would miss what its buttons take; inside a scroll view only the view is guarded,
-    /// since a guard on a row would take the wheel away from the view.
+    /// on a panel would miss what its buttons take. Inside a scroll view only what drags by itself
+    /// (a scroll bar, a slider) is guarded besides the view, since a guard on a row would take the
+    /// wheel and the drags away from the view; a row that takes presses relays them to the view's
+    /// guard (<see cref="IgnoreCameraControlsRelay"/>).
     /// </summary>
-    public static void GuardGui(Transform root) => Guard(root, covered: false);
+    public static void GuardGui(Transform root)
+    {
+        bool inScrollView = false;
+        for (var t = root.parent; t != null && !inScrollView; t = t.parent)
+            inScrollView = t.sceneObject.GetComponent<ScrollRect>() != null;
+        Guard(root, covered: false, inScrollView);
+    }
 
-    static void Guard(Transform t, bool covered)
+    static void Guard(Transform t, bool covered, bool inScrollView)
     {
         var o = t.sceneObject;
         if (t is RectTransform)
         {
             bool scrollView = o.GetComponent<ScrollRect>() != null;
             bool guarded = o.GetComponent<IgnoreCameraControls>() != null;
-            if (!guarded && (scrollView || TakesPointer(o) || (!covered && CatchesRays(o))))
+            bool wanted = inScrollView ? TakesDrags(o) : scrollView || TakesPointer(o) || (!covered && CatchesRays(o));
+            if (!guarded && wanted)
             {
                 if (o.GetComponent<CanvasGroup>() == null) o.AddComponent<CanvasGroup>();
                 o.AddComponent<IgnoreCameraControls>();
                 guarded = true;
             }
-            if (scrollView) return;
+            else if (!guarded && inScrollView && TakesPointer(o) && o.GetComponent<IgnoreCameraControlsRelay>() == null)
+                o.AddComponent<IgnoreCameraControlsRelay>();
             covered |= guarded;
+            inScrollView |= scrollView;
         }
-        for (int i = 0; i < t.childCount; i++) Guard(t.GetChild(i), covered);
+        for (int i = 0; i < t.childCount; i++) Guard(t.GetChild(i), covered, inScrollView);
     }
 
     static bool TakesPointer(SceneObject o) => o.Components.Any(c =>
         c is IPointerDownHandler or IPointerClickHandler or IBeginDragHandler or IDragHandler or IScrollHandler);
 
+    static bool TakesDrags(SceneObject o) => o.Components.Any(c => c is IDragHandler);
+
     static bool CatchesRays(SceneObject o) => o.GetComponents<Graphic>().Any(g => g.raycastTarget);
+
+    /// <summary>The bounds round <paramref name="renderers"/>: a model's, for <see cref="CameraRigOptions.model"/>.</summary>
+    public static Bounds BoundsOf(IEnumerable<Renderer> renderers)
+    {
+        Bounds? all = null;
+        foreach (var r in renderers)
+        {
+            var b = r.bounds;
+            if (all is { } a) { a.Encapsulate(b); all = a; }
+            else all = b;
+        }
+        return all ?? new Bounds(Vector3.Zero, Vector3.Zero);
+    }
 
     static IEnumerable<Vector3> Corners(Bounds b)
     {

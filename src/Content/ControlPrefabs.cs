@@ -141,6 +141,7 @@ public static class ControlPrefabs
             leftKey is { IsEmpty: false } ? Localized(leftText.rectTransform, leftKey, leftText) : null,
             rightKey is { IsEmpty: false } ? Localized(rightText.rectTransform, rightKey, rightText) : null,
         };
+        CameraRig.GuardGui(root);
         return s;
     }
 
@@ -298,6 +299,7 @@ public static class ControlPrefabs
         ApplyToggleColors(t);
         t.SetIsOnWithoutNotify(on);
         rt.sceneObject.AddComponent<PlixClickAudioController>();
+        CameraRig.GuardGui(rt);
         return t;
     }
 

@@ -69,7 +69,7 @@ public static class OrganScene
             inToggle = d.InToggle,
             outToggle = d.OutToggle,
         }, rig.camera.cameraLegacy.transform);
-        var home = HomeButton.Add();
+        HomeButton.Add();
         rig.appRunner = AppScene.Runner();
 
         // The object name the bridges look the manager up by.
@@ -89,8 +89,8 @@ public static class OrganScene
         rig.visibility = new SceneObject("VisibilityManager").AddComponent<AdvancedVisibilityManager>();
         rig.visibility.zoneManager = rig.zoneManager;
         rig.visibility.mpc = shell != null ? new[] { shell } : Array.Empty<SimpleMaterialPropertyController>();
+        // The controls came after the shared GUI guarded itself.
         CameraRig.GuardGui(rig.gui.root.transform);
-        CameraRig.GuardGui(home.transform.root);
         return rig;
     }
 
@@ -155,7 +155,7 @@ public static class OrganScene
     /// </summary>
     static void BuildCamera(OrganSceneRig rig, OrganSceneDescription d)
     {
-        var all = Bounds(rig.renderers.Values);
+        var all = CameraRig.BoundsOf(rig.renderers.Values);
         rig.camera = CameraRig.Build(rig.root, RigOptions(d.Overall, all));
         var targets = new Dictionary<OrganView, CameraTarget>();
         rig.rowTargets = d.Rows.Select((r, row) =>
@@ -166,7 +166,7 @@ public static class OrganScene
                 var shown = Renderers(rig, Enumerable.Range(0, Math.Max(1, d.Slices.Count))
                     .SelectMany(slice => ZoneGroups(d, row, slice)).SelectMany(g => g.Parts).Distinct());
                 targets[view] = target = CameraRig.AddTarget(RigOptions(view with { Yaw = d.Overall.Yaw, Pitch = d.Overall.Pitch },
-                    shown.Length > 0 ? Bounds(shown) : all), "CameraTarget_" + r.Name);
+                    shown.Length > 0 ? CameraRig.BoundsOf(shown) : all), "CameraTarget_" + r.Name);
             }
             return target;
         }).ToArray();
@@ -186,18 +186,6 @@ public static class OrganScene
         distanceMinMax = new Vector2(view.Distance * 0.3f, view.Distance * 2.2f),
         model = model,
     };
-
-    static Bounds Bounds(IEnumerable<Renderer> renderers)
-    {
-        Bounds? all = null;
-        foreach (var r in renderers)
-        {
-            var b = r.bounds;
-            if (all is { } a) { a.Encapsulate(b); all = a; }
-            else all = b;
-        }
-        return all ?? new Bounds(Vector3.Zero, Vector3.Zero);
-    }
 
     static void BuildPart(OrganSceneRig rig, OrganPart part)
     {
