@@ -85,12 +85,11 @@ public static class OrganScene
                     ZoneGroups(d, row, slice).Select(g => (g.Name, Renderers(rig, g.Parts))).ToArray());
 
         var shell = BuildShell(rig, d);
-        BuildControls(rig, d);
+        SharedGui.Sliders(rig.gui, d.Controls.OfType<OrganSlider>().ToArray());
+        SharedGui.Toggles(rig.gui, d.Controls.OfType<OrganToggle>().ToArray());
         rig.visibility = new SceneObject("VisibilityManager").AddComponent<AdvancedVisibilityManager>();
         rig.visibility.zoneManager = rig.zoneManager;
         rig.visibility.mpc = shell != null ? new[] { shell } : Array.Empty<SimpleMaterialPropertyController>();
-        // The controls came after the shared GUI guarded itself.
-        CameraRig.GuardGui(rig.gui.root.transform);
         return rig;
     }
 
@@ -232,26 +231,5 @@ public static class OrganScene
         shell.mainCurve = AnimationCurve.Linear(0, s.SurfaceOpacity, 1, s.DeepestOpacity);
         o.AddComponent<ZoneDepthFade>().controller = shell;
         return shell;
-    }
-
-    /// <summary>Sliders stacked in the sliders slot with their captions, toggles side by side in the toggles slot.</summary>
-    static void BuildControls(OrganSceneRig rig, OrganSceneDescription d)
-    {
-        var sliders = d.Controls.OfType<OrganSlider>().ToList();
-        for (int i = 0; i < sliders.Count; i++)
-        {
-            var c = sliders[i];
-            float y = i * 40;
-            Label(rig.gui.slidersSlot, c.Name + "_Caption", c.Caption, 13, TextColor, 0, y, 480, 18);
-            var s = Slider(rig.gui.slidersSlot, c.Name, 0, y + 18, 480, c.WholeNumbers);
-            s.minValue = c.Min;
-            s.maxValue = c.Max;
-            s.value = c.Value;
-        }
-        var toggles = d.Controls.OfType<OrganToggle>().ToList();
-        const float slot = 280, gap = 8;
-        float w = toggles.Count > 0 ? (slot - gap * (toggles.Count - 1)) / toggles.Count : 0;
-        for (int i = 0; i < toggles.Count; i++)
-            Toggle(rig.gui.togglesSlot, toggles[i].Name, toggles[i].Caption, i * (w + gap), 5, w, 32, Overlay, 12).isOn = toggles[i].On;
     }
 }

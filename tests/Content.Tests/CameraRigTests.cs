@@ -182,32 +182,24 @@ public class CameraRigTests : ContentSceneTest
     public void Drags_and_the_wheel_over_the_gui_never_move_the_view(string element, bool wheel)
     {
         LoadGuardedGui();
-        var at = CentreOf(element);
         var pose = (rig.control.xAngle, rig.control.yAngle, rig.control.zoomDistance);
-        if (wheel)
+        void Handle(Vector2 at)
         {
-            Host.MoveMouse(at.X, at.Y);
-            Host.Step();
-            Host.Scroll(1);
-            Host.Step();
-            Host.Scroll(0);
+            if (wheel)
+            {
+                Host.MoveMouse(at.X, at.Y);
+                Host.Step();
+                Host.Scroll(1);
+                Host.Step();
+                Host.Scroll(0);
+            }
+            else Host.Drag(at, at + new Vector2(60, 40), steps: 8);
+            Host.Step(40);
         }
-        else Host.Drag(at, at + new Vector2(60, 40), steps: 8);
-        Host.Step(40);
+        Handle(CentreOf(element));
         Assert.Equal(pose, (rig.control.xAngle, rig.control.yAngle, rig.control.zoomDistance));
-
         // Over the model the same hand turns or zooms it.
-        var model = new Vector2(700, 650);
-        if (wheel)
-        {
-            Host.MoveMouse(model.X, model.Y);
-            Host.Step();
-            Host.Scroll(1);
-            Host.Step();
-            Host.Scroll(0);
-        }
-        else Host.Drag(model, model + new Vector2(60, 40), steps: 8);
-        Host.Step(40);
+        Handle(new Vector2(700, 650));
         Assert.NotEqual(pose, (rig.control.xAngle, rig.control.yAngle, rig.control.zoomDistance));
     }
 
