@@ -109,7 +109,7 @@ public class HomeGuiController : Behaviour
         if (_showedTutorial)
         {
             _showedTutorial = false;
-            if (infoBox) AppShellPartners.infoBoxCheckAndPlayVoiceover?.Invoke(infoBox!);
+            if (infoBox) PartnerHooks.infoBoxCheckAndPlayVoiceover?.Invoke(infoBox!);
         }
         if (fadedBackground)
         {

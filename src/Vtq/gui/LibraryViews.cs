@@ -19,9 +19,19 @@ public class LibraryGuiController : Behaviour
     /// <summary>Favourites exist everywhere but on standalone headsets.</summary>
     public static bool FavoritesAvailable() => Utilities.GetPlatform() != Utilities.VtqPlatform.MobileVR;
 
+    Func<IEnumerable<(VTQ_AnalyticsHelper.LibraryItem, VTQ_AnalyticsHelper.LibraryItem)>>? catalogueHook;
+
     public override void Awake()
     {
         if (favoritesToggle) favoritesToggle!.sceneObject.SetActive(FavoritesAvailable());
+        // The analytics helper reads this catalogue while the view lives.
+        catalogueHook = () => LibraryAnalytics.Items(organs);
+        PartnerHooks.libraryCatalogue = catalogueHook;
+    }
+
+    public override void OnDestroy()
+    {
+        if (PartnerHooks.libraryCatalogue == catalogueHook) PartnerHooks.libraryCatalogue = null;
     }
 
     public override void OnEnable() => favoritesToggle?.onValueChanged.AddListener(OnFavoritesToggle);
@@ -40,6 +50,16 @@ public class LibraryGuiController : Behaviour
         Preferences.SetInt(FilterFavoritesKey, isOn ? 1 : 0);
         gridView?.OnFavoritesToggle(isOn);
     }
+}
+
+/// <summary>The catalogue as the analytics helper names it.</summary>
+static class LibraryAnalytics
+{
+    public static VTQ_AnalyticsHelper.LibraryItem Item(PlixLibraryOrgan organ) => new(organ.displayedText);
+    public static VTQ_AnalyticsHelper.LibraryItem Item(PlixLibraryCondition row) => new(row.displayedText, row.GetSceneName());
+
+    public static IEnumerable<(VTQ_AnalyticsHelper.LibraryItem, VTQ_AnalyticsHelper.LibraryItem)> Items(PlixLibraryOrgan[] organs) =>
+        organs.SelectMany(o => o.conditions.Select(c => (Item(o), Item(c))));
 }
 
 /// <summary>What both library views share: the current scene, their entries, the filter and opening a row.</summary>

@@ -91,7 +91,7 @@ public class PlixLibraryController : Behaviour
                 if (currentOrganLabelText) currentOrganLabelText!.text = organ.displayedText;
                 if (currentConditionLocalize) currentConditionLocalize!.stringReference = row.localizedDisplayedString;
                 if (currentOrganLocalize) currentOrganLocalize!.stringReference = organ.localizedDisplayedString;
-                AppShellPartners.LibrarySceneDetected(organ, row);
+                VTQ_AnalyticsHelper.Instance.LibrarySceneDetected(LibraryAnalytics.Item(organ), LibraryAnalytics.Item(row));
                 return;
             }
         }

@@ -24,7 +24,7 @@ public class PlixUICaptureCanvas : Behaviour
         {
             Instance = this;
             transitionHook = () => movieCaptureSceneTransition;
-            AppShellPartners.captureTransitionImage = transitionHook;
+            PartnerHooks.captureTransitionImage = transitionHook;
         }
         else Log.Warning("Multiple capture canvas instances! ");
         sceneObject.SetActive(false);
@@ -34,7 +34,7 @@ public class PlixUICaptureCanvas : Behaviour
     {
         if (!ReferenceEquals(Instance, this)) return;
         Instance = null;
-        if (AppShellPartners.captureTransitionImage == transitionHook) AppShellPartners.captureTransitionImage = null;
+        if (PartnerHooks.captureTransitionImage == transitionHook) PartnerHooks.captureTransitionImage = null;
     }
 
     /// <summary>Adds (true) or withdraws (false) <paramref name="sender"/>'s request; the canvas is active while any is left.</summary>
