@@ -17,6 +17,8 @@ public sealed class Linker : Behaviour
     public readonly Signal clicked = new();
 
     public int Hidden { get => hidden; set => hidden = value; }
+    public int pings;
+    public void Ping() => pings++;
     public int RuntimeOnly { get => runtimeOnly; set => runtimeOnly = value; }
 
     [Serializable]
@@ -69,6 +71,30 @@ public class CopyAndFindTests : HostTest
 
         copy.clicked.Invoke();
         Assert.Equal((1, 0), (persistentCalls, runtimeCalls));
+    }
+
+    // Scene data bound to a component of the tree calls the copy's component, as a copied field would point.
+    [Fact]
+    public void A_copied_tree_points_its_scene_data_listeners_and_layout_sizes_at_the_copies()
+    {
+        Linker link = null!, outside = null!;
+        SceneObject root = null!;
+        LoadFixture(_ =>
+        {
+            outside = new SceneObject("Outside").AddComponent<Linker>();
+            root = new SceneObject("Root");
+            link = root.AddComponent<Linker>();
+            var element = root.AddComponent<Engine.UI.RectTransform>().sceneObject.AddComponent<Engine.UI.LayoutElement>();
+            (element.preferredHeight, element.minWidth, element.flexibleWidth, element.layoutPriority) = (40, 12, 1, 3);
+        });
+        link.clicked.AddPersistentListener(link.Ping);
+        link.clicked.AddPersistentListener(outside.Ping);
+
+        var copy = EngineObject.Instantiate(root);
+        copy.GetComponent<Linker>()!.clicked.Invoke();
+        Assert.Equal((0, 1, 1), (link.pings, copy.GetComponent<Linker>()!.pings, outside.pings));
+        var e = copy.GetComponent<Engine.UI.LayoutElement>()!;
+        Assert.Equal((40f, 12f, 1f, 3), (e.preferredHeight, e.minWidth, e.flexibleWidth, e.layoutPriority));
     }
 
     [Fact]
