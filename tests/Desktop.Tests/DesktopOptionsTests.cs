@@ -7,9 +7,9 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option()
     {
-        var (o, error) = DesktopOptions.Parse(new[] { "--scene", "Ear", "--frames", "30", "--screenshot", "out/shot.png", "--size", "800x600", "--hidden" });
+        var (o, error) = DesktopOptions.Parse(new[] { "--scene", "Ear", "--frames", "30", "--screenshot", "out/shot.png", "--thumbnail", "Ear.png", "--size", "800x600", "--hidden" });
         Assert.Null(error);
-        Assert.Equal(("Ear", 30, "out/shot.png", 800, 600, true), (o!.Scene, o.Frames, o.Screenshot, o.Width, o.Height, o.Hidden));
+        Assert.Equal(("Ear", 30, "out/shot.png", "Ear.png", 800, 600, true), (o!.Scene, o.Frames, o.Screenshot, o.Thumbnail, o.Width, o.Height, o.Hidden));
     }
 
     [Theory]
@@ -17,6 +17,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--thumbnail", "")]
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--scene", "")]

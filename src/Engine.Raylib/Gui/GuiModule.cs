@@ -139,9 +139,11 @@ internal sealed class GuiModule : RaylibModule
         {
             var clip = scissor;
             SetScissor(null);
-            bool ready = blurBehind.Prepare(size);
+            bool ready = blurBehind.Prepare(size, frame);
             SetScissor(clip);
-            if (ready) blurBehind.DrawOnto(ToWindow(screen), groupAlpha, RL.GetScreenWidth(), screenH);
+            // A plain rectangle's colour goes into the same draw; a shaped one is drawn over it.
+            var mix = img.sprite == null ? new Vector4(tint.r, tint.g, tint.b, Math.Clamp(tint.a / groupAlpha, 0, 1)) : (Vector4?)null;
+            if (ready && blurBehind.DrawOnto(ToWindow(screen), groupAlpha, RL.GetScreenWidth(), screenH, mix)) return;
         }
         DrawImage(img, screen, tint, scale);
     }

@@ -4,7 +4,7 @@ namespace Engine.UI;
 /// The GUI's frosted glass: a graphic whose material uses the shader "UI/BlurBehind" shows
 /// what is drawn behind it (the 3D view and the GUI under it), blurred, with its own colour
 /// laid over that. "_Size" is the blur's strength: 0 shows the picture sharp, each unit
-/// widens the blur by about six screen pixels at 1280×720. Headless nothing is drawn.
+/// widens the blur by about seven screen pixels; 4 is the widest. Headless nothing is drawn.
 /// </summary>
 public static class GuiBlur
 {
