@@ -262,7 +262,8 @@ public static class LibraryGui
         var header = Place(page, "Row_Subcategory_Header", 0, 0, width, 32);
         Height(header, 32);
         var headerItem = header.sceneObject.AddComponent<LibraryListItem>();
-        headerItem.text = Label(header, "Label", "", 12, MutedText, 8, 8, width - 16, 24, TextAnchor.MiddleLeft);
+        // Clear of the connector lines that pass its left edge.
+        headerItem.text = Label(header, "Label", "", 12, MutedText, 24, 8, width - 32, 24, TextAnchor.MiddleLeft);
         headerItem.text.fontStyle = FontStyle.Bold;
         headerItem.text.characterSpacing = 0.6f;
         headerItem.localizeStringEvent = Localizer(headerItem.text);
@@ -283,7 +284,7 @@ public static class LibraryGui
         var rt = Place(page, name, 0, 0, width, RowHeight);
         Height(rt, RowHeight);
         var holder = rt.sceneObject.AddComponent<LibraryListItem>();
-        var b = Button(rt, "Row_Button", "", x, 0, width - x, RowHeight, current ? CurrentRow : CardColor, 14);
+        var b = Button(rt, "Row_Button", "", x, 0, width - x, RowHeight, current ? CurrentRow : WidgetColor with { a = 0.45f }, 14);
         holder.button = b;
         var label = b.GetComponentInChildren<Text>(includeInactive: true)!;
         label.alignment = TextAnchor.MiddleLeft;
@@ -310,12 +311,13 @@ public static class LibraryGui
         if (inset)
         {
             // The connector hangs from the row above down to this row's middle, with a tick to it.
-            var line = Place(rt, "Connector", 13, 0, 2, 44);
+            // Left of the texts of the rows above it.
+            var line = Place(rt, "Connector", 6, 0, 2, 44);
             line.anchorMin = line.anchorMax = new Vector2(0, 0.5f);
             line.pivot = new Vector2(0.5f, 0);
-            line.anchoredPosition = new Vector2(14, 0);
+            line.anchoredPosition = new Vector2(7, 0);
             Fill(line, MutedText with { a = 0.45f });
-            Fill(Place(rt, "Tick", 14, RowHeight / 2 - 1, 12, 2), MutedText with { a = 0.45f });
+            Fill(Place(rt, "Tick", 7, RowHeight / 2 - 1, 19, 2), MutedText with { a = 0.45f });
             var marker = rt.sceneObject.AddComponent<LibraryListInsetMarker>();
             marker.image = line;
             marker.layoutElement = rt.sceneObject.GetComponent<LayoutElement>();
