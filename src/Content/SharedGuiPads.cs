@@ -38,8 +38,8 @@ public static partial class SharedGui
         const float width = PlixPadController.Element1Width;
         const int pitch = PlixPadControllerWithNewScrollRects.ZoneRowHeight;
         const int openPitch = PlixPadControllerWithNewScrollRects.OpenZoneRowHeight;
-        float stackHeight = (rows - 1) * pitch + openPitch;
-        float viewHeight = PlixPadControllerWithNewScrollRects.PadHeight(rows, cursorView: true);
+        // The zones fill the cursor view: one row open, the others at their pitch.
+        float stackHeight = PlixPadControllerWithNewScrollRects.PadHeight(rows, cursorView: true);
 
         var frame = Place(parent, name, x, y, width + 2 * FrameMargin, stackHeight + 2 * FrameMargin);
         frame.localScale = new Vector3(PadScale, PadScale, 1);
@@ -72,7 +72,7 @@ public static partial class SharedGui
             .Select(i => (PlixPadRowController?)BuildRow(stack, null, i, slices, rowAnimator, captionAnimator, cellAnimator, pitch - CursorPadRowGap))
             .ToArray();
 
-        var view = Slot(padRect, "Pad_CursorView", BottomLeft, Vector2.Zero, new(width, viewHeight));
+        var view = Slot(padRect, "Pad_CursorView", BottomLeft, Vector2.Zero, new(width, stackHeight));
         Fill(view, Color.clear, raycast: true);
         GuardCamera(view);
         var scroll = view.sceneObject.AddComponent<PlixPadScrollRect>();

@@ -160,8 +160,11 @@ public class MultiPad : Behaviour, IPointerDownHandler
         _ => isRectTotalyInsidePad(center, cursorRect),
     };
 
-    public void OnPointerDown(PointerEventData eventData) =>
-        cursor?.OnPadPressed(new Vector3(eventData.position, 0));
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (cursor == null || PadCursor.OnCursor(cursor.transform, eventData.position)) return;
+        cursor.OnPadPressed(new Vector3(eventData.position, 0));
+    }
 
     // ---- read-only views for tests ------------------------------------------------------------
 

@@ -37,6 +37,13 @@ internal static class PadCursor
             && RectTransformUtility.RectangleContainsScreenPoint(pad, c + scale * r.max);
     }
 
+    /// <summary>
+    /// A press on the cursor itself: the cursor's own drag follows it, so a glide towards the press
+    /// point would pull the cursor back while it is being dragged.
+    /// </summary>
+    public static bool OnCursor(Transform? cursor, Vector2 screen) =>
+        cursor is RectTransform rt && RectTransformUtility.RectangleContainsScreenPoint(rt, screen);
+
     /// <summary>True when the pad contains the point (screen point, no camera).</summary>
     public static bool Contains(RectTransform pad, Vector3 point) =>
         RectTransformUtility.RectangleContainsScreenPoint(pad, new Vector2(point.X, point.Y));

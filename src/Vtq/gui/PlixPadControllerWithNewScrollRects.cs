@@ -21,9 +21,13 @@ public class PlixPadControllerWithNewScrollRects : Behaviour
     /// <summary>Height of the selected row's zones on the cursor scroll view.</summary>
     public const int OpenZoneRowHeight = 64;
 
-    /// <summary>Height of the pad's zone space for a number of rows: 44 apart on the cursor view, 42 on the engine's.</summary>
+    /// <summary>
+    /// Height of the pad's zone space for a number of rows. On the cursor view it is the height of the
+    /// restacked rows (one of them open), so the cursor reaches every row, the top one included;
+    /// on the engine's view it is the zone pad's height.
+    /// </summary>
     public static float PadHeight(int rows, bool cursorView) =>
-        cursorView ? rows * ZoneRowHeight - 24 : PlixPadController.PadHeight(rows);
+        cursorView ? (rows - 1) * ZoneRowHeight + OpenZoneRowHeight : PlixPadController.PadHeight(rows);
 
     /// <summary>Rows shown (1 to 7).</summary>
     public int reveals = 1;

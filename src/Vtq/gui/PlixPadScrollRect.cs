@@ -71,8 +71,11 @@ public class PlixPadScrollRect : Behaviour, IPointerDownHandler
         return true;
     }
 
-    public void OnPointerDown(PointerEventData eventData) =>
-        cursor?.OnScrollRectPressed(new Vector3(eventData.position, 0));
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (cursor == null || PadCursor.OnCursor(cursor.transform, eventData.position)) return;
+        cursor.OnScrollRectPressed(new Vector3(eventData.position, 0));
+    }
 
     /// <summary>The canvas the view lies on (known from its first frame).</summary>
     internal Canvas? canvas => _canvas;
