@@ -51,7 +51,9 @@ public class PadTickOverlay : Behaviour
     void DrawTicks(int count, float length, bool column)
     {
         if (count < 2) return;
-        var corner = padRect!.rect.position;
+        // The pad's lower-left corner in the overlay's own space (the same point when the overlay is the pad).
+        var c = transform.InverseTransformPoint(padRect!.TransformPoint(new Vector3(padRect.rect.position, 0)));
+        var corner = new Vector2(c.X, c.Y);
         float step = length / count + 1;
         for (int i = 1; i < count; i++)
         {
