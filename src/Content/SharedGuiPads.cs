@@ -28,13 +28,14 @@ public static partial class SharedGui
 
     /// <summary>
     /// The zone pad's twin: rows 44 units apart (the selected one open to 64), a round cursor that is
-    /// dragged or glides to a press, and the value of its cursor view. Drawn at <see cref="PadScale"/>.
+    /// dragged or glides to a press, and the value of its cursor view. Its captions are plain texts,
+    /// rows from row 0 (the outermost, at the bottom) and one per column. Drawn at <see cref="PadScale"/>.
     /// </summary>
     public static PlixPadControllerWithNewScrollRects CursorZonePad(RectTransform parent, string name, float x, float y,
-        string[] rowCaptions, string[] slices, bool snap = true)
+        string[] rowCaptions, string[] columnCaptions, bool snap = true)
     {
         int rows = Math.Clamp(rowCaptions.Length, 1, MaxRows);
-        int columns = Math.Clamp(slices.Length, 1, MaxColumns);
+        int columns = Math.Clamp(columnCaptions.Length, 1, MaxColumns);
         const float width = PlixPadController.Element1Width;
         const int pitch = PlixPadControllerWithNewScrollRects.ZoneRowHeight;
         const int openPitch = PlixPadControllerWithNewScrollRects.OpenZoneRowHeight;
@@ -68,9 +69,15 @@ public static partial class SharedGui
         var rowAnimator = RowAnimator(pitch - CursorPadRowGap, openPitch - CursorPadRowGap);
         var captionAnimator = CaptionAnimator();
         var cellAnimator = CellAnimator();
-        pad.rowControllers = Enumerable.Range(0, rows)
-            .Select(i => (PlixPadRowController?)BuildRow(stack, null, i, slices, rowAnimator, captionAnimator, cellAnimator, pitch - CursorPadRowGap))
-            .ToArray();
+        var noKeys = Enumerable.Repeat("", MaxColumns).ToArray();
+        pad.rowControllers = Enumerable.Range(0, rows).Select(i =>
+        {
+            var row = BuildRow(stack, null, i, noKeys, rowAnimator, captionAnimator, cellAnimator, pitch - CursorPadRowGap);
+            for (int k = 0; k < columns && k < row.elementControllers.Length; k++)
+                if (row.elementControllers[k]?.transform.Find("Cell_Caption") is RectTransform cell)
+                    Caption(cell, columnCaptions[k], 19, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
+            return (PlixPadRowController?)row;
+        }).ToArray();
 
         var view = Slot(padRect, "Pad_CursorView", BottomLeft, Vector2.Zero, new(width, stackHeight));
         Fill(view, Color.clear, raycast: true);

@@ -20,7 +20,7 @@ public class PadBuildersTests : ContentSceneTest
             zones = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
             (zones.rows, zones.columns) = (4, 2);
             var ui = Canvas("UI");
-            SharedGui.CursorZonePad(ui, "Cursor_Pad", 20, 20, new[] { "Skin", "Muscle", "Bone" }, new[] { "Whole", "Cut" });
+            SharedGui.CursorZonePad(ui, "Cursor_Pad", 20, 20, new[] { "Skin", "Muscle", "Bone" }, new[] { "Whole", "Cut-away" });
             SharedGui.MultiPad(ui, "Multi_Pad", 320, 20, 200, 150);
             SharedGui.MultiPad(ui, "Vertical_Pad", 540, 20, 40, 150, PadState.Verticle);
             SharedGui.DragPad(ui, "Drag_Pad", 600, 20, 200, 150, new Vector2(40, 40), new Vector2(0.5f, 0.5f));

@@ -56,7 +56,7 @@ public static class UiGalleryPads
     {
         Section(panel, "Reveal the layers of the heart wall", 20, 52, 260);
         string[] rows = { "Pericardium", "Epicardium", "Myocardium", "Endocardium", "Chambers" };
-        var pad = SharedGui.CursorZonePad(panel, "Cursor Zone Pad", 16, 80, rows, new[] { "Whole", "Cut" });
+        var pad = SharedGui.CursorZonePad(panel, "Cursor Zone Pad", 16, 80, rows, new[] { "Whole", "Cut-away" });
         var value = Value(panel, "Cursor Pad Value", 286, "Zone 1 · Pericardium · whole");
         var scroll = pad.GetComponentInChildren<PlixPadScrollRect>()!;
         scroll.onValueChanged += _ =>
