@@ -16,6 +16,20 @@ internal static class AppShellPartners
     /// <summary>Set by the capture canvas: its copy of the transition image, or none.</summary>
     internal static Func<Image?>? captureTransitionImage;
 
+    /// <summary>Set by the analytics helper: "InfoBox", "EmbeddedVideo" and "VoiceOver" reports.</summary>
+    internal static Action<bool>? infoBox, embeddedVideo;
+    internal static Action<string>? voiceOver;
+
+    internal static void InfoBox(bool on) => Report(infoBox, on);
+    internal static void EmbeddedVideo(bool on) => Report(embeddedVideo, on);
+    internal static void VoiceOver(string mode) => Report(voiceOver, mode);
+
+    static void Report<T>(Action<T>? reporter, T value)
+    {
+        try { reporter?.Invoke(value); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
     {
