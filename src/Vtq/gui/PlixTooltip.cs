@@ -138,7 +138,9 @@ public class PlixTooltip : Behaviour, IPointerEnterHandler, IPointerExitHandler
             _createStarted = false;
             return;
         }
-        if (!_removeStarted && isActiveAndEnabled) removeRoutine = StartRoutine(DelayedRemove());
+        // Only a live tooltip needs a removal: a pending one with nothing to remove would swallow
+        // the next entry and no tooltip would come.
+        if (!_removeStarted && _currentToolTip && isActiveAndEnabled) removeRoutine = StartRoutine(DelayedRemove());
     }
 
     IEnumerator DelayedCreate()
