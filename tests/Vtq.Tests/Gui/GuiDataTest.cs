@@ -52,6 +52,13 @@ public abstract class GuiDataTest : HostTest
     /// <summary>Lets the script strings finish loading (the box and its helpers wait for them).</summary>
     protected void LetStringsLoad() => Assert.True(Host.StepUntil(() => VTQ.LocalizedStringsHelper.Instance.isReady, 60));
 
+    /// <summary>
+    /// Steps until a condition that waits on the video decoder's opening thread holds, giving
+    /// that thread time between frames instead of racing it.
+    /// </summary>
+    protected bool StepUntilDecoded(Func<bool> condition, int maxFrames = 1000) =>
+        Host.StepUntil(() => { if (!condition()) Thread.Sleep(2); return condition(); }, maxFrames);
+
     protected static void SelectLocale(string code) => Assert.True(LocalizationSettings.SelectLocale(code));
 
     static void CopyTree(string from, string to)

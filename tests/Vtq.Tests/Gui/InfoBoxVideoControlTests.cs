@@ -48,7 +48,8 @@ public class InfoBoxVideoControlTests : GuiDataTest
             seek.onValueChanged.AddPersistentListener(_ => control.OnVideoSeekSlider());
             volume.onValueChanged.AddPersistentListener(_ => control.OnAudioVolumeSlider());
         });
-        Host.Step(3);
+        Host.Step();
+        Assert.True(StepUntilDecoded(() => media.HasMediaInfo));
     }
 
     [Fact]

@@ -109,17 +109,18 @@ public class TutorialTests : GuiDataTest
         Assert.Single(page.itemsList);
         Assert.Equal("First", description.text);
         Assert.True(Filled(0));
-        Assert.True(Host.StepUntil(() => description.text == "Second", 120));
+        Assert.True(StepUntilDecoded(() => description.text == "Second"));
         Assert.True(Filled(1));
         Assert.False(Filled(0));
         if (loop)
         {
-            Assert.True(Host.StepUntil(() => description.text == "First", 120));
+            Assert.True(StepUntilDecoded(() => description.text == "First"));
             Assert.True(Filled(0));
             Assert.False(Filled(1));
             return;
         }
-        Host.StepSeconds(1.5f);
+        Assert.True(StepUntilDecoded(() => page.videoPlayer!.IsFinished()));
+        Host.StepSeconds(0.5f);
         Assert.Equal("Second", description.text);
         Assert.True(Filled(1));
     }
