@@ -14,16 +14,19 @@ public sealed record DesktopOptions
     public bool Fps { get; init; }
     public bool Help { get; init; }
     public bool ListScenes { get; init; }
+    /// <summary>A movie of the whole run is written here (the program's own screen capture).</summary>
+    public string? Record { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes] [--record FILE.mp4]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
-        "  --fps               print the average frame rate at exit";
+        "  --fps               print the average frame rate at exit\n" +
+        "  --record FILE.mp4   record the run as a movie (screen and GUI), for tutorial videos";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -62,6 +65,12 @@ public sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return (null, "--screenshot needs a file name ending in .png");
                     o = o with { Screenshot = f };
+                    break;
+                case "--record":
+                    var movie = Next();
+                    if (string.IsNullOrWhiteSpace(movie) || !movie.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
+                        return (null, "--record needs a file name ending in .mp4");
+                    o = o with { Record = movie };
                     break;
                 case "--size":
                     var size = Next();

@@ -43,11 +43,14 @@ var host = new RaylibHost(new HostOptions
     Hidden = options.Hidden,
     ReportFps = options.Fps,
 });
-return host.Run(() =>
+Engine.Capture.CaptureFromScreen? recorder = null;
+int code = host.Run(() =>
 {
     Engine.Analytics.LoadHooks.RunBeforeFirstScene();
+    if (options.Record != null) recorder = RunRecorder.Add(options.Record);
     SceneManager.LoadNow(start);
 });
+return RunRecorder.Finish(recorder, options.Record) ? code : Math.Max(code, 1);
 
 static FileLogSink? TryFileLog()
 {
