@@ -46,7 +46,7 @@ public class InfoBoxContentTests : ContentSceneTest
 
     void LoadEar(bool tutorialSeen = true)
     {
-        if (tutorialSeen) Preferences.SetInt(PlixTutorialController.prefsDontShowOnStartKey, 1);
+        if (!tutorialSeen) Preferences.DeleteKey(PlixTutorialController.prefsDontShowOnStartKey);
         Host.LoadNow(EarScene.Name);
         Host.Step(5);
     }
