@@ -263,7 +263,7 @@ public class InfoBoxController : Behaviour
             if (fullScreenActive) windowedButton?.onClick.Invoke();
             if (webcamViewToggle && webcamViewToggle!.sceneObject.activeSelf) SetWebcamActive(false);
         }
-        AppShellPartners.InfoBox(value);
+        VTQ_AnalyticsHelper.Instance.InfoBox(value);
     }
 
     public void OnInfoCloseButton()
@@ -279,7 +279,7 @@ public class InfoBoxController : Behaviour
     public void OnInfoToggle(bool value)
     {
         UpdateSceneInfoText(lastActiveReveal);
-        if (value) AppShellPartners.InfoBox(true);
+        if (value) VTQ_AnalyticsHelper.Instance.InfoBox(true);
         else VoiceOverControl.Instance.StopVoiceOver();
     }
 
@@ -294,7 +294,7 @@ public class InfoBoxController : Behaviour
     public void OnVideoToggle(bool value)
     {
         if (!value) videoControl?.OnVideoPanelBecomeInactive();
-        AppShellPartners.EmbeddedVideo(value);
+        VTQ_AnalyticsHelper.Instance.EmbeddedVideo(value);
     }
 
     public void OnWebcamToggle(bool value)
@@ -393,7 +393,7 @@ public class InfoBoxController : Behaviour
     {
         voiceOverToggle?.SetIsOnWithoutNotify(false);
         if (voiceOverToggleColorControl) voiceOverToggleColorControl!.ToggleSelected(false);
-        AppShellPartners.VoiceOver("Finished");
+        VTQ_AnalyticsHelper.Instance.VoiceOver("Finished");
     }
 
     public void CheckAndPlayVoiceover()

@@ -258,6 +258,8 @@ public class PlixTooltipController : Behaviour
     public LocalizedString? localizeEventListener;
     bool listening;
 
+    public override void Awake() => VTQ.AppShellPartners.activeTooltips = () => FindObjectsOfType<PlixTooltip>();
+
     public override void Start()
     {
         if (localizeEventListener == null) return;
@@ -268,6 +270,7 @@ public class PlixTooltipController : Behaviour
     public override void OnDestroy()
     {
         if (listening) localizeEventListener!.valueChanged -= OnLocaleChanged;
+        VTQ.AppShellPartners.activeTooltips = null;
     }
 
     public void OnLocaleChanged(string aString) => PlixTooltipDataManager.SetLocale(LocalizationSettings.selectedLocale?.code ?? defaultLocale);

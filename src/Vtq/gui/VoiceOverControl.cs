@@ -132,7 +132,7 @@ public class VoiceOverControl : Behaviour
             lastPlayedIsVoiceOver = true;
         }
         else if (lastPlayedIsVoiceOver && _audioSource) _audioSource!.Stop();
-        AppShellPartners.VoiceOver(value ? "Started" : "Stopped");
+        VTQ_AnalyticsHelper.Instance.VoiceOver(value ? "Started" : "Stopped");
     }
 
     public void PlayPronunciation(int id)

@@ -59,6 +59,11 @@ public abstract class GuiDataTest : HostTest
     protected bool StepUntilDecoded(Func<bool> condition, int maxFrames = 1000) =>
         Host.StepUntil(() => { if (!condition()) Thread.Sleep(2); return condition(); }, maxFrames);
 
+    /// <summary>The analytics reports sent so far, as "name mode" ("InfoBox True", "VoiceOver Started").</summary>
+    protected static List<string> Reports() => Engine.Analytics.Analytics.Events
+        .Where(e => e.Name is "InfoBox" or "VoiceOver" or "EmbeddedVideo")
+        .Select(e => e.Parameters.TryGetValue("mode", out var m) ? $"{e.Name} {m}" : e.Name).ToList();
+
     protected static void SelectLocale(string code) => Assert.True(LocalizationSettings.SelectLocale(code));
 
     static void CopyTree(string from, string to)
@@ -79,8 +84,6 @@ public abstract class GuiDataTest : HostTest
         VTQ.MovieCaptureController.captureWithoutUIActive = false;
         VTQ.MovieCaptureController.onCaptureStarted = null;
         VTQ.MovieCaptureController.onCaptureFinished = null;
-        VTQ.AppShellPartners.infoBox = VTQ.AppShellPartners.embeddedVideo = null;
-        VTQ.AppShellPartners.voiceOver = null;
     }
 
     public override void Dispose()

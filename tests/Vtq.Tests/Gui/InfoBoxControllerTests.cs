@@ -16,13 +16,12 @@ public class InfoBoxControllerTests : GuiDataTest
         "Ear;Default;105;Inner,InnerCut;Inner ear;The cochlea turns sound into nerve signals.\n";
 
     InfoBoxFixture f = null!;
-    readonly List<string> reports = new();
 
     void Load(string table = EnglishTable, bool withWebcam = false)
     {
         Write(English, table);
-        AppShellPartners.infoBox = on => reports.Add("InfoBox " + on);
-        AppShellPartners.voiceOver = mode => reports.Add("VoiceOver " + mode);
+        // Reports right after a scene load are dropped by the analytics helper; these tests look at later ones.
+        VTQ_AnalyticsHelper.Instance.framesToSkip = 0;
         LoadFixture(_ => f = InfoBoxFixture.Build(withWebcam: withWebcam), "Ear");
         LetStringsLoad();
         Host.Step(2);
@@ -39,7 +38,7 @@ public class InfoBoxControllerTests : GuiDataTest
         Assert.Equal("The ossicles carry sound.", f.text.text);
         f.zones.RevealZone(6);
         Assert.Equal("Inner ear", f.header.text);
-        Assert.Contains("InfoBox True", reports);
+        Assert.Contains("InfoBox True", Reports());
     }
 
     [Fact]
@@ -154,8 +153,8 @@ public class InfoBoxControllerTests : GuiDataTest
         Host.Step(2);
         Assert.False(VoiceOverControl.Instance._audioSource!.isPlaying);
         Assert.False(f.voiceOver.isOn);
-        Assert.Contains("VoiceOver Finished", reports);
-        Assert.Contains("InfoBox False", reports);
+        Assert.Contains("VoiceOver Finished", Reports());
+        Assert.Contains("InfoBox False", Reports());
     }
 
     [Fact]

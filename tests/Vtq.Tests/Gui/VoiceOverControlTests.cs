@@ -109,15 +109,14 @@ public class VoiceOverControlTests : GuiDataTest
     {
         AddClips("Voice/1_vo_sceneinfo.ogg");
         var player = Player();
-        var reports = new List<string>();
-        VTQ.AppShellPartners.voiceOver = reports.Add;
+        VTQ_AnalyticsHelper.Instance.framesToSkip = 0;
         int ends = 0;
         player.ToggleVoiceOverPlay(true, 1, () => ends++);
         Host.Step(3);
         if (byToggle) player.ToggleVoiceOverPlay(false, 1, null); else player.StopVoiceOver();
         Host.Step(2);
         Assert.Equal(expectedEnds, ends);
-        Assert.Equal(byToggle ? new[] { "Started", "Stopped" } : new[] { "Started" }, reports);
+        Assert.Equal(byToggle ? new[] { "VoiceOver Started", "VoiceOver Stopped" } : new[] { "VoiceOver Started" }, Reports());
     }
 
     [Fact]
