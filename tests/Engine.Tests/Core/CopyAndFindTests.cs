@@ -94,6 +94,20 @@ public class CopyAndFindTests : HostTest
     }
 
     [Fact]
+    public void A_copied_layout_element_keeps_its_sizes()
+    {
+        Engine.UI.LayoutElement element = null!;
+        LoadFixture(_ =>
+        {
+            element = new SceneObject("Row").AddComponent<Engine.UI.LayoutElement>();
+            element.preferredHeight = 40;
+            element.minWidth = 12;
+        });
+        var copy = EngineObject.Instantiate(element);
+        Assert.Equal((40f, 12f), (copy.preferredHeight, copy.minWidth));
+    }
+
+    [Fact]
     public void Template_gets_no_callbacks_and_its_copies_do()
     {
         Recorder.Journal.Clear();
