@@ -19,6 +19,8 @@ public static class InfoBoxPanel
     public const string TextTable = "HelpTexts";
     /// <summary>The condition key of every scene's rows in the scene-information table.</summary>
     public const string Condition = "Default";
+    /// <summary>The sprite the labels hint's icon tag names.</summary>
+    public const string InfoIconSprite = "Qel-GUI-Icon-Info-44x44";
     const float Width = 280, Height = 373, Pad = 12, TabsY = 44, BodyY = 80, BodyHeight = 232, ToggleY = 326;
     /// <summary>Where the box goes while its video is shown full screen (canvas units).</summary>
     static readonly Vector2 FullScreenSize = new(960, 600);
@@ -97,6 +99,8 @@ public static class InfoBoxPanel
         var (labelBody, labelScroll, labelText) = TextBody(frame, "Label_Info");
         box.labelInfoScrollRect = labelScroll;
         box.labelInfoTextField = labelText;
+        // The info icon of the labels hint ("Tap … on a label").
+        labelText.inlineSprites.Add(Sprite.Circle(InfoIconSprite));
         var video = VideoBody(frame, box);
         var webcam = WebcamBody(frame, box);
         WebcamToggles(box, frame, webcam);
