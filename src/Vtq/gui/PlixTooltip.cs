@@ -258,7 +258,7 @@ public class PlixTooltipController : Behaviour
     public LocalizedString? localizeEventListener;
     bool listening;
 
-    public override void Awake() => VTQ.AppShellPartners.activeTooltips = () => FindObjectsOfType<PlixTooltip>();
+    public override void Awake() => VTQ.PartnerHooks.activeTooltips = () => FindObjectsOfType<PlixTooltip>();
 
     public override void Start()
     {
@@ -270,7 +270,7 @@ public class PlixTooltipController : Behaviour
     public override void OnDestroy()
     {
         if (listening) localizeEventListener!.valueChanged -= OnLocaleChanged;
-        VTQ.AppShellPartners.activeTooltips = null;
+        VTQ.PartnerHooks.activeTooltips = null;
     }
 
     public void OnLocaleChanged(string aString) => PlixTooltipDataManager.SetLocale(LocalizationSettings.selectedLocale?.code ?? defaultLocale);

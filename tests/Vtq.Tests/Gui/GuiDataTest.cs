@@ -53,11 +53,19 @@ public abstract class GuiDataTest : HostTest
     protected void LetStringsLoad() => Assert.True(Host.StepUntil(() => VTQ.LocalizedStringsHelper.Instance.isReady, 60));
 
     /// <summary>
-    /// Steps until a condition that waits on the video decoder's opening thread holds, giving
-    /// that thread time between frames instead of racing it.
+    /// Steps until a condition holds that waits on the video decoder's opening thread: before
+    /// each frame the host waits, running nothing, until no player is still opening its file.
     /// </summary>
-    protected bool StepUntilDecoded(Func<bool> condition, int maxFrames = 1000) =>
-        Host.StepUntil(() => { if (!condition()) Thread.Sleep(2); return condition(); }, maxFrames);
+    protected bool StepUntilDecoded(Func<bool> condition, int maxFrames = 1000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Assert.True(Host.WaitForVideoOpening());
+            if (condition()) return true;
+            Host.Step();
+        }
+        return condition();
+    }
 
     /// <summary>The analytics reports sent so far, as "name mode" ("InfoBox True", "VoiceOver Started").</summary>
     protected static List<string> Reports() => Engine.Analytics.Analytics.Events

@@ -19,6 +19,7 @@ public static class HomeButton
         var home = canvas.sceneObject.AddComponent<ReturnHomeButton>();
         button.onClick.AddPersistentListener(home.GoHome);
         TooltipKit.Add(button.sceneObject, "Home_Button", PlixTooltip.TooltipPositions.SouthWest);
+        CameraRig.GuardGui(canvas);
         return button;
     }
 }
