@@ -223,6 +223,29 @@ public class TooltipTests : GuiDataTest
     }
 
     [Fact]
+    public void The_tooltip_toggle_writes_its_own_preference_and_the_editor_tools_match_texts_to_keys()
+    {
+        Load(key: "");
+        var own = new SceneObject("Tooltip_Toggle").AddComponent<PlixTooltipToggle>();
+        own.tooltipToggle = own.sceneObject.AddComponent<Toggle>();
+        own.tooltipToggle.isOn = false;
+        Host.Step();
+        Assert.Equal(1, Preferences.GetInt(PlixTooltipToggle.TooltipTogglePlayerPref));
+        Assert.True(own.tooltipToggle.isOn);
+        own.SetTooltipToggleValue(false);
+        Assert.False(own.GetTooltipToggleValue());
+        Assert.True(PlixHelpToggle.tooltipsAreActive); // only "tooltipsToggle" decides
+
+        var helper = tip.transform.parent!.sceneObject.AddComponent<PlixTooltipEditorHelper>();
+        tip.titleText = "Home";
+        tip.bodyText = "Back to the body";
+        helper.PrintUnassignedTooltips();
+        AssertLogged(LogLevel.Info, "/UI/Home_Button;Home;Back to the body;\n");
+        helper.AssignTooltipsKeys();
+        Assert.Equal("Home_Button", tip.tooltipKey);
+    }
+
+    [Fact]
     public void Without_a_tooltip_controller_each_hover_says_so()
     {
         Load();
