@@ -33,6 +33,7 @@ public sealed class SharedGuiParts
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    public InfoBoxController infoBox = null!;
 }
 
 /// <summary>
@@ -90,6 +91,7 @@ public static class SharedGui
 
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+        parts.infoBox = InfoBoxPanel.Attach(parts, options);
         CameraRig.GuardGui(rootRect);
         return parts;
     }
