@@ -10,19 +10,13 @@ namespace Content;
 /// The other pads of the family, one call each: the zone pad's twin on its own cursor view, the
 /// two-axis and one-axis multi pad, the drag pad, the toggle pad that replaces a zone pad, the VR
 /// row pad and tick marks over a pad. Each is placed like a kit control, from its parent's top-left
-/// corner, y downwards. Whatever the pointer presses or drags on them holds the orbit camera.
+/// corner, y downwards. Whatever the pointer presses or drags on them holds the orbit camera
+/// (<see cref="CameraRig.GuardGui"/>).
 /// </summary>
 public static partial class SharedGui
 {
     /// <summary>Rows of the cursor pad are this far apart on screen, as its zones are (44 units).</summary>
     const float CursorPadRowGap = 4;
-
-    /// <summary>Holds the orbit camera while the pointer presses, drags or scrolls on the element.</summary>
-    static void GuardCamera(RectTransform element)
-    {
-        if (element.sceneObject.GetComponent<CanvasGroup>() == null) element.sceneObject.AddComponent<CanvasGroup>();
-        element.sceneObject.AddComponent<IgnoreCameraControls>();
-    }
 
     // ---- the zone pad on its cursor view -----------------------------------------------------
 
@@ -81,7 +75,6 @@ public static partial class SharedGui
 
         var view = Slot(padRect, "Pad_CursorView", BottomLeft, Vector2.Zero, new(width, stackHeight));
         Fill(view, Color.clear, raycast: true);
-        GuardCamera(view);
         var scroll = view.sceneObject.AddComponent<PlixPadScrollRect>();
 
         var cursorRect = Centered(view, "Pad_Cursor", 34, 34);
@@ -92,7 +85,6 @@ public static partial class SharedGui
         Fill(ring, AccentAlt with { a = 0.55f }, Dot);
         ring.SetAsFirstSibling();
         ring.sceneObject.SetActive(false);
-        GuardCamera(cursorRect);
         var cursor = cursorRect.sceneObject.AddComponent<PlixPadScrollRectCursor>();
         cursor.plixPadScrollRect = scroll;
         cursor.sliceImage = ring.sceneObject;
@@ -100,6 +92,7 @@ public static partial class SharedGui
 
         // One cursor view for the row count this pad shows.
         pad.plixPadScrollRects = Enumerable.Range(0, rows).Select(k => k == rows - 1 ? scroll : null).ToArray();
+        CameraRig.GuardGui(frame);
         return pad;
     }
 
@@ -116,7 +109,6 @@ public static partial class SharedGui
         var rt = Place(parent, name, x, y, w, h);
         var background = Fill(rt, CardColor, shape ?? Round8, raycast: true);
         rt.sceneObject.AddComponent<RectMask2D>();
-        GuardCamera(rt);
         var pad = rt.sceneObject.AddComponent<MultiPad>();
         pad.background = background;
         pad.state = state;
@@ -143,11 +135,11 @@ public static partial class SharedGui
         var cursorRect = Centered(rt, "Cursor", size.X, size.Y);
         Fill(cursorRect, Color.white, state == PadState.Normal ? Dot : Round4, raycast: true);
         if (state == PadState.Normal) Fill(Centered(cursorRect, "Core", 12, 12), Selection, Dot);
-        GuardCamera(cursorRect);
         var cursor = cursorRect.sceneObject.AddComponent<MultiPadCursor>();
         cursor.pad = pad;
         cursor.canvas = pad.canvas;
         pad.cursor = cursor;
+        CameraRig.GuardGui(rt);
         return pad;
     }
 
@@ -158,7 +150,6 @@ public static partial class SharedGui
     {
         var rt = Place(parent, name, x, y, w, h);
         Fill(rt, CardColor, Round8, raycast: true);
-        GuardCamera(rt);
         var pad = rt.sceneObject.AddComponent<DragPad>();
         var marker = Slot(rt, "Marker", BottomLeft, Vector2.Zero, markerSize);
         Fill(marker, Accent with { a = 0.85f }, Round8);
@@ -166,6 +157,7 @@ public static partial class SharedGui
         pad.contentViewRect = marker;
         pad.markerImage = marker;
         pad.startValue = startValue;
+        CameraRig.GuardGui(rt);
         return pad;
     }
 
@@ -219,6 +211,7 @@ public static partial class SharedGui
         controller.glassToggle = GuiKit.Toggle(rt, "Glass_Toggle", "Glass", 14 + 2 * sliceWidth, rowsHeight + 10, sliceWidth, 28, WidgetColor, 13);
 
         if (zoneManager != null) controller.onZoneChanged.AddListener(zone => zoneManager.RevealZone(zone + 1));
+        CameraRig.GuardGui(rt);
         return controller;
     }
 
@@ -255,7 +248,6 @@ public static partial class SharedGui
         float h = (n - 1) * (rowHeight + spacing) + selectedHeight + 12;
         var rt = Place(parent, name, x, y, w, h);
         Fill(rt, Overlay, Round12, raycast: true);
-        GuardCamera(rt);
         var vr = rt.sceneObject.AddComponent<New_VR_PAD>();
 
         var padArea = Centered(rt, "Pad", w, h);
@@ -297,6 +289,7 @@ public static partial class SharedGui
         vr.selectedTextHeight = 28;
         vr.changeDuration = 0.25f;
         vr.currentRevealRowIndex = vr.newRevealRowIndex = Math.Clamp(selectedRow, 0, n - 1);
+        CameraRig.GuardGui(rt);
         return vr;
     }
 

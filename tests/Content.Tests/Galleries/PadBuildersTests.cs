@@ -68,6 +68,14 @@ public class PadBuildersTests : ContentSceneTest
         AssertNoErrors();
     }
 
+    /// <summary>The pointer comes onto the control before it presses, as a mouse does.</summary>
+    void HoverAndClick(Vector2 at)
+    {
+        Host.MoveMouse(at.X, at.Y);
+        Host.Step();
+        Host.Click(at.X, at.Y);
+    }
+
     [Fact]
     public void The_toggle_pad_drives_the_scenes_zone_manager()
     {
@@ -77,10 +85,9 @@ public class PadBuildersTests : ContentSceneTest
         var rows = SceneObject.Find("UI/Toggle_Pad/Rows")!.transform;
         // Made top first: the third child is row 1.
         var row1 = CentreOf("UI/Toggle_Pad/Rows/" + rows.GetChild(2).name);
-        Host.Click(row1.X, row1.Y);
+        HoverAndClick(row1);
         Assert.Equal(3, zones.GetCurrentZone());   // row 1, whole: pad zone 2
-        var cut = CentreOf("UI/Toggle_Pad/Slice1_Toggle");
-        Host.Click(cut.X, cut.Y);
+        HoverAndClick(CentreOf("UI/Toggle_Pad/Slice1_Toggle"));
         Assert.Equal(4, zones.GetCurrentZone());
         Assert.Equal(new[] { (3, 1), (4, 3) }, heard);
     }
