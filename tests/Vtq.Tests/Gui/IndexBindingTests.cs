@@ -128,6 +128,19 @@ public class IndexBindingTests : HostTest
     }
 
     [Fact]
+    public void A_restart_of_the_bridge_object_before_the_handshake_changes_nothing()
+    {
+        Toggle? toggle = null;
+        LoadPair(true, controls: g => g.togs = new[] { toggle = Widget<Toggle>("Toggle") });
+        // The per-scene set-up restarts the object "GUIControllerBridge" when it is created.
+        bridge.sceneObject.SetActive(false);
+        bridge.sceneObject.SetActive(true);
+        Host.Step();
+        toggle!.isOn = true;
+        Assert.Equal(new[] { "toggle 0 True" }, bridge.heard);
+    }
+
+    [Fact]
     public void A_disabled_bridge_stops_listening_and_stays_so_when_enabled_again()
     {
         Toggle? toggle = null;

@@ -59,19 +59,20 @@ public static class UiGalleryPads
         var pad = SharedGui.CursorZonePad(panel, "Cursor Zone Pad", 16, 80, rows, new[] { "Whole", "Cut-away" });
         var value = Value(panel, "Cursor Pad Value", 286, "Zone 1 · Pericardium · whole");
         var scroll = pad.GetComponentInChildren<PlixPadScrollRect>()!;
-        scroll.onValueChanged += _ =>
+        void Show()
         {
             string text = $"Zone {pad.currentZone + 1} · {rows[pad.currentRow]} · {(pad.currentSlice == 0 ? "whole" : "cut")}";
             value.text = text;
             status.text = "Cursor pad: <b>" + text + "</b>";
-        };
+        }
+        scroll.onValueChanged += _ => Show();
         Note(panel, "Cursor Pad Note", 312,
             "Drag the round cursor, or press on the pad: the cursor glides there. The row under it opens; its right half shows the cut.", 60);
 
         Section(panel, "Move in code", 20, 386, 260);
         var next = Button(panel, "Next Layer Button", "Next layer", 20, 412, 120, 32, WidgetColor, 13);
-        next.onClick.AddListener(() => pad.MoveToZone((pad.currentZone + pad.slices + 1) % pad.totalZones));
-        Note(panel, "Move Note", 452, "A move in code highlights the zone at once; the value follows once no button is held.", 60);
+        next.onClick.AddListener(() => { pad.MoveToZone((pad.currentZone + pad.slices + 1) % pad.totalZones); Show(); });
+        Note(panel, "Move Note", 452, "A move in code selects the zone at once. The cursor stays where it is: the next drag or press carries on from there.", 60);
     }
 
     // ---- multi pads --------------------------------------------------------------------------
