@@ -178,6 +178,22 @@ public class CursorZonePadTests : HostTest
         Assert.True(Vector2.Distance(expected, pad.currentScrollRect.normalizedPosition) < 1e-3f);
     }
 
+    [Fact]
+    public void The_pads_click_area_serves_the_twin_as_it_serves_the_zone_pad()
+    {
+        PlixPadControllerWithNewScrollRects? pad = null;
+        LoadFixture(_ =>
+        {
+            pad = CursorPad(Canvas().transform, 5, 2, snap: true, cursorView: false);
+            var area = Rect("Pad_Click_Area", pad.transform, 0, 0, 360, 198);
+            Hit(area).color = Color.clear;
+            area.sceneObject.AddComponent<VTQ.PlixPadSelector>();
+        });
+        Host.Step(2);
+        Host.Click(PadX + 300, PadY + 150);   // pad pixels (300, 150): row 2 with row 0 opened, last column
+        Assert.Equal(8, pad!.currentZone);
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(3, -1)]
