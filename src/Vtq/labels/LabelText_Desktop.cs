@@ -75,7 +75,18 @@ public class LabelText_Desktop : LabelsTextProtocol, IComparable<LabelText_Deskt
         if (myData != null) SetLabelText(myData);
         if (labelFrame != null) labelFrame.localScale = Vector3.Zero;
         sceneObject.SetActive(true);
+        if (!Animated) StartRoutine(AppearWithoutAnimation());
         completionAction?.Invoke();
+    }
+
+    bool Animated => labelAnimator != null && labelAnimator.HasParameter(activeAnimationParameter);
+
+    // A text without its animator appears once its twin has been laid out this frame.
+    IEnumerator AppearWithoutAnimation()
+    {
+        yield return new WaitForEndOfFrame();
+        if (labelFrame != null) labelFrame.localScale = Vector3.One;
+        LayoutAnimationDelayEnded();
     }
 
     public override void HideLabelText(Action? completionAction)
@@ -87,7 +98,7 @@ public class LabelText_Desktop : LabelsTextProtocol, IComparable<LabelText_Deskt
             animationClone = null;
         }
         // Without a fade-out to end it, the text goes at once.
-        if (labelAnimator == null || !labelAnimator.HasParameter(activeAnimationParameter)) Destroy(sceneObject);
+        if (!Animated) Destroy(sceneObject);
         completionAction?.Invoke();
     }
 
