@@ -59,9 +59,17 @@ namespace VTQ
             if (Instance == null) Instance = this;
         }
 
-        public override void OnEnable()
+        public override void OnEnable() => Listen();
+
+        // The pad chooses its scroll view when it wakes, which may come after this one.
+        public override void Start() => Listen();
+
+        void Listen()
         {
-            listened = pad != null ? pad.currentScrollRect : null;
+            var current = pad != null ? pad.currentScrollRect : null;
+            if (ReferenceEquals(current, listened)) return;
+            listened?.onValueChanged.RemoveListener(OnPadMoved);
+            listened = current;
             listened?.onValueChanged.AddListener(OnPadMoved);
         }
 
