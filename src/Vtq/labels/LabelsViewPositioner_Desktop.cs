@@ -198,11 +198,13 @@ public class LabelsViewPositioner_Desktop : LabelsViewPositionerProtocol
         var startAngles = new Vector2(cam.xAngle, cam.yAngle);
         var start = new Vector3(cam.panXOffset, cam.panYOffset, cam.zoomDistance);
         var target = offsetAndZoom;
-        if (camTarget != null)
+        // The limits of the target the camera orbits now: a scene may frame each reveal row with its own.
+        var limits = cam.cameraTarget != null ? cam.cameraTarget : camTarget;
+        if (limits != null)
         {
-            if (camTarget.HasZoomLimits) target.Z = Mathf.Clamp(target.Z, camTarget.distanceMinMax.X, camTarget.distanceMinMax.Y);
-            if (camTarget.clampXPan) target.X = Mathf.Clamp(target.X, camTarget.panXMinMax.X, camTarget.panXMinMax.Y);
-            if (camTarget.clampYPan) target.Y = Mathf.Clamp(target.Y, camTarget.panYMinMax.X, camTarget.panYMinMax.Y);
+            if (limits.HasZoomLimits) target.Z = Mathf.Clamp(target.Z, limits.distanceMinMax.X, limits.distanceMinMax.Y);
+            if (limits.clampXPan) target.X = Mathf.Clamp(target.X, limits.panXMinMax.X, limits.panXMinMax.Y);
+            if (limits.clampYPan) target.Y = Mathf.Clamp(target.Y, limits.panYMinMax.X, limits.panYMinMax.Y);
         }
         if (NearlyEqual(startAngles, angles) && NearlyEqual(start, target))
         {
@@ -223,6 +225,16 @@ public class LabelsViewPositioner_Desktop : LabelsViewPositionerProtocol
         float t;
         do
         {
+            // A glide of the camera itself (a new reveal row's framing) would overwrite the move:
+            // let it finish, then go on from where it left the camera.
+            if (cam.IsGliding)
+            {
+                while (cam != null && cam.IsGliding) yield return new WaitForEndOfFrame();
+                if (cam == null) break;
+                startAngles = new Vector2(cam.xAngle, cam.yAngle);
+                start = new Vector3(cam.panXOffset, cam.panYOffset, cam.zoomDistance);
+                t0 = Time.unscaledTime;
+            }
             t = (Time.unscaledTime - t0) / duration;
             float e = Mathf.Clamp01(movementCurve.Evaluate(t));
             Apply(cam, Vector2.Lerp(startAngles, angles, e), Vector3.Lerp(start, target, e));

@@ -58,6 +58,26 @@ public class ViewPositionerTests : LabelsTest
     }
 
     [Fact]
+    public void A_glide_of_the_camera_during_a_move_is_waited_for_and_the_move_still_ends_on_its_target()
+    {
+        Table();
+        Load(more: r => r.positioner.enableDotsCameraPosition = true);
+        Host.Step();
+        Positioner.dotsCameraAngles = new Vector2(30, 0);
+        Positioner.dotsCameraOffsetAndZoom = new Vector3(0, 0, 10);
+        bool done = false;
+        Positioner.MoveCameraToDotsView(() => done = true);
+        Host.Step(2);
+        // A new row's framing glides the camera back to where it started, taking longer than the move.
+        var row = new SceneObject("RowTarget").AddComponent<CameraTarget>();
+        row.distance = 10;
+        row.distanceMinMax = new Vector2(2, 30);
+        Rig.camera.animateToTarget(row, 1.5f, null);
+        Assert.True(Host.StepUntil(() => done, 600));
+        Near(30, Rig.camera.xAngle, 0.01f);
+    }
+
+    [Fact]
     public void A_tiny_move_jumps_and_still_completes_and_no_move_at_all_completes_without_the_busy_flag()
     {
         Table();
