@@ -105,7 +105,8 @@ public class LabelsViewPositioner_Desktop : LabelsViewPositionerProtocol
         else if (!XRSettings.enabled && camControl != null)
         {
             var (angles, offsetAndZoom) = CameraTargetFor(labelAnchors);
-            StartRoutine(SetCamParameters(angles, offsetAndZoom, completionAction));
+            bool own = labelAnchors.Any(a => a.useIndividualCameraPosition && a.GetCameraOffsetAndZoom() != Vector3.Zero);
+            StartRoutine(SetCamParameters(angles, offsetAndZoom, completionAction, own ? null : InitialOffsetAndZoom));
         }
         else
         {
@@ -189,10 +190,23 @@ public class LabelsViewPositioner_Desktop : LabelsViewPositionerProtocol
         }
         var own = anchors.LastOrDefault(a => a.useIndividualCameraPosition);
         var offset = own?.GetCameraOffsetAndZoom() ?? Vector3.Zero;
-        return (angles, offset == Vector3.Zero ? initialCamOffsetAndZoom : offset);
+        return (angles, offset == Vector3.Zero ? InitialOffsetAndZoom() : offset);
     }
 
-    IEnumerator SetCamParameters(Vector2 angles, Vector3 offsetAndZoom, Action? completionAction)
+    /// <summary>
+    /// The pan and zoom a view starts from: the camera's at the first frame, or, once the scene
+    /// orbits another target (a reveal row framed on its own), that target's start pose.
+    /// </summary>
+    public Vector3 InitialOffsetAndZoom()
+    {
+        var t = camControl != null ? camControl.cameraTarget : null;
+        if (t == null || t == camTarget) return initialCamOffsetAndZoom;
+        var p = t.StartingParams();
+        return new Vector3(p.panXOffset, p.panYOffset, p.zoomDistance);
+    }
+
+    /// <param name="offsetSource">Where the pan and zoom come from when a camera glide changed the framing meanwhile; none keeps them.</param>
+    IEnumerator SetCamParameters(Vector2 angles, Vector3 offsetAndZoom, Action? completionAction, Func<Vector3>? offsetSource = null)
     {
         var cam = camControl!;
         var startAngles = new Vector2(cam.xAngle, cam.yAngle);
@@ -233,6 +247,7 @@ public class LabelsViewPositioner_Desktop : LabelsViewPositionerProtocol
                 if (cam == null) break;
                 startAngles = new Vector2(cam.xAngle, cam.yAngle);
                 start = new Vector3(cam.panXOffset, cam.panYOffset, cam.zoomDistance);
+                if (offsetSource != null) target = offsetSource();
                 t0 = Time.unscaledTime;
             }
             t = (Time.unscaledTime - t0) / duration;

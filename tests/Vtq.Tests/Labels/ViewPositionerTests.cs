@@ -66,15 +66,17 @@ public class ViewPositionerTests : LabelsTest
         Positioner.dotsCameraAngles = new Vector2(30, 0);
         Positioner.dotsCameraOffsetAndZoom = new Vector3(0, 0, 10);
         bool done = false;
-        Positioner.MoveCameraToDotsView(() => done = true);
+        Positioner.SetRotationForAnchors(Anchors(1), () => done = true);
         Host.Step(2);
-        // A new row's framing glides the camera back to where it started, taking longer than the move.
+        // A new row's framing glides the camera to another target, taking longer than the move.
         var row = new SceneObject("RowTarget").AddComponent<CameraTarget>();
-        row.distance = 10;
+        row.distance = 6;
         row.distanceMinMax = new Vector2(2, 30);
         Rig.camera.animateToTarget(row, 1.5f, null);
         Assert.True(Host.StepUntil(() => done, 600));
-        Near(30, Rig.camera.xAngle, 0.01f);
+        // The turn ends where it was going, at the new framing's distance.
+        Near(0, Mathf.DeltaAngle(-90, Rig.camera.xAngle), 0.01f);
+        Near(6, Rig.camera.zoomDistance, 0.01f);
     }
 
     [Fact]
