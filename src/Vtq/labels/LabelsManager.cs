@@ -41,6 +41,8 @@ public class LabelsManager : Behaviour
     public List<int> currentLabelsPresented = new();
     public Action<int, string>? quizListSelectionAction;
     public int controlsActivityCounter;
+    /// <summary>The labels GUI bar, hidden in a scene without labels.</summary>
+    public SceneObject? labelsControls;
 
     /// <summary>The records of the current scene, by label id.</summary>
     public static Dictionary<int, LabelData> labelsList = new();
@@ -84,9 +86,7 @@ public class LabelsManager : Behaviour
         labelsAnchors = FindObjectsOfType<LabelAnchor>().ToList();
         if (labelsAnchors.Count == 0)
         {
-            if (labelsToggle != null) labelsToggle.interactable = false;
-            if (quizButton != null) quizButton.interactable = false;
-            if (quizToggle != null) quizToggle.interactable = false;
+            NoLabels();
             return;
         }
 
@@ -100,9 +100,24 @@ public class LabelsManager : Behaviour
         labelsPresenter?.SetLabelsLimitForPanel(labelsInPanelPresentLimit);
 
         BuildRecords();
+        // Anchors whose table has no rows give no labels: no controls for an empty list.
+        if (labelsList.Count == 0)
+        {
+            labelsAnchors.Clear();
+            NoLabels();
+            return;
+        }
 
         LatinTranslationEnabled = Preferences.GetInt(PrefsLatinEnabled, 1) == 1;
         if (latinToggle != null) PlixToggleExtension.SetToggleValueWithoutSound(latinToggle, LatinTranslationEnabled);
+    }
+
+    void NoLabels()
+    {
+        if (labelsToggle != null) labelsToggle.interactable = false;
+        if (quizButton != null) quizButton.interactable = false;
+        if (quizToggle != null) quizToggle.interactable = false;
+        labelsControls?.SetActive(false);
     }
 
     public override void Start()
