@@ -159,13 +159,14 @@ public class LabelsDataManager : Behaviour
         if (!unifiedLabelInfo.TryGetValue(locale, out var records)) unifiedLabelInfo[locale] = records = new();
 
         var reveals = FindRevealsDictionary(lines, sceneName);
+        var shown = ShownPath(locale);
         if (reveals == null && locale == defaultLocale)
         {
             Log.Warning("No reveals data available. Labels data loading stopped!");
+            Log.Warning($"{shown}: no line holds the reveals dictionary of {sceneName}.");
             return;
         }
 
-        var shown = ShownPath(locale);
         string prefix = sceneName + csvDataDelimiter;
         int added = 0;
         for (int n = 0; n < lines.Length; n++)
@@ -206,7 +207,11 @@ public class LabelsDataManager : Behaviour
             if (!loadedScenes.TryGetValue(locale, out var set)) loadedScenes[locale] = set = new();
             set.Add(sceneName);
         }
-        else Log.Warning("No labels data loaded.");
+        else
+        {
+            Log.Warning("No labels data loaded.");
+            Log.Warning($"{shown}: no rows of {sceneName}.");
+        }
     }
 
     static List<int> RevealZones(string cell, Dictionary<string, int>? dictionary)
