@@ -1,56 +1,79 @@
 using Engine;
+using Engine.UI;
 
 namespace VTQ;
 
 /// <summary>
-/// Doors to parts of the program that may not be built in: the partner sets its hook when it
-/// starts, and each caller skips its step while the hook is empty.
+/// Doors to partners the app shell calls that may not be part of this build yet (the analytics
+/// helper, the capture canvas, the library, labels and tooltips). Each partner sets its hook while it lives and clears it when it
+/// goes; an unset hook skips the call. A hook is a typed field, so a renamed partner is a compile
+/// error, not a silent no-op; nothing looks a partner up by type name.
 /// </summary>
-public static class PartnerHooks
+internal static class PartnerHooks
 {
-    /// <summary>The orbit camera component on a camera object, when there is one (set by the orbit camera).</summary>
-    public static Func<SceneObject, Behaviour?>? orbitCameraOf;
+    /// <summary>Set by the analytics helper: reports the end of the current library scene.</summary>
+    internal static Action? librarySceneFinished;
 
-    /// <summary>The global animation pause (set by the animation controls; none means running).</summary>
-    public static Func<bool>? animationPaused;
+    /// <summary>Set by the capture canvas: its copy of the transition image, or none.</summary>
+    internal static Func<Image?>? captureTransitionImage;
 
-    /// <summary>The global animation speed (set by the animation controls; none means 1).</summary>
-    public static Func<float>? animationSpeed;
+    /// <summary>
+    /// Set by the scene library's view while it lives: every organ and condition of the
+    /// catalogue in catalogue order, the condition with its scene for this platform class.
+    /// </summary>
+    internal static Func<IEnumerable<(VTQ_AnalyticsHelper.LibraryItem organ, VTQ_AnalyticsHelper.LibraryItem condition)>>? libraryCatalogue;
+
+    /// <summary>Set by the labels manager: the Latin-names switch.</summary>
+    internal static Func<bool>? latinTranslationEnabled;
+
+    /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
+    internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
+
+    /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
+    internal static void LibrarySceneFinished()
+    {
+        try { librarySceneFinished?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>The capture overlay's copy of the transition image, when the capture canvas exists.</summary>
+    internal static Image? CaptureTransitionImage()
+    {
+        var image = captureTransitionImage?.Invoke();
+        return image != null && image.IsAlive ? image : null;
+    }
 
     // ---- partners of the labels ---------------------------------------------------------------
 
-    /// <summary>The information box's label tab among a GUI root's descendants, inactive ones included (set by the information box).</summary>
-    public static Func<Transform, LabelInfoBoxPartner?>? labelInfoBoxUnder;
+    /// <summary>Set by the information box: its label tab among a GUI root's descendants, inactive ones included.</summary>
+    internal static Func<Transform, LabelInfoBoxPartner?>? labelInfoBoxUnder;
 
-    /// <summary>Whether a pronunciation clip exists for a label id (set by the voice-over player).</summary>
-    public static Func<int, bool>? isPronunciationAvailable;
+    /// <summary>Set by the voice-over player: whether a pronunciation clip exists for a label id.</summary>
+    internal static Func<int, bool>? isPronunciationAvailable;
 
-    /// <summary>Plays the pronunciation clip of a label id (set by the voice-over player).</summary>
-    public static Action<int>? playPronunciation;
+    /// <summary>Set by the voice-over player: plays the pronunciation clip of a label id.</summary>
+    internal static Action<int>? playPronunciation;
 
-    /// <summary>Reports a change of the labels mode by its name (set by the analytics helper).</summary>
-    public static Action<string>? labelsModeChanged;
+    /// <summary>Set by the capture canvas: its render camera.</summary>
+    internal static Func<Camera?>? captureCanvasRenderCamera;
 
-    /// <summary>The capture canvas's render camera, while a capture canvas exists.</summary>
-    public static Func<Camera?>? captureCanvasRenderCamera;
+    /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
+    internal static Action<bool, object>? captureCanvasRequestActive;
 
-    /// <summary>Asks the capture canvas to stay active for a sender, or lets it go (set by the capture canvas).</summary>
-    public static Action<bool, object>? captureCanvasRequestActive;
+    /// <summary>Set by the tutorial: whether it runs now.</summary>
+    internal static Func<bool>? tutorialIsActive;
 
-    /// <summary>Whether the tutorial runs now (set by the tutorial).</summary>
-    public static Func<bool>? tutorialIsActive;
+    /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
+    internal static Action<bool>? setVrGuiProcessClearCommands;
 
-    /// <summary>Lets the VR GUI helper process its clear commands, or holds them (set by the VR GUI helper).</summary>
-    public static Action<bool>? setVrGuiProcessClearCommands;
+    /// <summary>Set by VR selection: the trigger interactable among an object's descendants, inactive ones included.</summary>
+    internal static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
 
-    /// <summary>The VR trigger interactable among an object's descendants, inactive ones included (set by VR selection).</summary>
-    public static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
+    /// <summary>Set by body-part selection: the colliders of the scene's body-part selectors.</summary>
+    internal static Func<Collider[]>? bodySelectorColliders;
 
-    /// <summary>The colliders of the scene's body-part selectors (set by body-part selection).</summary>
-    public static Func<Collider[]>? bodySelectorColliders;
-
-    /// <summary>The scene's VR organ manipulator, when there is one (set by VR organ manipulation).</summary>
-    public static Func<OrganManipulatorPartner?>? organManipulator;
+    /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
+    internal static Func<OrganManipulatorPartner?>? organManipulator;
 }
 
 /// <summary>What the labels use of the information box: its label tab, its close callback and its settings.</summary>

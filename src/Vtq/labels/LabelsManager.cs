@@ -82,6 +82,8 @@ public class LabelsManager : Behaviour
 
     public override void Awake()
     {
+        // The analytics report the Latin switch with every mode event.
+        PartnerHooks.latinTranslationEnabled = () => LatinTranslationEnabled;
         currentPresentationMode = LabelsPresentMode.Off;
         labelsAnchors = FindObjectsOfType<LabelAnchor>().ToList();
         if (labelsAnchors.Count == 0)
@@ -142,6 +144,7 @@ public class LabelsManager : Behaviour
 
     public override void OnDestroy()
     {
+        PartnerHooks.latinTranslationEnabled = null;
         labelsList.Clear();
         if (subscribedToLocale && localizeEventListener != null) localizeEventListener.valueChanged -= OnLocaleChanged;
         subscribedToLocale = false;
@@ -309,7 +312,7 @@ public class LabelsManager : Behaviour
         SendModeAnalytics();
     }
 
-    void SendModeAnalytics() => PartnerHooks.labelsModeChanged?.Invoke(currentPresentationMode.ToString());
+    void SendModeAnalytics() => VTQ_AnalyticsHelper.Instance.LabelsModeChanged(currentPresentationMode.ToString());
 
     // ---- for other parts of the system --------------------------------------------------------
 

@@ -89,7 +89,6 @@ public abstract class LabelsTest : HostTest
         AnchorVisibilityManager_pointBased.RevealOffset = 0;
         LabelsDataManager.categoriesComparer = null;
         CamMovementTracker.camPositionChanged = false;
-        PartnerHooks.labelsModeChanged = null;
         PartnerHooks.isPronunciationAvailable = null;
         PartnerHooks.playPronunciation = null;
         PartnerHooks.labelInfoBoxUnder = null;

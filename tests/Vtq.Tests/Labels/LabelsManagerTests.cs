@@ -18,13 +18,12 @@ public class LabelsManagerTests : LabelsTest
         Row(3, "Back", "z1,z3", "Nerves", "Behind"));
 
     readonly List<Mode> modes = new();
-    readonly List<string> analytics = new();
 
-    void Listen()
-    {
-        LabelsManager.labelsModeChangedCallback = m => modes.Add(m);
-        PartnerHooks.labelsModeChanged = m => analytics.Add(m);
-    }
+    void Listen() => LabelsManager.labelsModeChangedCallback = m => modes.Add(m);
+
+    /// <summary>The labels mode events sent to analytics, with the Latin switch.</summary>
+    static List<string> analytics => Engine.Analytics.Analytics.Events.Where(e => e.Name == "Labels")
+        .Select(e => e.Parameters["mode"]?.ToString() ?? "").ToList();
 
     // ---- records ----------------------------------------------------------------------------
 
@@ -153,7 +152,8 @@ public class LabelsManagerTests : LabelsTest
         DefaultTable();
         Load();
         Listen();
-        Host.Step();
+        // Past the analytics' quiet frames after a scene load.
+        Host.Step(12);
         bool? active = null;
         LabelsManager.labelsSetActiveCallback = v => active = v;
 
@@ -189,6 +189,7 @@ public class LabelsManagerTests : LabelsTest
             r.positioner.dotsCameraOffsetAndZoom = new Vector3(0, 0, 10);
         });
         Listen();
+        Host.Step(12);
         LabelsOn();
         modes.Clear();
 
@@ -282,6 +283,7 @@ public class LabelsManagerTests : LabelsTest
         Table(Row(1, "Front", "z1", "", "", "pars anterior"));
         Load();
         Listen();
+        Host.Step(12);
         Assert.True(LabelsManager.LatinTranslationEnabled);
         Assert.True(Rig.latinToggle.isOn);
         LabelsOn();
@@ -293,6 +295,7 @@ public class LabelsManagerTests : LabelsTest
         Assert.Equal("Front", text.textFieds[0]!.text);
         Assert.Equal(0, Preferences.GetInt(LabelsManager.PrefsLatinEnabled, 1));
         Assert.Equal("List", analytics[^1]);
+        Assert.Equal("False", Engine.Analytics.Analytics.Events.Last(e => e.Name == "Labels").Parameters["latin"]);
     }
 
     // ---- list picks -------------------------------------------------------------------------
