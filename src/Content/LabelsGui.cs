@@ -118,13 +118,13 @@ public static class LabelsGui
 
     static void BuildBar(RectTransform canvas, LabelsGuiParts parts)
     {
-        var bar = Pin(Place(canvas, "Labels_Bar", 0, 0, 380, 36), BottomLeft, new Vector2(16, 30));
+        var bar = Pin(Place(canvas, "Labels_Bar", 0, 0, 384, 36), BottomLeft, new Vector2(16, 30));
         parts.bar = bar.sceneObject;
-        parts.labelsToggle = ControlPrefabs.Toggle(bar, "Labels_Toggle", "Labels", 0, 1, ToggleLook.Segment, width: 92);
+        parts.labelsToggle = ControlPrefabs.Toggle(bar, "Labels_Toggle", "Labels", 0, 1, ToggleLook.Segment, width: 100);
         Localize(parts.labelsToggle, "Labels.Toggle");
         Guard(parts.labelsToggle);
 
-        var modes = Place(bar, "Labels_Modes", 100, 0, 280, 36);
+        var modes = Place(bar, "Labels_Modes", 106, 0, 278, 36);
         parts.modes = modes.sceneObject;
         var group = modes.sceneObject.AddComponent<ToggleGroup>();
         // Switching off is allowed until labels are on; the manager then keeps one mode on.

@@ -262,14 +262,17 @@ public static class OrganScene
             keep.transformScaleFactor = 1f / depth;
             dot.AddComponent<PlixClickAudioController>();
 
+            // The anchor shows and hides the line's holder, so the line sits on a child of it.
             var lineHolder = new SceneObject("Line");
             lineHolder.transform.SetParent(o.transform, false);
-            var line = lineHolder.AddComponent<LineRenderer>();
+            var lineObject = new SceneObject("Connection");
+            lineObject.transform.SetParent(lineHolder.transform, false);
+            var line = lineObject.AddComponent<LineRenderer>();
             line.useWorldSpace = false;
             line.startWidth = line.endWidth = LinePerDepth * depth;
             line.startColor = line.endColor = LineColor;
             line.sharedMaterial = lineMaterial;
-            var width = lineHolder.AddComponent<ScaleOnCameraZoom>();
+            var width = lineObject.AddComponent<ScaleOnCameraZoom>();
             width.lineToScale = line;
             width.lineScaleFactor = Vector2.One / depth;
             lineHolder.SetActive(false);
