@@ -74,9 +74,13 @@ public sealed class LabelsContentTests : ContentSceneTest
         return EngineObject.FindObjectOfType<LabelsManager>()!;
     }
 
-    void Click(string path)
+    void Click(string path) => Press(CentreOf(path));
+
+    /// <summary>A click as a hand makes it: the pointer comes to rest over the control, then presses.</summary>
+    void Press(Vector2 p)
     {
-        var p = CentreOf(path);
+        Host.MoveMouse(p.X, p.Y);
+        Host.Step();
         Host.Click(p.X, p.Y);
         Host.Step();
     }
@@ -93,5 +97,92 @@ public sealed class LabelsContentTests : ContentSceneTest
         Assert.Equal(LabelsManager.LabelsPresentMode.List, manager.currentPresentationMode);
         Assert.True(SceneObject.Find("Labels_List")!.activeInHierarchy);
         AssertNoErrors();
+    }
+
+    static Toggle ToggleNamed(string name) => SceneObject.Find(name)!.GetComponent<Toggle>()!;
+
+    static LabelsPresenter_Desktop Presenter => EngineObject.FindObjectOfType<LabelsPresenter_Desktop>()!;
+
+    [Fact]
+    public void In_the_ear_a_user_goes_through_dots_all_and_list_picks_the_stapes_and_the_view_turns_to_it()
+    {
+        var manager = LoadEar();
+        var camera = EngineObject.FindObjectOfType<LegacyCameraControl>()!;
+        Click("Labels_Toggle");
+        Click("Labels_Dots_Toggle");
+        Host.Step(3);
+        Assert.Equal(LabelsManager.LabelsPresentMode.Dots, manager.currentPresentationMode);
+        Assert.Contains(400101, Presenter.activeMarkers.Keys);
+        Assert.Empty(Presenter.activeLabels);
+        Assert.True(manager.labelsAnchors.Single(a => a.labelID == 400101).Is3DMarkerVisible());
+
+        Click("Labels_All_Toggle");
+        Host.Step(3);
+        Assert.Equal(LabelsManager.LabelsPresentMode.AllOn, manager.currentPresentationMode);
+        Assert.Contains(400101, Presenter.activeLabels.Keys);
+
+        Click("Labels_List_Toggle");
+        var search = SceneObject.Find("Labels_Search")!.GetComponent<InputField>()!;
+        search.text = "stap";
+        Host.Step();
+        float before = camera.xAngle;
+        var entry = EngineObject.FindObjectOfType<LabelsList_Desktop>()!.entryToggles[400106];
+        var corners = new Vector3[4];
+        ((RectTransform)entry.transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Press(new Vector2(centre.X, centre.Y));
+        Assert.True(Host.StepUntil(() => manager.currentLabelsPresented.Contains(400106), 400));
+        var stapes = LabelsManager.labelsList[400106];
+        Assert.NotEqual(before, camera.xAngle);
+        Host.Step(2);
+        Assert.True(EngineObject.FindObjectOfType<AnchorVisibilityManager_pointBased>()!.IsVisibleByAngle(stapes.anchors[0]));
+        // The pad went to the middle ear, where the stapes is.
+        Assert.Equal(3, EngineObject.FindObjectOfType<ZoneManager>()!.GetCurrentZone());
+        Assert.Equal("Stapes\n<size=-2><i>(stapes)</i></size>", Presenter.activeLabels[400106].textFieds[0]!.text);
+
+        Click("Labels_Latin_Toggle");
+        Assert.Equal("Stapes", Presenter.activeLabels[400106].textFieds[0]!.text);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void In_German_the_ear_names_its_structures_in_German_and_keeps_the_Latin_names()
+    {
+        LocalizationSettings.SelectLocale("de-DE");
+        var manager = LoadEar();
+        Assert.Equal("Steigbügel", LabelsManager.labelsList[400106].labelText);
+        Assert.Equal("Mittelohr", LabelsManager.labelsList[400106].labelCategoryLocalized);
+        Click("Labels_Toggle");
+        Click("Labels_All_Toggle");
+        Host.Step(3);
+        var shown = Presenter.activeLabels.Values.First();
+        Assert.Contains("<i>(", shown.textFieds[0]!.text);
+        Assert.Equal("Beschriftung", SceneObject.Find("Labels_Toggle")!.GetComponentInChildren<Text>()!.text);
+        var headers = EngineObject.FindObjectsOfType<LabelsListHeader_Desktop>(true).Select(h => h.headerTextField!.text).ToList();
+        Assert.Contains("Innenohr", headers);
+        Assert.False(shown.pronounceButton!.activeSelf);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Side_panels_stay_clear_of_the_pad_of_each_other_and_of_the_information_box()
+    {
+        LoadEar();
+        Rect Of(string name)
+        {
+            var rt = (RectTransform)World.FindByName(name, includeInactive: true)!.transform;
+            var c = new Vector3[4];
+            rt.GetWorldCorners(c);
+            return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+        }
+        var left = Of("Labels_Panel_Left");
+        var right = Of("Labels_Panel_Right");
+        var list = Of("Labels_List");
+        foreach (var other in new[] { Of("Plix_Pad"), Of("InfoBox_Slot"), Of("Toggles_Slot"), right })
+            Assert.False(left.Overlaps(other), $"the left panel overlaps {other}");
+        foreach (var other in new[] { Of("Plix_Pad"), Of("Toggles_Slot"), list })
+            Assert.False(right.Overlaps(other), $"the right panel overlaps {other}");
+        Assert.False(list.Overlaps(Of("Plix_Pad")));
+        Assert.False(Of("Labels_Bar").Overlaps(Of("Sliders_Slot")));
     }
 }
