@@ -157,9 +157,22 @@ public class AnchorVisibilityManager_pointBased : Behaviour
             var p = mainCam.WorldToScreenPoint(anchor.transform.position);
             return viewRect.Contains(new Vector2(p.X, p.Y));
         }
-        var planes = GeometryUtility.CalculateFrustumPlanes(mainCam);
-        return GeometryUtility.TestPlanesAABB(planes, new Bounds(anchor.transform.position, boundSize));
+        return GeometryUtility.TestPlanesAABB(FrustumPlanes(), new Bounds(anchor.transform.position, boundSize));
     }
+
+    // One set of planes a frame serves every anchor's test.
+    System.Numerics.Plane[] FrustumPlanes()
+    {
+        if (planesFrame != Time.frameCount || planes == null)
+        {
+            planes = GeometryUtility.CalculateFrustumPlanes(mainCam!);
+            planesFrame = Time.frameCount;
+        }
+        return planes;
+    }
+
+    System.Numerics.Plane[]? planes;
+    int planesFrame = -1;
 
     public bool IsVisibleByAngle(LabelAnchor anchor)
     {
