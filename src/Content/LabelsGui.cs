@@ -107,13 +107,6 @@ public static class LabelsGui
         label.sceneObject.AddComponent<LocalizedText>().BindTo(label).stringReference = Key(key);
     }
 
-    /// <summary>A control that holds the camera while the pointer uses it.</summary>
-    static void Guard(Component control)
-    {
-        if (control.GetComponent<CanvasGroup>() == null) control.sceneObject.AddComponent<CanvasGroup>();
-        if (control.GetComponent<IgnoreCameraControls>() == null) control.sceneObject.AddComponent<IgnoreCameraControls>();
-    }
-
     // ---- the bar ----------------------------------------------------------------------------
 
     static void BuildBar(RectTransform canvas, LabelsGuiParts parts)
@@ -122,7 +115,6 @@ public static class LabelsGui
         parts.bar = bar.sceneObject;
         parts.labelsToggle = ControlPrefabs.Toggle(bar, "Labels_Toggle", "Labels", 0, 1, ToggleLook.Segment, width: 100);
         Localize(parts.labelsToggle, "Labels.Toggle");
-        Guard(parts.labelsToggle);
 
         var modes = Place(bar, "Labels_Modes", 106, 0, 278, 36);
         parts.modes = modes.sceneObject;
@@ -135,13 +127,11 @@ public static class LabelsGui
             var t = ControlPrefabs.Toggle(modes, m.name, Text(m.key), m.x, 1, ToggleLook.Segment, width: 62);
             Localize(t, m.key);
             t.group = group;
-            Guard(t);
             return t;
         }).ToArray();
         (parts.dotsToggle, parts.allToggle, parts.listToggle) = (toggles[0], toggles[1], toggles[2]);
         parts.latinToggle = ControlPrefabs.Toggle(modes, "Labels_Latin_Toggle", Text("Labels.Latin"), 208, 1, ToggleLook.Segment, width: 70);
         Localize(parts.latinToggle, "Labels.Latin");
-        Guard(parts.latinToggle);
         modes.sceneObject.SetActive(false);
     }
 
@@ -233,7 +223,6 @@ public static class LabelsGui
         Pin((RectTransform)b.transform, new Vector2(x / PanelWidth, 0.5f), Vector2.Zero);
         ((RectTransform)b.transform).pivot = new Vector2(0, 0.5f);
         b.sceneObject.AddComponent<PlixClickAudioController>();
-        Guard(b);
         return b;
     }
 
@@ -266,16 +255,13 @@ public static class LabelsGui
         var search = InputField(panel, "Labels_Search", Text("Labels.Search"), 10, 34, ListWidth - 20);
         if (search.placeholder is Text hint) hint.sceneObject.AddComponent<LocalizedText>().BindTo(hint).stringReference = Key("Labels.Search");
         search.onValueChanged.AddListener(list.OnSearchTextChanged);
-        Guard(search);
         list.searchFieldRect = search.sceneObject;
         var clear = Button(search.transform, "Labels_Search_Clear", "×", ListWidth - 20 - 30, 4, 28, 28, CardColor, 16);
         clear.onClick.AddListener(list.OnClearSearchButton);
-        Guard(clear);
         clear.sceneObject.SetActive(false);
         list.clearSearchButton = clear.sceneObject;
 
         var scroll = ScrollList(panel, "Labels_Entries", 10, 76, ListWidth - 20, height - 86, 4, 2);
-        Guard(scroll);
         var content = scroll.content!;
         list.categoryHeaderExample = HeaderTemplate(content);
         list.listEntryExample = EntryTemplate(content);

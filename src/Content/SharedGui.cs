@@ -34,6 +34,7 @@ public sealed class SharedGuiParts
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
     public LabelsGuiParts labels = null!;
+    public InfoBoxController infoBox = null!;
 }
 
 /// <summary>
@@ -92,6 +93,7 @@ public static class SharedGui
         parts.labels = LabelsGui.Build(rootRect, options.scene, PadTop(options, rows));
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+        parts.infoBox = InfoBoxPanel.Attach(parts, options);
         CameraRig.GuardGui(rootRect);
         return parts;
     }

@@ -45,14 +45,8 @@ internal static class PartnerHooks
 
     // ---- partners of the labels ---------------------------------------------------------------
 
-    /// <summary>Set by the information box: its label tab among a GUI root's descendants, inactive ones included.</summary>
-    internal static Func<Transform, LabelInfoBoxPartner?>? labelInfoBoxUnder;
 
-    /// <summary>Set by the voice-over player: whether a pronunciation clip exists for a label id.</summary>
-    internal static Func<int, bool>? isPronunciationAvailable;
 
-    /// <summary>Set by the voice-over player: plays the pronunciation clip of a label id.</summary>
-    internal static Action<int>? playPronunciation;
 
     /// <summary>Set by the capture canvas: its render camera.</summary>
     internal static Func<Camera?>? captureCanvasRenderCamera;
@@ -60,8 +54,6 @@ internal static class PartnerHooks
     /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
     internal static Action<bool, object>? captureCanvasRequestActive;
 
-    /// <summary>Set by the tutorial: whether it runs now.</summary>
-    internal static Func<bool>? tutorialIsActive;
 
     /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
     internal static Action<bool>? setVrGuiProcessClearCommands;
@@ -74,21 +66,6 @@ internal static class PartnerHooks
 
     /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
     internal static Func<OrganManipulatorPartner?>? organManipulator;
-}
-
-/// <summary>What the labels use of the information box: its label tab, its close callback and its settings.</summary>
-public sealed class LabelInfoBoxPartner
-{
-    /// <summary>Fills the label tab (header, text); true also opens the box on that tab.</summary>
-    public required Action<bool, string, string> SetLabelInfoActive { get; init; }
-    /// <summary>Replaces the label tab's header and text.</summary>
-    public required Action<string, string> UpdateLabelInfo { get; init; }
-    /// <summary>Sets the action invoked when the user closes the box.</summary>
-    public required Action<Action?> SetInfoCloseLabelsCallback { get; init; }
-    /// <summary>Takes the scene name, condition, video path and video header the box looks its texts up by.</summary>
-    public Action<string, string, string, string>? ApplySettings { get; init; }
-    /// <summary>The box's scene name, condition, video header and video path.</summary>
-    public Func<(string scene, string condition, string videoHeader, string url)>? ReadSettings { get; init; }
 }
 
 /// <summary>What the view positioner uses of the VR organ manipulator.</summary>

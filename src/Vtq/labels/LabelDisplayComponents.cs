@@ -113,11 +113,16 @@ namespace VTQ
             manager.sceneName = sceneName;
         }
 
-        public void SetInfoBoxSettings(string sceneName, string sceneConditionName, string url, string videoHeader) =>
-            InfoBox()?.ApplySettings?.Invoke(sceneName, sceneConditionName, url, videoHeader);
-
-        /// <summary>The information box's label tab below this root, when the information box is built.</summary>
-        public LabelInfoBoxPartner? InfoBox() => PartnerHooks.labelInfoBoxUnder?.Invoke(transform);
+        public void SetInfoBoxSettings(string sceneName, string sceneConditionName, string url, string videoHeader)
+        {
+            var box = GetComponentsInChildren<InfoBoxController>().FirstOrDefault();
+            if (box == null) return;
+            box.dataSceneName = sceneName;
+            box.dataSceneCondition = sceneConditionName;
+            if (box.videoHeaderText != null) box.videoHeaderText.text = videoHeader;
+            var video = box.GetComponentInChildren<InfoBoxVideoControl>(includeInactive: true)?.videoPlayer;
+            if (video != null && !string.IsNullOrEmpty(url)) video.videoPath = url;
+        }
 
         public void PropagateLabelsSceneName()
         {
@@ -132,13 +137,14 @@ namespace VTQ
 
         public void PropagateInfoBoxSettings()
         {
-            var read = InfoBox()?.ReadSettings;
-            if (read == null) return;
-            var (scene, condition, header, url) = read();
+            var box = GetComponentInChildren<InfoBoxController>(includeInactive: true);
+            if (box == null) return;
+            string header = box.videoHeaderText != null ? box.videoHeaderText.text : "";
+            string url = box.GetComponentInChildren<InfoBoxVideoControl>(includeInactive: true)?.videoPlayer?.videoPath ?? "";
             foreach (var other in Others())
             {
                 if (other.propagateInfoBoxSettings) Log.Info("Another propagating script found. There should be only one.");
-                other.SetInfoBoxSettings(scene, condition, url, header);
+                other.SetInfoBoxSettings(box.dataSceneName, box.dataSceneCondition, url, header);
             }
         }
 

@@ -65,7 +65,7 @@ public class LabelText_Desktop : LabelsTextProtocol, IComparable<LabelText_Deskt
             animationClone.SetLabelText(labelData);
             animationClone.sceneObject.SetActive(true);
         }
-        pronounceAvailable = (PartnerHooks.isPronunciationAvailable?.Invoke(labelData.id) ?? false)
+        pronounceAvailable = VoiceOverControl.Instance.IsPronunciationAvailable(labelData.id)
             && LocalizationSettings.selectedLocale.code == "en-US";
         pronounceButton?.SetActive(pronounceAvailable);
     }
@@ -144,7 +144,7 @@ public class LabelText_Desktop : LabelsTextProtocol, IComparable<LabelText_Deskt
 
     public void OnPronounceButtonClicked()
     {
-        if (myData != null) PartnerHooks.playPronunciation?.Invoke(myData.id);
+        if (myData != null) VoiceOverControl.Instance.PlayPronunciation(myData.id);
     }
 
     /// <summary>Called by the appear animation once it has placed the frame.</summary>

@@ -152,7 +152,7 @@ public class LabelsManager : Behaviour
 
     IEnumerator DelayedLabelsOn()
     {
-        if (PartnerHooks.tutorialIsActive?.Invoke() ?? false) PartnerHooks.setVrGuiProcessClearCommands?.Invoke(false);
+        if (PlixTutorialController.tutorialIsActive) PartnerHooks.setVrGuiProcessClearCommands?.Invoke(false);
         for (int i = 0; i < 4; i++) yield return new WaitForEndOfFrame();
         if (labelsToggle != null) labelsToggle.isOn = true;
         yield return new WaitForEndOfFrame();

@@ -29,7 +29,7 @@ public class LabelsPresenter_Desktop : LabelsPresenterProtocol
     public Dictionary<Transform, List<LabelText_Desktop>> labelsInPanels = new();
 
     LabelsList_Desktop? labelsListViewValue;
-    LabelInfoBoxPartner? infoBoxValue;
+    InfoBoxController? infoBoxValue;
     readonly Dictionary<Transform, LabelText_Desktop?> panelTemplates = new();
     // Labels removed while they were changing panels: their change must not bring them back.
     readonly HashSet<int> removedInTransition = new();
@@ -40,15 +40,15 @@ public class LabelsPresenter_Desktop : LabelsPresenterProtocol
         labelsListViewValue != null ? labelsListViewValue : labelsListViewValue = FindObjectOfType<LabelsList_Desktop>(true);
 
     /// <summary>The information box under the scene's settings root, found on first use.</summary>
-    public LabelInfoBoxPartner? infoBox
+    public InfoBoxController? infoBox
     {
         get
         {
             if (infoBoxValue != null) return infoBoxValue;
             var root = FindObjectOfType<PropagateComponentsSettings>(true);
             if (root == null) return null;
-            infoBoxValue = root.InfoBox();
-            infoBoxValue?.SetInfoCloseLabelsCallback(OnInfoBoxClosed);
+            infoBoxValue = root.GetComponentInChildren<InfoBoxController>(includeInactive: true);
+            if (infoBoxValue != null) infoBoxValue.infoCloseLabelsCallback = OnInfoBoxClosed;
             return infoBoxValue;
         }
     }

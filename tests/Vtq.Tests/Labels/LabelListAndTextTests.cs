@@ -112,15 +112,13 @@ public class LabelListAndTextTests : LabelsTest
     [InlineData("de-DE", false)]
     public void The_pronunciation_button_shows_only_in_English_when_a_clip_exists(string locale, bool shown)
     {
-        PartnerHooks.isPronunciationAvailable = id => id == 1;
-        int played = 0;
-        PartnerHooks.playPronunciation = _ => played++;
+        AddPronunciation(1);
         WriteTable("de-DE", Reveals(), Row(1, "Steigbügel", "z1"));
         LocalizationSettings.SelectLocale(locale);
         var text = ShowText("Stapes");
         Assert.Equal(shown, text.pronounceButton!.activeSelf);
         text.OnPronounceButtonClicked();
-        Assert.Equal(1, played);
+        Assert.EndsWith("1_p_label_test.ogg", VoiceOverControl.Instance.lastPlayedClipPath);
     }
 
     [Fact]

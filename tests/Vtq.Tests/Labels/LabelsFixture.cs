@@ -70,6 +70,11 @@ public abstract class LabelsTest : HostTest
         LabelsManager.LatinTranslationEnabled = false;
         AnchorVisibilityManager_pointBased.RevealOffset = 0;
         LabelsDataManager.categoriesComparer = null;
+        // The information box waits for the program's script strings.
+        var strings = Path.Combine(Folders.DataPath, "Localization", "ScriptStringsLocalization");
+        Directory.CreateDirectory(strings);
+        foreach (var f in Directory.GetFiles(Path.Combine(Vtq.Tests.App.ScriptStringsTests.RepositoryData(), "Localization", "ScriptStringsLocalization")))
+            File.Copy(f, Path.Combine(strings, Path.GetFileName(f)), true);
         // The manager follows the locale through one localised string.
         foreach (var locale in new[] { "en-US", "de-DE" })
         {
@@ -89,9 +94,6 @@ public abstract class LabelsTest : HostTest
         AnchorVisibilityManager_pointBased.RevealOffset = 0;
         LabelsDataManager.categoriesComparer = null;
         CamMovementTracker.camPositionChanged = false;
-        PartnerHooks.isPronunciationAvailable = null;
-        PartnerHooks.playPronunciation = null;
-        PartnerHooks.labelInfoBoxUnder = null;
         PartnerHooks.organManipulator = null;
         LocalizationSettings.SelectLocale("en-US");
     }
@@ -289,6 +291,29 @@ public abstract class LabelsTest : HostTest
         cloneTemplate.sceneObject.SetActive(false);
         text.animationClone = clone;
         return panel;
+    }
+
+    /// <summary>
+    /// An information box under the scene's GUI root (its label tab: header, text and tab toggle),
+    /// where the presenter finds it.
+    /// </summary>
+    protected static InfoBoxController AddInfoBox()
+    {
+        var root = GuiKit.Canvas("GuiRoot");
+        root.sceneObject.AddComponent<PropagateComponentsSettings>();
+        var box = GuiKit.Place(root, "InfoBox", 80, 100, 280, 300).sceneObject.AddComponent<InfoBoxController>();
+        box.labelHeaderText = GuiKit.Label(box.transform, "Header", "", 14, GuiKit.TextColor, 0, 0, 280, 20);
+        box.labelInfoTextField = GuiKit.Label(box.transform, "Text", "", 14, GuiKit.TextColor, 0, 20, 280, 200);
+        box.labelInfoToggle = GuiKit.Toggle(box.transform, "LabelTab", "Label", 0, 260, 100, 30, GuiKit.WidgetColor);
+        return box;
+    }
+
+    /// <summary>A short clip of the repository as a pronunciation of a label id.</summary>
+    protected static void AddPronunciation(int id)
+    {
+        var path = Path.Combine(Folders.DataPath, "Voice", "Labels", $"{id}_p_label_test.ogg");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Copy(Path.Combine(Vtq.Tests.App.ScriptStringsTests.RepositoryData(), "Audio", "gallery-tone.ogg"), path, true);
     }
 
     // ---- reading the scene ------------------------------------------------------------------

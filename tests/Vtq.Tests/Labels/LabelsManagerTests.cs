@@ -304,17 +304,10 @@ public class LabelsManagerTests : LabelsTest
     public void A_list_pick_turns_the_camera_moves_the_pad_and_then_shows_the_label_with_its_information()
     {
         DefaultTable();
-        Load();
+        InfoBoxController? box = null;
+        Load(more: _ => box = AddInfoBox());
         LabelsOn();
         Host.Step();
-        var info = new List<(bool, string, string)>();
-        PartnerHooks.labelInfoBoxUnder = _ => new LabelInfoBoxPartner
-        {
-            SetLabelInfoActive = (v, h, t) => info.Add((v, h, t)),
-            UpdateLabelInfo = (_, _) => { },
-            SetInfoCloseLabelsCallback = _ => { },
-        };
-        new SceneObject("GuiRoot").AddComponent<PropagateComponentsSettings>();
         Rig.zones.Move(2);
 
         Rig.list.entryToggles[3].toggle!.isOn = true;
@@ -322,7 +315,8 @@ public class LabelsManagerTests : LabelsTest
         Assert.Equal(new[] { 1 }, Rig.zones.setZoneCalls);
         Assert.False(Rig.labelsToggle.interactable);
         Assert.Empty(ShownTexts);
-        Assert.Equal((true, "Back", "Behind"), info[0]);
+        Assert.Equal(("Back", "Behind"), (box!.labelHeaderText!.text, box.labelInfoTextField!.text));
+        Assert.True(box.labelInfoToggle!.isOn);
 
         Assert.True(Host.StepUntil(() => ShownTexts.Contains(3), 400));
         Near(180, MathF.Abs(Rig.camera.xAngle), 0.5f);

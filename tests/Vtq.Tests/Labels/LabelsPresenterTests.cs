@@ -7,8 +7,9 @@ namespace Vtq.Tests.Labels;
 /// <summary>The presenter: markers, texts in side panels, panel jumps and limits, line order and the information box.</summary>
 public class LabelsPresenterTests : LabelsTest
 {
-    readonly List<(bool open, string header, string text)> infoBox = new();
-    Action? closeBox;
+    InfoBoxController box = null!;
+
+    (string header, string text) InfoShown => (box.labelHeaderText!.text, box.labelInfoTextField!.text);
 
     void Table(int count = 6) => WriteTable("en-US", new[] { Reveals() }
         .Concat(Enumerable.Range(1, count).Select(i => Row(i, "Label " + i, "z1", "", i % 2 == 1 ? "About " + i : "")))
@@ -18,13 +19,7 @@ public class LabelsPresenterTests : LabelsTest
     void Start(AnchorSpec[] anchors, Action<LabelsRig>? more = null)
     {
         Table();
-        PartnerHooks.labelInfoBoxUnder = _ => new LabelInfoBoxPartner
-        {
-            SetLabelInfoActive = (v, h, t) => infoBox.Add((v, h, t)),
-            UpdateLabelInfo = (h, t) => infoBox.Add((true, h, t)),
-            SetInfoCloseLabelsCallback = a => closeBox = a,
-        };
-        Load(anchors, r => { new SceneObject("GuiRoot").AddComponent<PropagateComponentsSettings>(); more?.Invoke(r); });
+        Load(anchors, r => { box = AddInfoBox(); more?.Invoke(r); });
         LabelsOn();
     }
 
@@ -131,15 +126,16 @@ public class LabelsPresenterTests : LabelsTest
     {
         Start(new[] { new AnchorSpec(1, new(-2, 0, -1)) });
         Present(1, info: true);
-        Assert.Equal((true, "Label 1", "About 1"), infoBox[^1]);
+        Assert.Equal(("Label 1", "About 1"), InfoShown);
         Assert.True(P.activeLabels[1].infoActiveOverlay!.activeSelf);
-        Assert.NotNull(closeBox);
+        Assert.NotNull(box.infoCloseLabelsCallback);
 
-        closeBox!();
+        box.infoCloseLabelsCallback!();
         Assert.Null(P.currentInfoPresented);
         Assert.Equal(-1, P.lastInfoPresented);
         Assert.False(P.activeLabels[1].infoActiveOverlay!.activeSelf);
-        Assert.Equal((false, "", ""), infoBox[^1]);
+        // The box keeps its placeholders for the label tab.
+        Assert.NotEqual(("Label 1", "About 1"), InfoShown);
 
         P.RemoveLabel(Record(1), null);
         Present(1);
