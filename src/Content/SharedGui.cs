@@ -33,6 +33,7 @@ public sealed class SharedGuiParts
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    public LabelsGuiParts labels = null!;
     public InfoBoxController infoBox = null!;
 }
 
@@ -89,6 +90,7 @@ public static partial class SharedGui
         // also brings back the effects the scene changer muted for the change.
         Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
+        parts.labels = LabelsGui.Build(rootRect, options.scene, PadTop(options, rows));
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
@@ -120,15 +122,26 @@ public static partial class SharedGui
 
     // ---- the zone pad ------------------------------------------------------------------------
 
+    static PlixPadController.PadRowsExcludeData? Exclusion(SharedGuiOptions options) =>
+        options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
+
+    static int ShownRows(SharedGuiOptions options, int rows) => Math.Max(1, rows - (Exclusion(options)?.getExcludedRowsNum() ?? 0));
+
+    static float FrameHeight(int shown) => OpenHeight(shown) + FrameTop + FrameMargin;
+
+    /// <summary>The top of the pad's frame on the canvas, from the canvas top (its centre sits 40 below the middle).</summary>
+    static float PadTop(SharedGuiOptions options, int rows) =>
+        ReferenceResolution.Y / 2 + 40 - FrameHeight(ShownRows(options, rows)) * PadScale / 2;
+
     static PlixPadController BuildPad(RectTransform canvas, SharedGuiOptions options, int rows, int columns)
     {
         // The frame fits the rows this platform shows; the pad itself drops the excluded ones at creation.
-        var exclusion = options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
-        int shown = Math.Max(1, rows - (exclusion?.getExcludedRowsNum() ?? 0));
+        var exclusion = Exclusion(options);
+        int shown = ShownRows(options, rows);
         const float width = PlixPadController.Element1Width;
 
         // Framed panel at the right edge, a little below the middle.
-        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, OpenHeight(shown) + FrameTop + FrameMargin));
+        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, FrameHeight(shown)));
         frame.localScale = new Vector3(PadScale, PadScale, 1);
         // The whole panel is GUI: the wheel over its margin must not zoom the model either.
         Fill(frame, Overlay, Round12, raycast: true);
