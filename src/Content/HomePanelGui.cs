@@ -108,6 +108,24 @@ public static class HomePanelGui
         return parts;
     }
 
+    /// <summary>
+    /// The tutorial page of the navigation opens the tutorial over the panel. Closing a tutorial
+    /// the panel opened for it (at start) closes the panel too; otherwise the library page returns.
+    /// </summary>
+    public static void HostTutorial(HomePanelParts home, Toggle tutorial)
+    {
+        var controller = home.controller;
+        var page = controller.navigationButtons[HomeGuiController.TutorialPage]!;
+        page.onValueChanged.AddPersistentListener(on => { if (on && !tutorial.isOn) tutorial.isOn = true; });
+        tutorial.onValueChanged.AddPersistentListener(on =>
+        {
+            if (on || !page.isOn) return;
+            if (!controller._showedTutorial) { controller.navigationButtons[HomeGuiController.FirstPage]!.isOn = true; return; }
+            if (controller.homeToggle!.isOn) controller.homeToggle.isOn = false;
+            else controller.HideHomePanel();
+        });
+    }
+
     /// <summary>A page of one heading and one text.</summary>
     static void TextPage(RectTransform page, string titleKey, string textKey)
     {

@@ -86,6 +86,15 @@ public static class LeftBarGui
     public static readonly Sprite ControlsIcon = Draw("Icon controls", new[] { Poly(10, 16, 38, 16), Poly(10, 24, 38, 24), Poly(10, 32, 38, 32) },
         dots: new[] { (30f, 16f, 3.5f), (17f, 24f, 3.5f), (25f, 32f, 3.5f) });
     public static readonly Sprite SettingsIcon = Draw("Icon settings", Gear());
+    public static readonly Sprite InfoIcon = Draw("Icon info", new[] { Ring(13), Poly(24, 21, 24, 33) }, dots: new[] { (24f, 15.5f, 2.2f) });
+    public static readonly Sprite HelpIcon = Draw("Icon help", new[]
+    {
+        Ring(13),
+        Curve(20, t => { float a = MathF.PI * (1.1f - 1.5f * t); return new Vector2(24 + 5.5f * MathF.Cos(a), 19 - 5.5f * MathF.Sin(a)); })
+            .Append(new Vector2(24, 27.5f)).ToArray(),
+    }, dots: new[] { (24f, 32.5f, 2f) });
+
+    static Vector2[] Ring(float r) => Curve(48, t => new Vector2(24 + r * MathF.Cos(t * 2 * MathF.PI), 24 + r * MathF.Sin(t * 2 * MathF.PI)));
 
     static Vector2[][] Gear()
     {

@@ -18,6 +18,8 @@ public sealed class ObjectCopier
     ObjectCopier() { }
 
     /// <summary>The copy of an object inside the copied tree, or the object itself when it lies outside.</summary>
+    object RemapTarget(object target) => target is EngineObject e ? Remap(e) : target;
+
     public T Remap<T>(T value) where T : EngineObject? =>
         value is not null && map.TryGetValue(value, out var c) ? (T)c : value;
 
@@ -136,18 +138,9 @@ public sealed class ObjectCopier
                 var d = f.GetValue(dst);
                 if (s == null) continue;
                 if (d == null || ReferenceEquals(d, s)) { d = Activator.CreateInstance(f.FieldType); f.SetValue(dst, d); }
-                var copyListeners = f.FieldType.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic)
-                    .First(m => m.Name == "CopyPersistentFrom" && m.GetParameters().Length == 2);
-                copyListeners.Invoke(d, new object[] { s, (Func<Delegate, Delegate>)RemapListener });
+                f.FieldType.GetMethod("CopyPersistentFrom", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(d, new object[] { s, (Func<object, object>)RemapTarget });
             }
         }
-    }
-
-    // A scene-data listener on a component of the copied tree calls the copy's component.
-    Delegate RemapListener(Delegate listener)
-    {
-        if (listener.Target is not EngineObject target || !map.TryGetValue(target, out var copy)) return listener;
-        return Delegate.CreateDelegate(listener.GetType(), copy, listener.Method);
     }
 
     static bool IsSignal(Type t)

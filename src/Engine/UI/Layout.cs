@@ -30,7 +30,7 @@ public interface ILayoutSelfController : ILayoutController { }
 public sealed class LayoutElement : UIBehaviour, ILayoutElement
 {
     public bool ignoreLayout;
-    // Scene data: a copied element keeps its sizes.
+    // Scene data: a copied tree keeps its sizes.
     [field: SerializeField] public float minWidth { get; set; } = -1;
     [field: SerializeField] public float minHeight { get; set; } = -1;
     [field: SerializeField] public float preferredWidth { get; set; } = -1;

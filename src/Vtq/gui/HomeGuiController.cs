@@ -31,7 +31,7 @@ public class HomeGuiController : Behaviour
     public CanvasGroup? homePanel;
     public Toggle? homeToggle;
     /// <summary>The information box, told when the tutorial's panel closes.</summary>
-    public Behaviour? infoBox;
+    public InfoBoxController? infoBox;
     /// <summary>Index 0 is the page shown on opening, 3 the tutorial, 5 the settings.</summary>
     public VtqToggle?[] navigationButtons = Array.Empty<VtqToggle?>();
 
@@ -109,7 +109,7 @@ public class HomeGuiController : Behaviour
         if (_showedTutorial)
         {
             _showedTutorial = false;
-            if (infoBox) PartnerHooks.infoBoxCheckAndPlayVoiceover?.Invoke(infoBox!);
+            if (infoBox) infoBox!.CheckAndPlayVoiceover();
         }
         if (fadedBackground)
         {

@@ -17,8 +17,8 @@ public sealed class Linker : Behaviour
     public readonly Signal clicked = new();
 
     public int Hidden { get => hidden; set => hidden = value; }
-    public int pings;
-    public void Ping() => pings++;
+    public int Pokes { get; private set; }
+    public void Poke() => Pokes++;
     public int RuntimeOnly { get => runtimeOnly; set => runtimeOnly = value; }
 
     [Serializable]
@@ -73,28 +73,38 @@ public class CopyAndFindTests : HostTest
         Assert.Equal((1, 0), (persistentCalls, runtimeCalls));
     }
 
-    // Scene data bound to a component of the tree calls the copy's component, as a copied field would point.
     [Fact]
-    public void A_copied_tree_points_its_scene_data_listeners_and_layout_sizes_at_the_copies()
+    public void A_scene_data_listener_on_an_object_of_the_tree_calls_that_object_in_the_copy()
     {
-        Linker link = null!, outside = null!;
-        SceneObject root = null!;
+        Linker link = null!, child = null!, outsider = null!;
         LoadFixture(_ =>
         {
-            outside = new SceneObject("Outside").AddComponent<Linker>();
-            root = new SceneObject("Root");
-            link = root.AddComponent<Linker>();
-            var element = root.AddComponent<Engine.UI.RectTransform>().sceneObject.AddComponent<Engine.UI.LayoutElement>();
-            (element.preferredHeight, element.minWidth, element.flexibleWidth, element.layoutPriority) = (40, 12, 1, 3);
+            outsider = new SceneObject("Outside").AddComponent<Linker>();
+            link = new SceneObject("Root").AddComponent<Linker>();
+            child = new SceneObject("Child").AddComponent<Linker>();
+            child.transform.SetParent(link.transform);
+            link.clicked.AddPersistentListener(child.Poke);
+            link.clicked.AddPersistentListener(outsider.Poke);
         });
-        link.clicked.AddPersistentListener(link.Ping);
-        link.clicked.AddPersistentListener(outside.Ping);
+        var copy = EngineObject.Instantiate(link);
+        copy.clicked.Invoke();
+        Assert.Equal(0, child.Pokes);
+        Assert.Equal(1, copy.transform.Find("Child")!.sceneObject.GetComponent<Linker>()!.Pokes);
+        Assert.Equal(1, outsider.Pokes);
+    }
 
-        var copy = EngineObject.Instantiate(root);
-        copy.GetComponent<Linker>()!.clicked.Invoke();
-        Assert.Equal((0, 1, 1), (link.pings, copy.GetComponent<Linker>()!.pings, outside.pings));
-        var e = copy.GetComponent<Engine.UI.LayoutElement>()!;
-        Assert.Equal((40f, 12f, 1f, 3), (e.preferredHeight, e.minWidth, e.flexibleWidth, e.layoutPriority));
+    [Fact]
+    public void A_copied_layout_element_keeps_its_sizes()
+    {
+        Engine.UI.LayoutElement element = null!;
+        LoadFixture(_ =>
+        {
+            element = new SceneObject("Row").AddComponent<Engine.UI.LayoutElement>();
+            element.preferredHeight = 40;
+            element.minWidth = 12;
+        });
+        var copy = EngineObject.Instantiate(element);
+        Assert.Equal((40f, 12f), (copy.preferredHeight, copy.minWidth));
     }
 
     [Fact]
