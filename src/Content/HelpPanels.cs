@@ -12,10 +12,10 @@ public static class HelpToggles
     public sealed record Toggles(Toggle info, Toggle help, Toggle tutorial);
 
     public static Toggles Add(LeftBarParts bar) => new(
-        bar.AddToggle("Plix_LeftBar_Toggle_Info", LeftBarGui.InfoIcon, "Gui.LeftBar.Info"),
+        bar.AddToggle("Plix_LeftBar_Toggle_Info", LeftBarGui.InfoIcon, "LeftBar_Info"),
         // The help menu and the tutorial sit over the library's place only while they are open.
-        bar.AddToggle("Plix_LeftBar_Toggle_Help", LeftBarGui.HelpIcon, "Gui.LeftBar.Help", LeftBarRole.FoldsWithBar | LeftBarRole.HidesWithBar),
-        bar.AddToggle("Plix_LeftBar_Toggle_Tutorial", ControlPrefabs.Icons.Play, "Gui.LeftBar.Tutorial", LeftBarRole.FoldsWithBar | LeftBarRole.HidesWithBar));
+        bar.AddToggle("Plix_LeftBar_Toggle_Help", LeftBarGui.HelpIcon, "LeftBar_Help", LeftBarRole.FoldsWithBar | LeftBarRole.HidesWithBar),
+        bar.AddToggle("Plix_LeftBar_Toggle_Tutorial", ControlPrefabs.Icons.Play, "LeftBar_Tutorial", LeftBarRole.FoldsWithBar | LeftBarRole.HidesWithBar));
 }
 
 /// <summary>

@@ -41,11 +41,12 @@ public sealed class LeftBarParts
 
     /// <summary>
     /// Adds an icon toggle above the settings item, named as the bridges and tools look it up
-    /// (for instance "Plix_LeftBar_Toggle_Variant_Info"), with a caption from the "Gui" table shown on hover.
+    /// (for instance "Plix_LeftBar_Toggle_Info"), with the tooltip of <paramref name="tooltipKey"/>
+    /// (a row of the tooltip tables).
     /// </summary>
-    public VtqToggle AddToggle(string name, Sprite icon, string captionKey, LeftBarRole roles = LeftBarRole.Panel)
+    public VtqToggle AddToggle(string name, Sprite icon, string tooltipKey, LeftBarRole roles = LeftBarRole.Panel)
     {
-        var t = LeftBarGui.IconToggle(items, name, icon, captionKey);
+        var t = LeftBarGui.IconToggle(items, name, icon, tooltipKey);
         t.transform.SetSiblingIndex(settingsButton.transform.GetSiblingIndex());
         if (roles.HasFlag(LeftBarRole.FoldsWithBar)) folding.leftBarToggles = folding.leftBarToggles.Append(t).ToArray();
         if (roles.HasFlag(LeftBarRole.GivesWayToLibrary)) folding.libraryToggles = folding.libraryToggles.Append(t).ToArray();
@@ -64,7 +65,7 @@ public sealed class LeftBarParts
 /// <summary>
 /// The left bar of every content scene: the fold toggle, Home (the home panel), the library,
 /// the scene's controls and the settings; other panels add their toggles through
-/// <see cref="LeftBarParts.AddToggle"/>. Items are icons with their name shown on hover.
+/// <see cref="LeftBarParts.AddToggle"/>. Items are icons; their tooltips name and explain them.
 /// </summary>
 public static class LeftBarGui
 {
@@ -117,17 +118,17 @@ public static class LeftBarGui
         bar.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         parts.bar = bar;
 
-        parts.menuToggle = IconToggle(bar, MenuToggleName, MenuIcon, "Gui.LeftBar.Menu");
+        parts.menuToggle = IconToggle(bar, MenuToggleName, MenuIcon, "LeftBar_Menu");
         parts.menuToggle.SetIsOnWithoutNotify(true);
         var items = GuiKit.Place(bar, "Left_Bar_Items", 0, 0, Item, Item);
         Column(items, 0);
         parts.items = items;
 
-        parts.homeToggle = IconToggle(items, HomeToggleName, HomeIcon, "Gui.LeftBar.Home");
+        parts.homeToggle = IconToggle(items, HomeToggleName, HomeIcon, "LeftBar_Home");
         (parts.libraryClosedButton, parts.libraryOpenButton) = LibraryPseudoToggle(items);
-        parts.controlsToggle = IconToggle(items, ControlsToggleName, ControlsIcon, "Gui.LeftBar.Controls");
+        parts.controlsToggle = IconToggle(items, ControlsToggleName, ControlsIcon, "LeftBar_Controls");
         parts.controlsToggle.SetIsOnWithoutNotify(true);
-        parts.settingsButton = IconButton(items, SettingsToggleName, SettingsIcon, "Gui.LeftBar.Settings", active: false).button;
+        parts.settingsButton = IconButton(items, SettingsToggleName, SettingsIcon, "LeftBar_Settings", active: false).button;
 
         var root = slot.sceneObject;
         parts.folding = root.AddComponent<PlixLeftBarToggleContoller>();
@@ -178,17 +179,17 @@ public static class LeftBarGui
         e.preferredHeight = e.minHeight = Item;
     }
 
-    /// <summary>A square icon toggle of the bar with its hover caption.</summary>
-    internal static VtqToggle IconToggle(RectTransform parent, string name, Sprite icon, string captionKey)
+    /// <summary>A square icon toggle of the bar with its tooltip to the right.</summary>
+    internal static VtqToggle IconToggle(RectTransform parent, string name, Sprite icon, string tooltipKey)
     {
         var t = ControlPrefabs.Toggle(parent, name, "", 0, 0, ToggleLook.Icon, icon, Item);
         Sized(t.rectTransform);
-        HoverCaption(t.rectTransform, captionKey);
+        TooltipKit.Add(t.sceneObject, tooltipKey, PlixTooltip.TooltipPositions.East);
         return t;
     }
 
-    /// <summary>A square icon button of the bar (accent when <paramref name="active"/>) with its hover caption.</summary>
-    static (Button button, RectTransform rect) IconButton(RectTransform parent, string name, Sprite icon, string captionKey, bool active)
+    /// <summary>A square icon button of the bar (accent when <paramref name="active"/>) with its tooltip to the right.</summary>
+    static (Button button, RectTransform rect) IconButton(RectTransform parent, string name, Sprite icon, string tooltipKey, bool active)
     {
         var b = GuiKit.Button(parent, name, "", 0, 0, Item, Item, active ? GuiKit.Accent : GuiKit.CardColor);
         var image = GuiKit.Centered(b.rectTransform, "Icon", 28, 28).sceneObject.AddComponent<Image>();
@@ -197,7 +198,7 @@ public static class LeftBarGui
         image.color = active ? Color.white : new Color(0.78f, 0.82f, 0.88f);
         b.sceneObject.AddComponent<PlixClickAudioController>();
         Sized(b.rectTransform);
-        HoverCaption(b.rectTransform, captionKey);
+        TooltipKit.Add(b.sceneObject, tooltipKey, PlixTooltip.TooltipPositions.East);
         return (b, b.rectTransform);
     }
 
@@ -206,8 +207,8 @@ public static class LeftBarGui
     {
         var holder = GuiKit.Place(parent, LibraryPseudoToggleName, 0, 0, Item, Item);
         Sized(holder);
-        var (closed, closedRect) = IconButton(holder, "Closed_Button", LibraryIcon, "Gui.LeftBar.Library", active: false);
-        var (open, openRect) = IconButton(holder, "Open_Button", LibraryIcon, "Gui.LeftBar.Library", active: true);
+        var (closed, closedRect) = IconButton(holder, "Closed_Button", LibraryIcon, "LeftBar_Library", active: false);
+        var (open, openRect) = IconButton(holder, "Open_Button", LibraryIcon, "LeftBar_Library", active: true);
         foreach (var r in new[] { closedRect, openRect })
         {
             r.sceneObject.GetComponent<LayoutElement>()!.ignoreLayout = true;
@@ -215,25 +216,5 @@ public static class LeftBarGui
         }
         open.sceneObject.SetActive(false);
         return (closed, open);
-    }
-
-    /// <summary>The item's name in a small bubble to its right while the pointer is over it.</summary>
-    static void HoverCaption(RectTransform item, string key)
-    {
-        var bubble = GuiKit.Place(item, "Hover_Caption", Item + 10, 10, 150, 28);
-        GuiKit.Fill(bubble, GuiKit.PanelColor with { a = 0.96f }, GuiKit.Round8);
-        var text = GuiTexts.Label(bubble, "Caption", key, 13, GuiKit.TextColor, 10, 0, 140, 28, TextAnchor.MiddleLeft);
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var layout = bubble.sceneObject.AddComponent<LayoutElement>();
-        layout.ignoreLayout = true;
-        bubble.sceneObject.SetActive(false);
-        var hover = item.sceneObject.AddComponent<PointerHoverAnimation>();
-        hover.hoverEvent.AddPersistentListener((parameter, value) =>
-        {
-            if (parameter != "PointerIn") return;
-            // The bubble fits its caption in the current language.
-            bubble.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, text.preferredWidth + 22);
-            bubble.sceneObject.SetActive(value);
-        });
     }
 }

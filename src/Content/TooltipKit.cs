@@ -44,9 +44,7 @@ public static class TooltipKit
         if (gui.pad != null) Add(gui.pad.transform.parent!.sceneObject, "Pad", PlixTooltip.TooltipPositions.West);
         Add(gui.inToggle.sceneObject, "In_Toggle", PlixTooltip.TooltipPositions.North);
         Add(gui.outToggle.sceneObject, "Out_Toggle", PlixTooltip.TooltipPositions.North);
-        Add(bar.info.sceneObject, "LeftBar_Info", PlixTooltip.TooltipPositions.East);
-        Add(bar.help.sceneObject, "LeftBar_Help", PlixTooltip.TooltipPositions.East);
-        Add(bar.tutorial.sceneObject, "LeftBar_Tutorial", PlixTooltip.TooltipPositions.East);
+        // The left bar's items carry theirs from the bar (LeftBarParts.AddToggle).
     }
 
     /// <summary>

@@ -188,7 +188,7 @@ public class LibraryContentTests : ContentSceneTest
         Host.Register("Attach", _ =>
         {
             parts = SharedGui.Build(new SharedGuiOptions { scene = "Ear" });
-            info = parts.leftBarParts.AddToggle("Plix_LeftBar_Toggle_Variant_Info", LeftBarGui.HomeIcon, "Gui.LeftBar.Home");
+            info = parts.leftBarParts.AddToggle("Plix_LeftBar_Toggle_Variant_Info", LeftBarGui.InfoIcon, "LeftBar_Info");
         });
         Host.LoadNow("Attach");
         Host.Step(5);
