@@ -49,9 +49,19 @@ public abstract class SignalBase<TDelegate> where TDelegate : Delegate
         catch (Exception e) { Log.Exception(e); }
     }
 
-    internal void CopyPersistentFrom(SignalBase<TDelegate> other)
+    /// <summary>
+    /// Takes over the scene-data listeners of a signal being copied; a listener that is a method
+    /// of an object inside the copied tree is bound to that object's copy.
+    /// </summary>
+    internal void CopyPersistentFrom(SignalBase<TDelegate> other, Func<EngineObject, EngineObject> remap)
     {
-        foreach (var l in other.persistent) AddPersistentListener(l);
+        foreach (var l in other.persistent)
+        {
+            var bound = l;
+            if (l.Target is EngineObject target && remap(target) is var copy && !ReferenceEquals(copy, target) && !l.Method.IsStatic)
+                bound = (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), copy, l.Method);
+            AddPersistentListener(bound);
+        }
     }
 }
 

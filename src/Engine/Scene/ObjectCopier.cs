@@ -136,7 +136,8 @@ public sealed class ObjectCopier
                 var d = f.GetValue(dst);
                 if (s == null) continue;
                 if (d == null || ReferenceEquals(d, s)) { d = Activator.CreateInstance(f.FieldType); f.SetValue(dst, d); }
-                f.FieldType.GetMethod("CopyPersistentFrom", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(d, new[] { s });
+                Func<EngineObject, EngineObject> remap = Remap;
+                f.FieldType.GetMethod("CopyPersistentFrom", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(d, new object[] { s, remap });
             }
         }
     }

@@ -17,6 +17,8 @@ public sealed class Linker : Behaviour
     public readonly Signal clicked = new();
 
     public int Hidden { get => hidden; set => hidden = value; }
+    public int pings;
+    public void Ping() => pings++;
     public int RuntimeOnly { get => runtimeOnly; set => runtimeOnly = value; }
 
     [Serializable]
@@ -69,6 +71,22 @@ public class CopyAndFindTests : HostTest
 
         copy.clicked.Invoke();
         Assert.Equal((1, 0), (persistentCalls, runtimeCalls));
+    }
+
+    [Fact]
+    public void Persistent_listeners_on_objects_of_the_copied_tree_call_the_copies()
+    {
+        Linker source = null!, outsider = null!;
+        LoadFixture(_ =>
+        {
+            outsider = new SceneObject("Outside").AddComponent<Linker>();
+            source = new SceneObject("Item").AddComponent<Linker>();
+            source.clicked.AddPersistentListener(source.Ping);
+            source.clicked.AddPersistentListener(outsider.Ping);
+        });
+        var copy = EngineObject.Instantiate(source);
+        copy.clicked.Invoke();
+        Assert.Equal((0, 1, 1), (source.pings, copy.pings, outsider.pings));
     }
 
     [Fact]

@@ -43,6 +43,13 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         settings = s;
         var ffmpeg = Ffmpeg.FindFfmpeg();
         if (ffmpeg == null) { err = "ffmpeg was not found (install it or set the preference \"FfmpegPath\")"; return false; }
+        if (!Ffmpeg.HasEncoder(ffmpeg, s.Codec))
+        {
+            err = s.Codec == "libx264"
+                ? "this ffmpeg has no H.264 encoder (libx264); install an ffmpeg build with libx264"
+                : $"this ffmpeg has no {s.Codec} encoder";
+            return false;
+        }
         var args = new List<string>
         {
             "-y", "-v", "error", "-nostdin",
