@@ -199,7 +199,8 @@ public class PlixDrawToolController : Behaviour
     {
         int touches = InputVTQ.touchCount;
         if (touches == 1 && fingerId < 0) fingerId = InputVTQ.GetTouch(0).fingerId;
-        previousPoint = touches < 2 ? eventData.position : InputVTQ.GetTouch(0).position;
+        // A stroke starts where the pen went down: a fast first movement must not cut its start off.
+        previousPoint = touches < 2 ? eventData.pressPosition : InputVTQ.GetTouch(0).position;
     }
 
     public void OnDrag(PointerEventData eventData)
