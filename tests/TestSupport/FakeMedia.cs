@@ -82,10 +82,17 @@ public sealed class FakeMovieEncoder : Engine.Capture.IMovieEncoder
         return true;
     }
 
-    public bool Enqueue(Engine.Capture.FrameImage frame, int repeat = 1) { EncodedFrames += repeat; return true; }
+    /// <summary>The last frame handed over (what the movie shows).</summary>
+    public Engine.Capture.FrameImage? LastFrame { get; private set; }
+
+    /// <summary>When set, finishing waits until the test sets it, so a test decides when a movie is complete.</summary>
+    public ManualResetEventSlim? FinishGate { get; init; }
+
+    public bool Enqueue(Engine.Capture.FrameImage frame, int repeat = 1) { EncodedFrames += repeat; LastFrame = frame; return true; }
 
     public bool Finish(bool skipPending, out string error)
     {
+        FinishGate?.Wait(TimeSpan.FromSeconds(10));
         Finished = true;
         error = FinishError ?? "";
         return FinishError == null;
