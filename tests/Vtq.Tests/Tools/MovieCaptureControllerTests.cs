@@ -203,7 +203,7 @@ public class MovieCaptureControllerTests : HostTest
         Host.Step(3);
         Assert.False(r.popup.activeSelf);
         encoder.FinishGate!.Set();
-        Assert.True(Host.StepUntil(() => r.popup.activeSelf, 300));
+        Assert.True(StepUntilWorkerDone(() => r.popup.activeSelf));
         Assert.Equal(Path.GetFileName(encoder.Settings.Path), r.popupText.text);
         Assert.DoesNotContain("/", r.popupText.text);
     }
@@ -367,7 +367,7 @@ public class MovieCaptureControllerTests : HostTest
         Host.Step(10);
         encoder.FinishError = "ffmpeg failed (1): No space left on device";
         encoder.Error = "ffmpeg stopped taking frames: Broken pipe";
-        Assert.True(Host.StepUntil(() => r.popup.activeSelf, 300));
+        Assert.True(StepUntilWorkerDone(() => r.popup.activeSelf));
         AssertShows(r, MovieCaptureController.RecState.Stopped);
         Assert.Equal(new[] { "started False", "finished False" }, signals);
         Assert.Contains("No space left on device", r.popupText.text);
@@ -408,18 +408,12 @@ public class MovieCaptureControllerTests : HostTest
         for (int i = 0; i < 90; i++) { Host.Step(); Thread.Sleep(5); }
         r.stop.onClick.Invoke();
         var file = r.controller.captureScript!.OutputPath;
-        Assert.True(Host.StepUntil(() => r.popup.activeSelf, 3000, 1f / 30) || WaitedLong(r));
+        Assert.True(StepUntilWorkerDone(() => r.popup.activeSelf, 60));
         Assert.Equal(Path.GetFileName(file), r.popupText.text);
         var (code, output, err) = Ffmpeg.Run(Ffmpeg.FindFfprobe()!, new[] { "-v", "error", "-show_entries", "format=duration:stream=codec_name", "-of", "default=nw=1", file });
         Assert.True(code == 0, err);
         Assert.Contains("codec_name=h264", output);
         var duration = double.Parse(output.Split('\n').First(l => l.StartsWith("duration=")).Split('=')[1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(duration, 2.9, 3.1);
-    }
-
-    bool WaitedLong(Recorder r)
-    {
-        for (int i = 0; i < 200 && !r.popup.activeSelf; i++) { Thread.Sleep(50); Host.Step(); }
-        return r.popup.activeSelf;
     }
 }
