@@ -66,6 +66,7 @@ public static class OrganScene
             outToggle = d.OutToggle,
         }, rig.cameraLegacy.transform);
         HomeButton.Add();
+        InputReplayRig.Add();
         BuildLights();
         rig.appRunner = AppScene.Runner();
 

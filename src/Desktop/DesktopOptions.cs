@@ -14,16 +14,23 @@ public sealed record DesktopOptions
     public bool Fps { get; init; }
     public bool Help { get; init; }
     public bool ListScenes { get; init; }
+    /// <summary>Photograph every zone of this scene, with frame rates, into <see cref="CaptureFolder"/>, then quit.</summary>
+    public string? CaptureScene { get; init; }
+    public string? CaptureFolder { get; init; }
 
     public const string Usage =
         "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes]\n" +
+        "           [--capture-zones SCENE OUT_FOLDER]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
-        "  --fps               print the average frame rate at exit";
+        "  --fps               print the average frame rate at exit\n" +
+        "  --capture-zones SCENE OUT_FOLDER\n" +
+        "                      photograph every zone of SCENE into OUT_FOLDER (SCENE-Zone-N.png)\n" +
+        "                      with the frame rates in FPS_Log.txt, then quit";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -51,6 +58,13 @@ public sealed record DesktopOptions
                     var s = Next();
                     if (string.IsNullOrWhiteSpace(s)) return (null, "--scene needs a scene name");
                     o = o with { Scene = s };
+                    break;
+                case "--capture-zones":
+                    var scene = Next();
+                    var folder = Next();
+                    if (string.IsNullOrWhiteSpace(scene) || string.IsNullOrWhiteSpace(folder) || scene.StartsWith("--", StringComparison.Ordinal) || folder.StartsWith("--", StringComparison.Ordinal))
+                        return (null, "--capture-zones needs a scene name and an output folder");
+                    o = o with { CaptureScene = scene, CaptureFolder = folder, Scene = scene };
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)

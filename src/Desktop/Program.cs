@@ -43,10 +43,12 @@ var host = new RaylibHost(new HostOptions
     Hidden = options.Hidden,
     ReportFps = options.Fps,
 });
+Engine.Analytics.LoadHooks.RegisterAssembly(typeof(VTQ.Globals).Assembly);
 return host.Run(() =>
 {
     Engine.Analytics.LoadHooks.RunBeforeFirstScene();
     SceneManager.LoadNow(start);
+    if (options.CaptureScene != null) VTQ.ScreenshotAutomator.CaptureZones(options.CaptureScene, options.CaptureFolder!);
 });
 
 static FileLogSink? TryFileLog()

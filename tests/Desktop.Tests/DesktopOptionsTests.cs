@@ -28,6 +28,23 @@ public class DesktopOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    [Theory]
+    [InlineData(new[] { "--capture-zones", "Ear", "/tmp/thumbs" }, "Ear", "/tmp/thumbs")]
+    [InlineData(new[] { "--capture-zones", "Ear" }, null, null)]
+    [InlineData(new[] { "--capture-zones", "Ear", "--hidden" }, null, null)]
+    [InlineData(new[] { "--capture-zones" }, null, null)]
+    public void Capturing_zones_takes_a_scene_and_a_folder_and_opens_that_scene(string[] args, string? scene, string? folder)
+    {
+        var (o, error) = DesktopOptions.Parse(args);
+        if (scene == null)
+        {
+            Assert.Null(o);
+            Assert.Contains("--capture-zones", error);
+            return;
+        }
+        Assert.Equal((scene, folder, scene), (o!.CaptureScene, o.CaptureFolder, o.Scene));
+    }
+
     [Fact]
     public void Option_without_its_value_is_an_error()
     {

@@ -29,6 +29,7 @@ public static class Targets
         Sound("wav", ".wav", Seeds.Wavs, HotSpots.Wav, null),
         Sound("ogg", ".ogg", Seeds.Oggs, HotSpots.Ogg, Repairs.OggPages),
         ModelCache(),
+        InputRecordings(),
     };
 
     public static Target? Find(string name) => All.FirstOrDefault(t => t.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
@@ -158,6 +159,39 @@ public static class Targets
         },
     };
 
+    static Target InputRecordings() => new()
+    {
+        Name = "input-recordings",
+        Extension = ".json",
+        Description = "input recordings replayed by the input player",
+        Seeds = Seeds.InputRecordings,
+        Text = true,
+        Load = input =>
+        {
+            input.Host.Register("Replay", _ =>
+            {
+                var o = new SceneObject("InputReplay");
+                o.AddComponent<ProxyInputRecorder>();
+                o.AddComponent<ProxyInputState>();
+                o.AddComponent<ProxyInputPlayer>().targetInputState = o.GetComponent<ProxyInputState>();
+            });
+            input.Host.LoadNow("Replay");
+            input.Host.Step();
+            var player = EngineObject.FindObjectOfType<ProxyInputPlayer>()!;
+            player.StartPlayback(input.Path);
+            if (!player.IsPlaying)
+            {
+                // An empty recording replays nothing, which is all it holds.
+                bool empty = input.Host.LogSink.Entries.Any(e => e.Message == "InputReplay: empty file");
+                return Result.Of(empty);
+            }
+            // Far-off time stamps only wait; a few hundred frames show the lines are taken.
+            input.Host.StepUntil(() => !player.IsPlaying, 300);
+            player.StopPlayback();
+            return Result.Of(true);
+        },
+    };
+
     /// <summary>The small shape whose cache file is damaged, and what it must load as.</summary>
     static class CacheShape
     {
@@ -232,6 +266,35 @@ public static class Targets
             list.Add("{\"a\":{\"int\":-2147483648},\"b\":{\"float\":1e38},\"c\":{\"string\":\"\\u00e9\\n\"}}"u8.ToArray());
             Engine.Preferences.DeleteAll();
             return list;
+        }
+
+        /// <summary>Recordings as the recorder writes them: a click and drag, touches, and upper-case switches.</summary>
+        public static IReadOnlyList<byte[]> InputRecordings()
+        {
+            string Lines(IEnumerable<ProxyInputState.InputState> states) => string.Join("\n", states.Select(s => s.ToJsonLine())) + "\n";
+            var drag = Enumerable.Range(0, 12).Select(i =>
+            {
+                var s = new ProxyInputState.InputState { time = i / 60f, mousePosition = new Vector2(100 + i * 7, 300 - i * 3), mouseScrollDelta = new Vector2(0, i % 3 - 1) };
+                s.mouse[0] = i is > 0 and < 11;
+                s.mouseDown[0] = i == 1;
+                s.mouseUp[0] = i == 11;
+                s.Axis[2] = s.AxisRaw[2] = 0.7f;
+                if (i == 4) s.vButtonDown.Add("Submit");
+                return s;
+            }).ToList();
+            var touches = Enumerable.Range(0, 4).Select(i => new ProxyInputState.InputState
+            {
+                time = i / 30f,
+                touchCount = 2 - i % 2,
+                touches = Enumerable.Range(0, 2 - i % 2).Select(f => new Touch { fingerId = f, position = new Vector2(50 * f, 20 + i), phase = TouchPhase.Moved, pressure = 0.5f }).ToArray(),
+            }).ToList();
+            var click = Lines(drag.Take(3));
+            return new[]
+            {
+                System.Text.Encoding.UTF8.GetBytes(Lines(drag)),
+                System.Text.Encoding.UTF8.GetBytes(Lines(touches)),
+                System.Text.Encoding.UTF8.GetBytes(click.Replace("true", "TRUE").Replace("false", "FALSE")),
+            };
         }
 
         public sealed class Vec3Data { public float x, y, z; }

@@ -16,6 +16,18 @@ internal static class AppShellPartners
     /// <summary>Set by the capture canvas: its copy of the transition image, or none.</summary>
     internal static Func<Image?>? captureTransitionImage;
 
+    /// <summary>
+    /// Set by the scene library's view while it lives: every organ and condition of the
+    /// catalogue in catalogue order, the condition with its scene for this platform class.
+    /// </summary>
+    internal static Func<IEnumerable<(VTQ_AnalyticsHelper.LibraryItem organ, VTQ_AnalyticsHelper.LibraryItem condition)>>? libraryCatalogue;
+
+    /// <summary>Set by the labels manager: the Latin-names switch.</summary>
+    internal static Func<bool>? latinTranslationEnabled;
+
+    /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
+    internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
+
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
     {
