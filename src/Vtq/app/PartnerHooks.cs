@@ -37,21 +37,6 @@ public static class PartnerHooks
     /// <summary>Whether confirmation dialogs may be shown (set by the confirmation settings; none means yes).</summary>
     public static Func<bool>? confirmationsAllowed;
 
-    /// <summary>Analytics of the drawing tool's state ("on", "off", "draw", "stencil", "labels"; set by the analytics helper).</summary>
-    public static Action<string>? drawToolState;
-
-    /// <summary>Analytics of a movie recorder state (set by the analytics helper).</summary>
-    public static Action<string>? movieCaptureState;
-
-    /// <summary>Analytics of a screenshot (set by the analytics helper).</summary>
-    public static Action? captureScreenshot;
-
-    /// <summary>Calls a hook, logging (not throwing) what a partner's call throws.</summary>
-    internal static void Call(Action? call)
-    {
-        try { call?.Invoke(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
 }
 
 /// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>

@@ -455,8 +455,7 @@ public class MovieCaptureController : Behaviour
     /// <summary>Shows a recorder state on the panel's controls, after telling analytics.</summary>
     public void AdjustUIForState(RecState state)
     {
-        var hook = PartnerHooks.movieCaptureState;
-        if (hook != null) PartnerHooks.Call(() => hook(state.ToString()));
+        VTQ_AnalyticsHelper.Instance.MovieCapture(state.ToString());
         shownState = state;
         bool stopped = state == RecState.Stopped, recording = state == RecState.Recording, paused = state == RecState.Paused;
         if (recButton != null) recButton.interactable = !recording;

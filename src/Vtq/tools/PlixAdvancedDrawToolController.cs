@@ -113,11 +113,7 @@ public class PlixAdvancedDrawToolController : PlixDrawToolController
         if (Selected is { hide: false } s) s.OnConfirmClicked();
     }
 
-    static void Analytics(string stateName)
-    {
-        var hook = PartnerHooks.drawToolState;
-        if (hook != null) PartnerHooks.Call(() => hook(stateName));
-    }
+    static void Analytics(string stateName) => VTQ_AnalyticsHelper.Instance.DrawToolState(stateName);
 
     // ---- the base's virtual operations ---------------------------------------------------------
 

@@ -88,8 +88,7 @@ public class PlixSendMail : Behaviour
         imagePath = CaptureFiles.FreePath(Path.Combine(folder, name));
         lastSaved = false;
         ScreenCapture.CaptureScreenshot(imagePath, 1, FrameLayer.Full, ok => lastSaved = ok);
-        var hook = PartnerHooks.captureScreenshot;
-        if (hook != null) PartnerHooks.Call(hook);
+        VTQ_AnalyticsHelper.Instance.CaptureScreenshot();
         StartRoutine(WaitAndShow());
     }
 

@@ -28,7 +28,8 @@ public abstract class DrawTest : HostTest
     protected Button clearTexts = null!, clearText = null!, clearEverything = null!, confirm = null!;
     protected SceneObject limitDialog = null!, penDialog = null!, allStencilsDialog = null!, stencilDialog = null!;
     protected SceneObject allTextsDialog = null!, textDialog = null!, everythingDialog = null!;
-    protected readonly List<string> analytics = new();
+    /// <summary>The drawing tool's analytics states sent so far.</summary>
+    protected IEnumerable<string> analytics => Engine.Analytics.Analytics.Events.Where(e => e.Name == "DrawTool").Select(e => (string)e.Parameters["state"]!);
     protected readonly List<bool> selection = new();
     protected readonly LookAround lookAround = new();
 
@@ -36,14 +37,12 @@ public abstract class DrawTest : HostTest
 
     protected DrawTest()
     {
-        PartnerHooks.drawToolState = analytics.Add;
         PartnerHooks.setSelectionAllowed = selection.Add;
         PartnerHooks.findLookAroundController = () => lookAround;
     }
 
     public override void Dispose()
     {
-        PartnerHooks.drawToolState = null;
         PartnerHooks.setSelectionAllowed = null;
         PartnerHooks.findLookAroundController = null;
         PartnerHooks.confirmationsAllowed = null;
@@ -56,6 +55,7 @@ public abstract class DrawTest : HostTest
     protected void Open(Action<PlixAdvancedDrawToolController>? configure = null)
     {
         LoadFixture(_ => Build(configure));
+        VTQ_AnalyticsHelper.Instance.framesToSkip = 0;
         Host.Step();
     }
 

@@ -174,7 +174,7 @@ public class DrawingLayerTests : DrawTest
         Assert.True(pen.isOn);
         Assert.False(penGroupAllowsSwitchOff());
         Assert.True(inputImage.raycastTarget);
-        Assert.Equal("draw", analytics[^1]);
+        Assert.Equal("draw", analytics.Last());
     }
 
     bool penGroupAllowsSwitchOff() => tool.drawToggleGroup!.allowSwitchOff;

@@ -26,7 +26,7 @@ public class MovieCaptureControllerTests : HostTest
         public MovieCapture_MouseCursorManager cursors = null!;
     }
 
-    readonly List<string> analytics = new();
+    static IEnumerable<string> analytics => Engine.Analytics.Analytics.Events.Where(e => e.Name.StartsWith("MovieCapture_")).Select(e => e.Name["MovieCapture_".Length..]);
     readonly List<string> signals = new();
     FakeMovieEncoder encoder = new();
     RectTransform captureCanvas = null!;
@@ -38,7 +38,6 @@ public class MovieCaptureControllerTests : HostTest
         MovieCaptureController.captureWithoutUIActive = false;
         MovieCaptureController.onCaptureStarted = () => signals.Add("started " + MovieCaptureController.captureWithoutUIActive);
         MovieCaptureController.onCaptureFinished = () => signals.Add("finished " + MovieCaptureController.captureWithoutUIActive);
-        PartnerHooks.movieCaptureState = analytics.Add;
         MovieCaptureBase.EncoderFactory = () => encoder;
         ScreenCapture.frameSource = new FakeFrameSource { Width = 64, Height = 36 };
         Host.FrameTime = 1f / 30;
@@ -56,7 +55,6 @@ public class MovieCaptureControllerTests : HostTest
         MovieCaptureController.onCaptureFinished = null;
         MovieCaptureController.captureWithUI = true;
         MovieCaptureController.captureWithoutUIActive = false;
-        PartnerHooks.movieCaptureState = null;
         PartnerHooks.requestCaptureCanvas = null;
         PartnerHooks.findQualitySettings = null;
         MovieCaptureBase.EncoderFactory = () => new FfmpegMovieEncoder();
@@ -73,6 +71,7 @@ public class MovieCaptureControllerTests : HostTest
     {
         var r = new Recorder();
         LoadFixture(_ => Build(r, configure), scene);
+        VTQ_AnalyticsHelper.Instance.framesToSkip = 0;
         Host.Step();
         return r;
     }
@@ -267,14 +266,14 @@ public class MovieCaptureControllerTests : HostTest
         r.controller.OnCapturePanelToggle(true);
         var capture = r.controller.captureScript!;
         Host.Step(5);
-        analytics.Clear();
+        int sent = analytics.Count();
 
         var next = Open("Second");
         Assert.True(capture.IsAlive);
         Assert.Same(capture, next.controller.captureScript);
         Assert.True(next.panel.isOn);
         AssertShows(next, MovieCaptureController.RecState.Recording);
-        Assert.Equal(new[] { "Recording" }, analytics);
+        Assert.Equal(new[] { "Recording" }, analytics.Skip(sent));
         Assert.False(next.sceneListener.enabled);
         next.stop.onClick.Invoke();
         Assert.Equal(new[] { "started False", "finished False" }, signals);

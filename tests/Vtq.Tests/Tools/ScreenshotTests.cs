@@ -16,20 +16,17 @@ public class ScreenshotTests : HostTest
     SceneObject popup = null!, capturePanel = null!;
     Text popupText = null!;
     Button button = null!;
-    readonly List<string> events = new();
     FakeFrameSource screen = new();
 
     public ScreenshotTests()
     {
         ScreenCapture.frameSource = screen;
-        PartnerHooks.captureScreenshot = () => events.Add("CaptureScreenshot");
         var table = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", MovieCaptureController.TextTable));
         File.WriteAllLines(Path.Combine(table.FullName, "en-US.txt"), new[] { "Screenshot.Failed=No picture saved" });
     }
 
     public override void Dispose()
     {
-        PartnerHooks.captureScreenshot = null;
         MovieCaptureController.captureWithUI = true;
         base.Dispose();
     }
@@ -69,6 +66,7 @@ public class ScreenshotTests : HostTest
             shot.savedPopup = saved;
             shot.screenShotButton = button;
         });
+        VTQ_AnalyticsHelper.Instance.framesToSkip = 0;
         Host.Step();
     }
 
@@ -90,7 +88,7 @@ public class ScreenshotTests : HostTest
         var stamp = DateTime.ParseExact(name["HalvantaScreenshot".Length..^4], "yyyy-MM-dd_HH-mm-ss", null);
         Assert.InRange(stamp, before.AddSeconds(-1), DateTime.Now);
         Assert.True(File.Exists(file));
-        Assert.Equal(new[] { "CaptureScreenshot" }, events);
+        Assert.Single(Engine.Analytics.Analytics.Events, e => e.Name == "CaptureScreenshot");
         Assert.Equal(1f, panelBack.canvasRenderer.GetAlpha());
     }
 
