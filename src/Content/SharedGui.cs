@@ -90,6 +90,7 @@ public static class SharedGui
 
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+        DrawingGui.Build(rootRect);
         return parts;
     }
 

@@ -34,6 +34,8 @@ public class PlixSendMail : Behaviour
     public string guiRootName = "GUI";
 
     public const string MixerGroup = "SFX";
+    /// <summary>The tag of GUI elements that stay in pictures taken without the GUI.</summary>
+    public const string InScreenshotTag = "InScreenshot";
     public const string EmailPattern =
         @"^(([\w-]+\.)+[\w-]+|([a-zA-Z]{1}|[\w-]{2,}))@" +
         @"((([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\." +

@@ -7,8 +7,7 @@ namespace VTQ;
 /// <summary>What both screenshot buttons share: the GUI root they hide, the flash and the picture's name.</summary>
 internal static class ScreenshotSteps
 {
-    /// <summary>The tag of GUI elements that stay in pictures taken without the GUI.</summary>
-    public const string InScreenshotTag = "InScreenshot";
+    public const string InScreenshotTag = PlixSendMail.InScreenshotTag;
 
     /// <summary>The object named <paramref name="name"/>, or its parent when that has the same name; none when there is no such object.</summary>
     public static SceneObject? FindGuiRoot(string name)
