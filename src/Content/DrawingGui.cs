@@ -91,11 +91,11 @@ public static class DrawingGui
 
     static RectTransform BuildBar(RectTransform ui, DrawingGuiParts parts)
     {
-        var bar = Pin(Place(ui, "Capture_Tools_Bar", 0, 0, 3 * 104 + 12, 52), Top, new Vector2(0, -14));
+        var bar = Pin(Place(ui, "Capture_Tools_Bar", 0, 0, 3 * 120 + 12, 52), Top, new Vector2(0, -14));
         Guard(Fill(bar, Bar, Round12, raycast: true));
-        parts.drawToggle = LabelledToggle(bar, "Draw_Toggle", "Pen", "Bar.Draw", 6, 6, 100);
-        parts.screenshotButton = LabelledButton(bar, "Screenshot_Button", "Camera", "Bar.Picture", 110, 6, 100);
-        parts.recorderToggle = LabelledToggle(bar, "Movie_Toggle", "Record", "Bar.Movie", 214, 6, 100);
+        parts.drawToggle = LabelledToggle(bar, "Draw_Toggle", "Pen", "Bar.Draw", 6, 6, 116);
+        parts.screenshotButton = LabelledButton(bar, "Screenshot_Button", "Camera", "Bar.Picture", 126, 6, 116);
+        parts.recorderToggle = LabelledToggle(bar, "Movie_Toggle", "Record", "Bar.Movie", 246, 6, 116);
         parts.recorderToggle.transform.Find("Icon")!.GetComponent<Image>()!.color = RecordRed;
         var branding = Pin(Label(ui, "Branding", "VTQ Anatomy", 12, MutedText, 0, 0, 160, 20, TextAnchor.LowerLeft).rectTransform, BottomLeft, new Vector2(16, 10));
         branding.sceneObject.tag = PlixSendMail.InScreenshotTag;
@@ -108,7 +108,7 @@ public static class DrawingGui
     {
         // The controller's own rectangle is the screen: it bounds the items.
         var area = Stretch(ui, "DrawTool");
-        var panel = Pin(Place(area, "DrawTool_Panel", 0, 0, 720, 2 * Row + 3 * Gap + 8), Top, new Vector2(0, -74));
+        var panel = Pin(Place(area, "DrawTool_Panel", 0, 0, 760, 2 * Row + 3 * Gap + 8), Top, new Vector2(0, -74));
         parts.drawPanel = panel;
         Guard(Fill(panel, Bar, Round12, raycast: true));
         panel.sceneObject.SetActive(false);
@@ -117,7 +117,7 @@ public static class DrawingGui
         var penMode = LabelledToggle(panel, "Pen_Mode", "Pen", "Draw.Pen", 8, 8, 112, modes);
         var shapeMode = LabelledToggle(panel, "Shapes_Mode", "Shapes", "Draw.Shapes", 124, 8, 112, modes);
         var textMode = LabelledToggle(panel, "Text_Mode", "Text", "Draw.Text", 240, 8, 112, modes);
-        var clearAll = LabelledButton(panel, "Clear_All_Button", "Trash", "Draw.ClearAll", 720 - 8 - 140, 8, 140);
+        var clearAll = LabelledButton(panel, "Clear_All_Button", "Trash", "Draw.ClearAll", 760 - 8 - 160, 8, 160);
 
         var tool = area.sceneObject.AddComponent<PlixAdvancedDrawToolController>();
         parts.tool = tool;
@@ -167,7 +167,7 @@ public static class DrawingGui
 
     static RectTransform ModeRow(RectTransform panel, string name, float y, Toggle mode)
     {
-        var row = Place(panel, name, 8, y, 704, Row);
+        var row = Place(panel, name, 8, y, 744, Row);
         row.sceneObject.SetActive(false);
         mode.onValueChanged.AddPersistentListener(row.sceneObject.SetActive);
         return row;
@@ -195,7 +195,7 @@ public static class DrawingGui
         tool.BlueTog = colours[PlixDrawToolController.DrawColorState.blue];
         tool.RedTog = colours[PlixDrawToolController.DrawColorState.red];
 
-        tool.clearPenDrawBtn = LabelledButton(row, "Clear_Drawing_Button", "Trash", "Draw.ClearDrawing", 704 - 172, 0, 172);
+        tool.clearPenDrawBtn = LabelledButton(row, "Clear_Drawing_Button", "Trash", "Draw.ClearDrawing", 744 - 196, 0, 196);
     }
 
     static void BuildShapesRow(RectTransform row, PlixAdvancedDrawToolController tool)
@@ -204,34 +204,34 @@ public static class DrawingGui
         tool.circleButton = IconButton(row, "Circle_Button", "Circle", 46);
         tool.squareButton = IconButton(row, "Square_Button", "Square", 92);
         tool.filledToggle = IconToggle(row, "Filled_Toggle", "Filled", 148);
-        var colours = Swatches(row, "Shape_Colour", 206);
+        var colours = Swatches(row, "Shape_Colour", 198);
         tool.WhiteToggleStencils = colours[PlixDrawToolController.DrawColorState.white];
         tool.YellowToggleStencils = colours[PlixDrawToolController.DrawColorState.yellow];
         tool.GreenToggleStencils = colours[PlixDrawToolController.DrawColorState.green];
         tool.BlueToggleStencils = colours[PlixDrawToolController.DrawColorState.blue];
         tool.RedToggleStencils = colours[PlixDrawToolController.DrawColorState.red];
-        tool.confirmButtonStencils = IconButton(row, "Shape_Done_Button", "Check", 430);
-        tool.clearStencilBtn = LabelledButton(row, "Delete_Shape_Button", "Trash", "Draw.Delete", 476, 0, 108);
-        tool.clearAllStencilsBtn = LabelledButton(row, "Delete_All_Shapes_Button", "Trash", "Draw.DeleteAll", 588, 0, 116);
+        tool.confirmButtonStencils = IconButton(row, "Shape_Done_Button", "Check", 392);
+        tool.clearStencilBtn = LabelledButton(row, "Delete_Shape_Button", "Trash", "Draw.Delete", 440, 0, 120);
+        tool.clearAllStencilsBtn = LabelledButton(row, "Delete_All_Shapes_Button", "Trash", "Draw.DeleteAll", 566, 0, 150);
     }
 
     static void BuildTextRow(RectTransform row, PlixAdvancedDrawToolController tool)
     {
-        tool.labelButton = LabelledButton(row, "Add_Text_Button", "Plus", "Draw.AddText", 0, 0, 120);
+        tool.labelButton = LabelledButton(row, "Add_Text_Button", "Plus", "Draw.AddText", 0, 0, 160);
         var sizes = Group(row, "Text_Size_Group", switchOff: false);
-        tool.smallToggle = SizeToggle(row, "Small_Text_Toggle", 126, 13, sizes);
-        tool.medToggle = SizeToggle(row, "Medium_Text_Toggle", 172, 18, sizes);
-        tool.largeToggle = SizeToggle(row, "Large_Text_Toggle", 218, 25, sizes);
+        tool.smallToggle = SizeToggle(row, "Small_Text_Toggle", 166, 13, sizes);
+        tool.medToggle = SizeToggle(row, "Medium_Text_Toggle", 210, 18, sizes);
+        tool.largeToggle = SizeToggle(row, "Large_Text_Toggle", 254, 25, sizes);
         tool.smallToggle.SetIsOnWithoutNotify(true);
-        var colours = Swatches(row, "Text_Colour", 274);
+        var colours = Swatches(row, "Text_Colour", 306);
         tool.WhiteToggleText = colours[PlixDrawToolController.DrawColorState.white];
         tool.YellowToggleText = colours[PlixDrawToolController.DrawColorState.yellow];
         tool.GreenToggleText = colours[PlixDrawToolController.DrawColorState.green];
         tool.BlueToggleText = colours[PlixDrawToolController.DrawColorState.blue];
         tool.RedToggleText = colours[PlixDrawToolController.DrawColorState.red];
-        tool.confirmButton = IconButton(row, "Text_Done_Button", "Check", 498);
-        tool.clearTextBoxBtn = LabelledButton(row, "Delete_Text_Button", "Trash", "Draw.Delete", 544, 0, 76);
-        tool.clearAllTextBoxesBtn = LabelledButton(row, "Delete_All_Texts_Button", "Trash", "Draw.DeleteAllShort", 624, 0, 80);
+        tool.confirmButton = IconButton(row, "Text_Done_Button", "Check", 500);
+        tool.clearTextBoxBtn = LabelledButton(row, "Delete_Text_Button", "Trash", "Draw.Delete", 546, 0, 114);
+        tool.clearAllTextBoxesBtn = LabelledButton(row, "Delete_All_Texts_Button", "Trash", "Draw.DeleteAllShort", 664, 0, 80);
     }
 
     /// <summary>Five colour swatches in a group that keeps one on.</summary>
@@ -242,9 +242,9 @@ public static class DrawingGui
         for (int i = 0; i < Colours.Length; i++)
         {
             var (state, colourName) = Colours[i];
-            var t = Toggle(row, name + "_" + colourName, "", x + i * 44, 2, 40, 36, WidgetColor);
+            var t = Toggle(row, name + "_" + colourName, "", x + i * 38, 2, 34, 36, WidgetColor);
             t.group = group;
-            Fill(Centered(t.transform, "Swatch", 22, 22), PlixDrawToolController.ColorOf(state), Dot);
+            Fill(Centered(t.transform, "Swatch", 20, 20), PlixDrawToolController.ColorOf(state), Dot);
             toggles[state] = Guard(t);
         }
         toggles[PlixDrawToolController.DrawColorState.white].SetIsOnWithoutNotify(true);
@@ -392,7 +392,8 @@ public static class DrawingGui
         var holder = Stretch(ui, "Capture");
         var recorder = holder.sceneObject.AddComponent<MovieCaptureController>();
         parts.recorder = recorder;
-        var panel = Pin(Place(holder, "Capture_Panel", 0, 0, 336, 104), TopRight, new Vector2(-24, -80));
+        // Below the drawing panel's height, so both can be open side by side.
+        var panel = Pin(Place(holder, "Capture_Panel", 0, 0, 336, 104), TopRight, new Vector2(-24, -196));
         parts.recorderPanel = panel;
         Guard(Fill(panel, Bar, Round12, raycast: true));
         panel.sceneObject.SetActive(false);

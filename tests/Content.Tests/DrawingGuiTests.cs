@@ -146,3 +146,25 @@ public class DrawingGuiTests : ContentSceneTest
         finally { MovieCaptureBase.EncoderFactory = () => new FfmpegMovieEncoder(); }
     }
 }
+
+/// <summary>Every caption of the toolbar fits its control in each language the program offers.</summary>
+public class DrawingGuiTextTests : ContentSceneTest
+{
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void EveryCaptionFitsItsControl(string locale)
+    {
+        Assert.True(Engine.Localization.LocalizationSettings.SelectLocale(locale));
+        Host.LoadNow("Ear");
+        Host.Step(3);
+        var roots = new[] { "Capture_Tools_Bar", "DrawTool", "Capture" }
+            .Select(n => SceneObject.Find("Root/Camera_Legacy/UI/" + n)!);
+        var texts = roots.SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true))
+            .Where(t => t.GetComponent<Engine.Localization.LocalizedText>() != null).ToList();
+        Assert.NotEmpty(texts);
+        var tooWide = texts.Where(t => t.GetPreferredValues(t.text).X > t.rectTransform.rect.width + 0.5f)
+            .Select(t => $"'{t.text}' ({t.transform.parent!.name}: {t.GetPreferredValues(t.text).X:F0} in {t.rectTransform.rect.width:F0})");
+        Assert.Empty(tooWide);
+    }
+}

@@ -90,6 +90,33 @@ public class MovieFinishTests : HostTest
     }
 
     [Fact]
+    public void OnlyFramesThatBecomeMovieFramesAreGrabbed()
+    {
+        var encoder = new FakeMovieEncoder();
+        MovieCaptureBase.EncoderFactory = () => encoder;
+        var screen = new FakeFrameSource();
+        ScreenCapture.frameSource = screen;
+        LoadFixture(_ => capture = new SceneObject("Capture").AddComponent<CaptureFromScreen>());
+        capture.frameRate = 30;
+        capture.StartCapture();
+        Host.Step(61, 1f / 60);
+        Assert.InRange(screen.Reads, 30, 32);
+        Assert.InRange(encoder.EncodedFrames, 30, 32);
+    }
+
+    [Fact]
+    public void FramesABusyEncoderRefusesAreMadeUpByTheNextSoTheMovieKeepsRealTime()
+    {
+        var encoder = Recording(new FakeMovieEncoder());
+        int before = encoder.EncodedFrames;
+        encoder.RefuseNext = 3;
+        Host.Step(10, 1f / 30);
+        Assert.Equal(before + 10, encoder.EncodedFrames);
+        Assert.Equal(4, encoder.Repeats[^7]);
+        Assert.Equal(3, capture.NumDroppedFrames);
+    }
+
+    [Fact]
     public void FreePathNumbersTakenNames()
     {
         var dir = Directory.CreateDirectory(Path.Combine(Host.TempRoot, "names")).FullName;

@@ -253,6 +253,21 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Incomplete movie {path} could not be removed: {e.Message}"); }
     }
 
+    // Frames the encoder had no room for, shown again with the next one that gets in, so the movie keeps real time.
+    int owedRepeats;
+
+    double FrameStep => 1.0 / frameRate;
+    double ThisFrame => Time.captureFramerate > 0 ? 1.0 / Time.captureFramerate : Time.unscaledDeltaTime;
+
+    /// <summary>Only frames that become movie frames are grabbed (faster drawing than the movie skips the rest).</summary>
+    bool IFrameConsumer.WantsFrame => isCapturing && !isPaused && encoder != null &&
+        (firstFrame || sinceLastFrame + ThisFrame + 1e-6 >= FrameStep);
+
+    void IFrameConsumer.OnFrameSkipped()
+    {
+        if (isCapturing && !isPaused && !firstFrame) sinceLastFrame += ThisFrame;
+    }
+
     void IFrameConsumer.OnFrame(FrameImage frame)
     {
         if (!isCapturing || isPaused || encoder == null) return;
@@ -262,26 +277,37 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
             StopCaptureInBackground(skipPendingFrames: true);
             return;
         }
-        double step = 1.0 / frameRate;
+        int n;
         if (firstFrame)
         {
             // The first frame after a start or resume goes in at once; the movie clock starts there.
             firstFrame = false;
             sinceLastFrame = 0;
-            if (encoder.Enqueue(Prepare(frame))) framesSent++; else NumDroppedFrames++;
-            return;
+            owedRepeats = 0;
+            n = 1;
         }
-        float dt = Time.captureFramerate > 0 ? 1f / Time.captureFramerate : Time.unscaledDeltaTime;
-        sinceLastFrame += dt;
-        // A slow frame stands for as many movie frames as its time covers (repeated by the
-        // encoder, so the movie keeps real time); frames faster than the movie are skipped.
-        int n = (int)Math.Floor((sinceLastFrame + 1e-6) / step);
-        if (n <= 0) return;
-        sinceLastFrame -= n * step;
+        else
+        {
+            sinceLastFrame += ThisFrame;
+            // A slow frame stands for as many movie frames as its time covers (repeated by the
+            // encoder, so the movie keeps real time).
+            n = (int)Math.Floor((sinceLastFrame + 1e-6) / FrameStep);
+            if (n <= 0) return;
+            sinceLastFrame -= n * FrameStep;
+        }
         // A stall longer than a few seconds (a blocking load) is not worth filling in.
-        n = Math.Min(n, (int)Math.Ceiling(frameRate * 5));
-        if (encoder.Enqueue(Prepare(frame), n)) framesSent += n;
-        else NumDroppedFrames += n;
+        int repeat = Math.Min(n + owedRepeats, (int)Math.Ceiling(frameRate * 5));
+        if (encoder.Enqueue(Prepare(frame), repeat))
+        {
+            framesSent += repeat;
+            owedRepeats = 0;
+        }
+        else
+        {
+            // The encoder is behind: this picture is lost, its time goes to the next one.
+            NumDroppedFrames += n;
+            owedRepeats = repeat;
+        }
     }
 
     void IFrameConsumer.OnNoFrame() { }

@@ -106,11 +106,12 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
     public bool Enqueue(FrameImage frame, int repeat = 1)
     {
         if (queue == null || settings == null || error != null || queue.IsAddingCompleted) return false;
+        // A busy encoder never holds the frame loop: with no room the frame is refused at once.
+        if (queue.Count >= QueueLength) return false;
         var f = frame.Width == settings.Width && frame.Height == settings.Height ? frame : frame.Resized(settings.Width, settings.Height);
         // A private copy: the backend reuses its buffers.
         var copy = (byte[])f.Rgba.Clone();
-        // Wait at most half a movie frame for room, so a busy encoder never holds the frame loop for long.
-        return queue.TryAdd((copy, Math.Max(1, repeat)), Math.Max(1, (int)(500 / settings.FrameRate)));
+        return queue.TryAdd((copy, Math.Max(1, repeat)));
     }
 
     public bool Finish(bool skipPending, out string err)
