@@ -14,15 +14,16 @@ mkdir -p "$work/Videos" "$work/Pictures"
 cat > "$work/run.sh" <<SCRIPT
 #!/usr/bin/env bash
 export HOME="$work"
-app="dotnet $PWD/src/Desktop/bin/Release/net10.0/VtqDesktop.dll --scene $scene --frames 450 --fps"
+app="dotnet $PWD/src/Desktop/bin/Release/net10.0/VtqDesktop.dll --scene $scene --frames 600 --fps"
 if [ "\$1" = idle ]; then \$app | grep '^fps:'; exit; fi
 \$app > "$work/out.txt" 2>&1 &
 pid=\$!
 for _ in \$(seq 50); do w=\$(xdotool search --name VTQ 2>/dev/null | head -1 || true); [ -n "\$w" ] && break; sleep 0.2; done
-sleep 1
+# Past the scene's fade-in, which holds the GUI.
+sleep 2
 # The bar's movie toggle, then the record button of its panel (window pixels at 1280x720).
-xdotool mousemove --window "\$w" 741 40 click 1; sleep 0.3
-xdotool mousemove --window "\$w" 952 264 click 1
+xdotool mousemove --window "\$w" 758 40; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.5
+xdotool mousemove --window "\$w" 952 264; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
 wait \$pid
 grep '^fps:' "$work/out.txt"
 grep -q 'Movie capture started' "$work/out.txt" || echo "(the recording did not start: see the program's log)"

@@ -448,7 +448,8 @@ public static class DrawingGui
     static RectTransform BuildRecorderSettings(RectTransform panel, MovieCaptureController recorder, DrawingGuiParts parts)
     {
         var s = Place(panel, "Capture_Settings", 0, 110, 336, 346);
-        Guard(Fill(s, Bar, Round12, raycast: true));
+        // It opens over the pad, so it hides what lies behind it.
+        Guard(Fill(s, CardColor with { a = 0.97f }, Round12, raycast: true));
         s.sceneObject.SetActive(false);
         Localized(Label(s, "Gui_Caption", "", 13, MutedText, 16, 12, 300, 18), "Rec.GuiInMovie");
         var yesNo = Group(s, "Gui_Group", switchOff: false);
@@ -488,7 +489,11 @@ public static class DrawingGui
         recorder.UIVisibleYesToggle.onValueChanged.AddPersistentListener(recorder.SetUIVisibleOnRecord);
         recorder.UIVisibleYesToggle.onValueChanged.AddPersistentListener(cursors.OnCaptureUiToggle);
         recorder.mouseCursorManager = cursors;
-        // The items of the row show one choice at a time.
+        // The items of the row, side by side, show one choice at a time.
+        var rowLayout = options.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.spacing = 8;
+        rowLayout.childControlWidth = rowLayout.childControlHeight = false;
+        rowLayout.childForceExpandWidth = rowLayout.childForceExpandHeight = false;
         options.sceneObject.AddComponent<ToggleGroup>().allowSwitchOff = true;
         itemToggle.group = options.GetComponent<ToggleGroup>();
 
