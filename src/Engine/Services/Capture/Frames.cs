@@ -27,7 +27,8 @@ public sealed record FrameImage(int Width, int Height, byte[] Rgba)
 /// <summary>
 /// The backend's pixels. The drawing backend grabs the layers asked for in
 /// <see cref="ScreenCapture.RequestedLayers"/> while it draws and hands them out here at the
-/// end of the frame; tests use a fake.
+/// end of the frame; tests use a fake. Each image is a fresh one that the source never writes
+/// again, so captures may keep it (a movie's encoder does, on its own thread).
 /// </summary>
 public interface IFrameSource
 {

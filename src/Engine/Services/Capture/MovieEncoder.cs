@@ -108,10 +108,9 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         if (queue == null || settings == null || error != null || queue.IsAddingCompleted) return false;
         // A busy encoder never holds the frame loop: with no room the frame is refused at once.
         if (queue.Count >= QueueLength) return false;
+        // Frame sources hand out images they never write again, so the pixels are queued as they are.
         var f = frame.Width == settings.Width && frame.Height == settings.Height ? frame : frame.Resized(settings.Width, settings.Height);
-        // A private copy: the backend reuses its buffers.
-        var copy = (byte[])f.Rgba.Clone();
-        return queue.TryAdd((copy, Math.Max(1, repeat)));
+        return queue.TryAdd((f.Rgba, Math.Max(1, repeat)));
     }
 
     public bool Finish(bool skipPending, out string err)
