@@ -12,9 +12,9 @@ namespace Content;
 public sealed class OrganSceneRig
 {
     public SceneObject root = null!;
-    public SceneObject cameraLegacy = null!;
-    public Camera camera = null!;
-    public OrbitCameraPlaceholder orbit = null!;
+    public CameraRigParts camera = null!;
+    /// <summary>The orbit target of each pad row; rows without a view of their own share the rig's.</summary>
+    public CameraTarget[] rowTargets = Array.Empty<CameraTarget>();
     public ZoneCameraFocus focus = null!;
     public SceneObject anatomy = null!;
     public ZoneManager zoneManager = null!;
@@ -26,11 +26,12 @@ public sealed class OrganSceneRig
 }
 
 /// <summary>
-/// Turns an <see cref="OrganSceneDescription"/> into its scene: "Root" first with
-/// "Camera_Legacy", the camera and the shared GUI under it, the Home button, lights, the scene
-/// changer with its transition, "Anatomy" with one renderer per part and cut variant,
-/// "ZoneManager" with the pad's grid, one zone descriptor per pad cell, the shell fade, the
-/// controls, the zone visibility and the scene's bridge.
+/// Turns an <see cref="OrganSceneDescription"/> into its scene: "Root" first with the camera
+/// rig and the shared GUI under "Camera_Legacy", "Anatomy" with one renderer per part and cut
+/// variant, one orbit target per row framing, the Home button, the scene changer with its
+/// transition, "ZoneManager" with the pad's grid, one zone descriptor per pad cell, the shell
+/// fade, the controls, the zone visibility and the scene's bridge; every GUI element guards the
+/// camera.
 /// </summary>
 public static class OrganScene
 {
@@ -53,7 +54,10 @@ public static class OrganScene
             Log.Error($"Organ scene {d.Scene} is built as '{scene.name}': its captions and zones would not match.");
 
         int rows = Math.Clamp(d.Rows.Count, 1, SharedGui.MaxRows), columns = Math.Clamp(d.Slices.Count, 1, SharedGui.MaxColumns);
-        var rig = new OrganSceneRig();
+        var rig = new OrganSceneRig { root = new SceneObject("Root") };
+        // The parts come before the rig: their bounds are the zoom's limits.
+        rig.anatomy = new SceneObject("Anatomy");
+        foreach (var part in d.Parts) BuildPart(rig, part);
         BuildCamera(rig, d);
         rig.gui = SharedGui.Build(new SharedGuiOptions
         {
@@ -64,19 +68,16 @@ public static class OrganScene
             title = d.Title,
             inToggle = d.InToggle,
             outToggle = d.OutToggle,
-        }, rig.cameraLegacy.transform);
+        }, rig.camera.cameraLegacy.transform);
         HomeButton.Add();
         InputReplayRig.Add();
-        BuildLights();
         rig.appRunner = AppScene.Runner();
 
-        rig.anatomy = new SceneObject("Anatomy");
         // The object name the bridges look the manager up by.
         rig.zoneManager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
         rig.zoneManager.rows = rows;
         rig.zoneManager.columns = columns;
         rig.zoneManager.usePlixPadZones = true;
-        foreach (var part in d.Parts) BuildPart(rig, part);
 
         var zones = new SceneObject("Zones").transform;
         for (int row = 0; row < rows; row++)
@@ -85,7 +86,8 @@ public static class OrganScene
                     ZoneGroups(d, row, slice).Select(g => (g.Name, Renderers(rig, g.Parts))).ToArray());
 
         var shell = BuildShell(rig, d);
-        BuildControls(rig, d);
+        SharedGui.Sliders(rig.gui, d.Controls.OfType<OrganSlider>().ToArray());
+        SharedGui.Toggles(rig.gui, d.Controls.OfType<OrganToggle>().ToArray());
         rig.visibility = new SceneObject("VisibilityManager").AddComponent<AdvancedVisibilityManager>();
         rig.visibility.zoneManager = rig.zoneManager;
         rig.visibility.mpc = shell != null ? new[] { shell } : Array.Empty<SimpleMaterialPropertyController>();
@@ -147,51 +149,43 @@ public static class OrganScene
     static string SliceName(OrganSceneDescription d, int slice) =>
         slice < d.Slices.Count && d.Slices[slice].Length > 0 ? d.Slices[slice] : "Slice" + slice;
 
+    /// <summary>
+    /// The camera rig at the overall view, zooming no closer than the whole model allows, and
+    /// one orbit target per row view, each kept outside the parts its row shows.
+    /// </summary>
     static void BuildCamera(OrganSceneRig rig, OrganSceneDescription d)
     {
-        rig.root = new SceneObject("Root");
-        rig.cameraLegacy = new SceneObject("Camera_Legacy");
-        rig.cameraLegacy.transform.SetParent(rig.root.transform, false);
+        var all = CameraRig.BoundsOf(rig.renderers.Values);
+        rig.camera = CameraRig.Build(rig.root, RigOptions(d.Overall, all));
+        var targets = new Dictionary<OrganView, CameraTarget>();
+        rig.rowTargets = d.Rows.Select((r, row) =>
+        {
+            if (r.View is not { } view) return rig.camera.target;
+            if (!targets.TryGetValue(view, out var target))
+            {
+                var shown = Renderers(rig, Enumerable.Range(0, Math.Max(1, d.Slices.Count))
+                    .SelectMany(slice => ZoneGroups(d, row, slice)).SelectMany(g => g.Parts).Distinct());
+                targets[view] = target = CameraRig.AddTarget(RigOptions(view with { Yaw = d.Overall.Yaw, Pitch = d.Overall.Pitch },
+                    shown.Length > 0 ? CameraRig.BoundsOf(shown) : all), "CameraTarget_" + r.Name);
+            }
+            return target;
+        }).ToArray();
 
-        var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.SetParent(rig.cameraLegacy.transform, false);
-        rig.camera = cameraObject.AddComponent<Camera>();
-        rig.camera.fieldOfView = 38f;
-        rig.camera.nearClipPlane = 0.1f;
-        rig.camera.farClipPlane = 200f;
-        rig.camera.clearFlags = CameraClearFlags.SolidColor;
-        rig.camera.backgroundColor = SceneBackground;
-
-        var view = d.Overall;
-        rig.orbit = cameraObject.AddComponent<OrbitCameraPlaceholder>();
-        rig.orbit.target = view.Target;
-        rig.orbit.distance = view.Distance;
-        rig.orbit.yaw = view.Yaw;
-        rig.orbit.pitch = view.Pitch;
-        // Close enough for the deepest row, far enough to see the whole organ with room round it.
-        rig.orbit.minDistance = view.Distance * 0.3f;
-        rig.orbit.maxDistance = view.Distance * 2.2f;
-        rig.orbit.Apply();
-
-        rig.focus = cameraObject.AddComponent<ZoneCameraFocus>();
-        rig.focus.orbit = rig.orbit;
-        rig.focus.rowTargets = d.Rows.Select(r => (r.View ?? view).Target).ToArray();
-        rig.focus.rowDistances = d.Rows.Select(r => (r.View ?? view).Distance).ToArray();
+        rig.focus = rig.camera.control.sceneObject.AddComponent<ZoneCameraFocus>();
+        rig.focus.cameraControl = rig.camera.control;
+        rig.focus.rowTargets = rig.rowTargets;
     }
 
-    static void BuildLights()
+    // Close enough for the deepest row, far enough to see the whole organ with room round it.
+    static CameraRigOptions RigOptions(OrganView view, Bounds model) => new()
     {
-        var key = new SceneObject("Directional Light").AddComponent<Light>();
-        key.type = LightType.Directional;
-        key.intensity = 1.05f;
-        key.color = new Color(1f, 0.97f, 0.93f, 1f);
-        key.transform.localRotation = Mathf.Euler(40f, -30f, 0f);
-        var fill = new SceneObject("Fill Light").AddComponent<Light>();
-        fill.type = LightType.Directional;
-        fill.intensity = 0.45f;
-        fill.color = new Color(0.75f, 0.85f, 1f, 1f);
-        fill.transform.localRotation = Mathf.Euler(-20f, 150f, 0f);
-    }
+        target = view.Target,
+        distance = view.Distance,
+        yaw = view.Yaw,
+        pitch = view.Pitch,
+        distanceMinMax = new Vector2(view.Distance * 0.3f, view.Distance * 2.2f),
+        model = model,
+    };
 
     static void BuildPart(OrganSceneRig rig, OrganPart part)
     {
@@ -238,26 +232,5 @@ public static class OrganScene
         shell.mainCurve = AnimationCurve.Linear(0, s.SurfaceOpacity, 1, s.DeepestOpacity);
         o.AddComponent<ZoneDepthFade>().controller = shell;
         return shell;
-    }
-
-    /// <summary>Sliders stacked in the sliders slot with their captions, toggles side by side in the toggles slot.</summary>
-    static void BuildControls(OrganSceneRig rig, OrganSceneDescription d)
-    {
-        var sliders = d.Controls.OfType<OrganSlider>().ToList();
-        for (int i = 0; i < sliders.Count; i++)
-        {
-            var c = sliders[i];
-            float y = i * 40;
-            Label(rig.gui.slidersSlot, c.Name + "_Caption", c.Caption, 13, TextColor, 0, y, 480, 18);
-            var s = Slider(rig.gui.slidersSlot, c.Name, 0, y + 18, 480, c.WholeNumbers);
-            s.minValue = c.Min;
-            s.maxValue = c.Max;
-            s.value = c.Value;
-        }
-        var toggles = d.Controls.OfType<OrganToggle>().ToList();
-        const float slot = 280, gap = 8;
-        float w = toggles.Count > 0 ? (slot - gap * (toggles.Count - 1)) / toggles.Count : 0;
-        for (int i = 0; i < toggles.Count; i++)
-            Toggle(rig.gui.togglesSlot, toggles[i].Name, toggles[i].Caption, i * (w + gap), 5, w, 32, Overlay, 12).isOn = toggles[i].On;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Content.Anatomy;
 using Engine;
+using Engine.UI;
+using VTQ;
 
 namespace Content;
 
@@ -65,7 +67,24 @@ public sealed record OrganShell(string Part, float SurfaceOpacity, float Deepest
 /// <summary>A control of the scene, its object name the one its bridge or controller looks up.</summary>
 public abstract record OrganControl(string Name, string Caption);
 
+/// <summary>
+/// A condition slider in one of the standard styles: <see cref="Waypoints"/> make it a waypoint
+/// slider (one title per whole value), a <see cref="Threshold"/> a stoplight slider marking the
+/// range from it upwards, otherwise <see cref="Style"/> (basic or stoplight).
+/// </summary>
 public sealed record OrganSlider(string Name, string Caption, float Min = 0, float Max = 1, float Value = 0, bool WholeNumbers = false)
-    : OrganControl(Name, Caption);
+    : OrganControl(Name, Caption)
+{
+    public SliderStyle Style { get; init; } = SliderStyle.Basic;
+    /// <summary>The footer's labels under the ends of the track; none hides the footer.</summary>
+    public string Left { get; init; } = "";
+    public string Right { get; init; } = "";
+    public IReadOnlyList<string>? Waypoints { get; init; }
+    public float? Threshold { get; init; }
+}
 
-public sealed record OrganToggle(string Name, string Caption, bool On = false) : OrganControl(Name, Caption);
+/// <summary>A pill toggle with a click sound; <see cref="Icon"/> defaults to a dot.</summary>
+public sealed record OrganToggle(string Name, string Caption, bool On = false) : OrganControl(Name, Caption)
+{
+    public Sprite? Icon { get; init; }
+}

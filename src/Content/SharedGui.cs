@@ -33,6 +33,7 @@ public sealed class SharedGuiParts
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    public InfoBoxController infoBox = null!;
 }
 
 /// <summary>
@@ -90,7 +91,9 @@ public static class SharedGui
 
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+        parts.infoBox = InfoBoxPanel.Attach(parts, options);
         DrawingGui.Build(rootRect);
+        CameraRig.GuardGui(rootRect);
         return parts;
     }
 
@@ -230,11 +233,10 @@ public static class SharedGui
         var controller = view.sceneObject.AddComponent<PlixScrollRectController>();
         controller.myScrollRect = scroll;
 
-        // The whole pad is the click area, its pivot at the lower-left corner so its points are pad
-        // units; drags bubble on to the scroll view.
-        var click = Slot(view, "Pad_Click_Area", BottomLeft, Vector2.Zero, new(width, OpenHeight(rowCount)));
-        Fill(click, Color.clear, raycast: true);
-        click.sceneObject.AddComponent<PlixPadSelector>();
+        // The whole view is the click area, its pivot at the lower-left corner so its points are pad
+        // units. Presses, drags and the wheel all land on this one object, so its camera guard sees each.
+        Fill(view, Color.clear, raycast: true);
+        view.sceneObject.AddComponent<PlixPadSelector>();
 
         var slice = Slot(view, "Slice_Image", TopLeft, new(0, 38), new(150, 28));
         Fill(slice, Selection, Round8);
@@ -252,6 +254,45 @@ public static class SharedGui
         Fill(r, color, Round8);
         return r;
     }
+
+    // ---- the standard controls -----------------------------------------------------------------
+
+    const float ControlGap = 12;
+
+    /// <summary>
+    /// The scene's condition sliders side by side across the sliders slot, each in its standard
+    /// style as <see cref="ControlPrefabs"/> makes it: one line of description per slider.
+    /// </summary>
+    public static VtqSlider[] Sliders(SharedGuiParts gui, params OrganSlider[] sliders)
+    {
+        float w = SideBySide(gui.slidersSlot, sliders.Length);
+        return sliders.Select((c, i) => Slider(gui.slidersSlot, c, i * (w + ControlGap), 0, w)).ToArray();
+    }
+
+    /// <summary>The scene's toggles side by side in the toggles slot, pills with a click sound.</summary>
+    public static VtqToggle[] Toggles(SharedGuiParts gui, params OrganToggle[] toggles)
+    {
+        float w = SideBySide(gui.togglesSlot, toggles.Length);
+        return toggles.Select((c, i) => ControlPrefabs.Toggle(gui.togglesSlot, c.Name, c.Caption, i * (w + ControlGap), 1, ToggleLook.Pill, c.Icon, w, c.On)).ToArray();
+    }
+
+    /// <summary>One standard slider: waypoints, a threshold, or the description's style.</summary>
+    public static VtqSlider Slider(RectTransform parent, OrganSlider c, float x, float y, float width)
+    {
+        var footer = c.Left.Length + c.Right.Length > 0 ? TextVisibilityStyle.PermanentlyVisible : TextVisibilityStyle.PermanentlyInvisible;
+        if (c.Waypoints is { } waypoints)
+            return ControlPrefabs.WaypointSlider(parent, c.Name, waypoints.ToArray(), x, y, width, c.Left, c.Right, footer, (int)MathF.Round(c.Value));
+        if (c.Threshold is { } threshold)
+        {
+            var s = ControlPrefabs.ThresholdSlider(parent, c.Name, c.Caption, threshold, x, y, width, c.Left, c.Right, c.Min, c.Max, c.Value);
+            s.wholeNumbers = c.WholeNumbers;
+            return s;
+        }
+        return ControlPrefabs.Slider(parent, c.Name, c.Style, c.Caption, x, y, width, c.Left, c.Right, footer, c.Min, c.Max, c.Value, c.WholeNumbers);
+    }
+
+    static float SideBySide(RectTransform slot, int count) =>
+        count > 0 ? (slot.sizeDelta.X - ControlGap * (count - 1)) / count : 0;
 
     // ---- navigation toggles -------------------------------------------------------------------
 

@@ -25,6 +25,9 @@ public class DrawingGuiTests : ContentSceneTest
     void Click(string path)
     {
         var p = CentreOf(path);
+        // The pointer arrives first, as a user's does.
+        Host.MoveMouse(p.X, p.Y);
+        Host.Step();
         Host.Click(p.X, p.Y);
         Host.Step(2);
     }
@@ -44,6 +47,7 @@ public class DrawingGuiTests : ContentSceneTest
         // A circle round the middle of the view, in 24 pointer samples.
         var centre = new Vector2(640, 300);
         Host.MoveMouse(centre.X + 80, centre.Y);
+        Host.Step();
         Host.SetMouseButton(0, true);
         Host.Step();
         for (int i = 1; i <= 24; i++)

@@ -50,17 +50,17 @@ public abstract class SignalBase<TDelegate> where TDelegate : Delegate
     }
 
     /// <summary>
-    /// Takes over the scene-data listeners of a signal being copied; a listener that is a method
-    /// of an object inside the copied tree is bound to that object's copy.
+    /// Takes the scene-data listeners of <paramref name="other"/>; a listener on an object of a
+    /// copied tree is bound to that object's copy, as any other reference into the tree is.
     /// </summary>
-    internal void CopyPersistentFrom(SignalBase<TDelegate> other, Func<EngineObject, EngineObject> remap)
+    internal void CopyPersistentFrom(SignalBase<TDelegate> other, Func<object, object>? remapTarget = null)
     {
         foreach (var l in other.persistent)
         {
-            var bound = l;
-            if (l.Target is EngineObject target && remap(target) is var copy && !ReferenceEquals(copy, target) && !l.Method.IsStatic)
-                bound = (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), copy, l.Method);
-            AddPersistentListener(bound);
+            var target = l.Target;
+            var mapped = target != null && remapTarget != null ? remapTarget(target) : target;
+            AddPersistentListener(ReferenceEquals(mapped, target) || mapped == null
+                ? l : (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), mapped, l.Method));
         }
     }
 }

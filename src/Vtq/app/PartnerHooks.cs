@@ -1,42 +1,67 @@
 using Engine;
+using Engine.UI;
 
 namespace VTQ;
 
 /// <summary>
-/// Doors to parts of the program that may not be built in: the partner sets its hook when it
-/// starts, and each caller skips its step while the hook is empty.
+/// Doors to partners the app shell calls that may not be part of this build yet (the analytics
+/// helper, the capture canvas, the library, labels and tooltips). Each partner sets its hook while it lives and clears it when it
+/// goes; an unset hook skips the call. A hook is a typed field, so a renamed partner is a compile
+/// error, not a silent no-op; nothing looks a partner up by type name.
 /// </summary>
-public static class PartnerHooks
+internal static class PartnerHooks
 {
-    /// <summary>The orbit camera component on a camera object, when there is one (set by the orbit camera).</summary>
-    public static Func<SceneObject, Behaviour?>? orbitCameraOf;
+    /// <summary>Set by the analytics helper: reports the end of the current library scene.</summary>
+    internal static Action? librarySceneFinished;
 
-    /// <summary>The global animation pause (set by the animation controls; none means running).</summary>
-    public static Func<bool>? animationPaused;
+    /// <summary>Set by the capture canvas: its copy of the transition image, or none.</summary>
+    internal static Func<Image?>? captureTransitionImage;
 
-    /// <summary>The global animation speed (set by the animation controls; none means 1).</summary>
-    public static Func<float>? animationSpeed;
+    /// <summary>
+    /// Set by the scene library's view while it lives: every organ and condition of the
+    /// catalogue in catalogue order, the condition with its scene for this platform class.
+    /// </summary>
+    internal static Func<IEnumerable<(VTQ_AnalyticsHelper.LibraryItem organ, VTQ_AnalyticsHelper.LibraryItem condition)>>? libraryCatalogue;
+
+    /// <summary>Set by the labels manager: the Latin-names switch.</summary>
+    internal static Func<bool>? latinTranslationEnabled;
+
+    /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
+    internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
 
     // ---- partners of the drawing and capture tools ----------------------------------------------
 
     /// <summary>Allows or forbids tap selection of body parts (set by the tap selector: its static switch).</summary>
-    public static Action<bool>? setSelectionAllowed;
+    internal static Action<bool>? setSelectionAllowed;
 
     /// <summary>The scene's look-around rig, when there is one (set by the rig).</summary>
-    public static Func<ILookAroundRig?>? findLookAroundController;
+    internal static Func<ILookAroundRig?>? findLookAroundController;
 
     /// <summary>The scene's quality settings, when there are (set by the settings component).</summary>
-    public static Func<IResolutionSettings?>? findQualitySettings;
+    internal static Func<IResolutionSettings?>? findQualitySettings;
 
     /// <summary>
-    /// The capture overlay canvas, when the scene has one (set by it): adds (true) or withdraws
-    /// (false) the sender's request to show it and returns the canvas's transform.
+    /// Set by the capture canvas: adds (true) or withdraws (false) the sender's request to show it
+    /// and returns the canvas's transform.
     /// </summary>
-    public static Func<bool, object, Transform?>? requestCaptureCanvas;
+    internal static Func<bool, object, Transform?>? requestCaptureCanvas;
 
     /// <summary>Whether confirmation dialogs may be shown (set by the confirmation settings; none means yes).</summary>
-    public static Func<bool>? confirmationsAllowed;
+    internal static Func<bool>? confirmationsAllowed;
 
+    /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
+    internal static void LibrarySceneFinished()
+    {
+        try { librarySceneFinished?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>The capture overlay's copy of the transition image, when the capture canvas exists.</summary>
+    internal static Image? CaptureTransitionImage()
+    {
+        var image = captureTransitionImage?.Invoke();
+        return image != null && image.IsAlive ? image : null;
+    }
 }
 
 /// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>

@@ -130,6 +130,20 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.True(t.preferredWidth > 0);
     }
 
+    [Theory]
+    [InlineData("Tap <sprite name=\"Info\"> to read")]
+    [InlineData("Tap <sprite=0> to read")]
+    [InlineData("Tap <sprite=\"Info\" index=0 color=#5D6A74> to read")]
+    public void Each_form_of_the_sprite_tag_places_the_texts_sprite(string value)
+    {
+        var t = MakeText(value);
+        var info = Sprite.Circle("Info");
+        t.inlineSprites.Add(info);
+        t.text = value + " ";
+        Assert.Single(t.layout.glyphs, g => ReferenceEquals(g.sprite, info));
+        Assert.DoesNotContain("sprite", t.layout.plainText);
+    }
+
     [Fact]
     public void Text_cut_inside_a_surrogate_pair_still_lays_out()
     {
