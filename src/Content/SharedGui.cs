@@ -33,6 +33,7 @@ public sealed class SharedGuiParts
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    public LabelsGuiParts labels = null!;
     public InfoBoxController infoBox = null!;
 }
 
@@ -42,7 +43,7 @@ public sealed class SharedGuiParts
 /// The pad is a compact translucent panel at the right edge; the selected row opens into its cells.
 /// Every text of the pad comes from the caption table.
 /// </summary>
-public static class SharedGui
+public static partial class SharedGui
 {
     public const string PadCaptionTable = "PadCaptions";
     public const int MaxRows = 7;
@@ -89,6 +90,7 @@ public static class SharedGui
         // also brings back the effects the scene changer muted for the change.
         Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
+        parts.labels = LabelsGui.Build(rootRect, options.scene, PadTop(options, rows));
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
@@ -97,13 +99,13 @@ public static class SharedGui
         return parts;
     }
 
-    static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Pin(Place(parent, name, 0, 0, size.X, size.Y), anchor, position);
 
     static string Caption(string key) => LocalizationSettings.GetLocalizedString(PadCaptionTable, key);
 
     /// <summary>Text filling a rectangle; on a rectangle that already draws, in a child "Label".</summary>
-    static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
+    internal static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
     {
         var target = on.sceneObject.GetComponent<Graphic>() != null ? Stretch(on, "Label") : on;
         var t = AddText(target, text, size, color, anchor);
@@ -121,15 +123,26 @@ public static class SharedGui
 
     // ---- the zone pad ------------------------------------------------------------------------
 
+    static PlixPadController.PadRowsExcludeData? Exclusion(SharedGuiOptions options) =>
+        options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
+
+    static int ShownRows(SharedGuiOptions options, int rows) => Math.Max(1, rows - (Exclusion(options)?.getExcludedRowsNum() ?? 0));
+
+    static float FrameHeight(int shown) => OpenHeight(shown) + FrameTop + FrameMargin;
+
+    /// <summary>The top of the pad's frame on the canvas, from the canvas top (its centre sits 40 below the middle).</summary>
+    static float PadTop(SharedGuiOptions options, int rows) =>
+        ReferenceResolution.Y / 2 + 40 - FrameHeight(ShownRows(options, rows)) * PadScale / 2;
+
     static PlixPadController BuildPad(RectTransform canvas, SharedGuiOptions options, int rows, int columns)
     {
         // The frame fits the rows this platform shows; the pad itself drops the excluded ones at creation.
-        var exclusion = options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
-        int shown = Math.Max(1, rows - (exclusion?.getExcludedRowsNum() ?? 0));
+        var exclusion = Exclusion(options);
+        int shown = ShownRows(options, rows);
         const float width = PlixPadController.Element1Width;
 
         // Framed panel at the right edge, a little below the middle.
-        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, OpenHeight(shown) + FrameTop + FrameMargin));
+        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, FrameHeight(shown)));
         frame.localScale = new Vector3(PadScale, PadScale, 1);
         // The whole panel is GUI: the wheel over its margin must not zoom the model either.
         Fill(frame, Overlay, Round12, raycast: true);
@@ -174,12 +187,13 @@ public static class SharedGui
         return pad;
     }
 
-    static PlixPadRowController BuildRow(RectTransform stack, PlixPadController pad, int index, string[] slices,
-        AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator)
+    internal static PlixPadRowController BuildRow(RectTransform stack, PlixPadController? pad, int index, string[] slices,
+        AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator,
+        float height = RowVisibleHeight)
     {
         const float width = PlixPadController.Element1Width;
-        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, RowVisibleHeight);
-        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = RowVisibleHeight;
+        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, height);
+        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = height;
         var row = rowRect.sceneObject.AddComponent<PlixPadRowController>();
         row.plixPadController = pad;
         row.myAnimator = rowRect.sceneObject.AddComponent<Animator>();
@@ -191,7 +205,7 @@ public static class SharedGui
         row.middlePanel = Panel("Panel_Middle", unselected, OverlayRowLow).sceneObject;
         row.bottomPanel = Panel("Panel_Bottom", unselected, OverlayRowLow).sceneObject;
 
-        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, RowVisibleHeight));
+        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, height));
         var cellLayout = cells.sceneObject.AddComponent<HorizontalLayoutGroup>();
         cellLayout.childControlWidth = cellLayout.childControlHeight = true;
         cellLayout.childForceExpandWidth = cellLayout.childForceExpandHeight = true;
@@ -199,7 +213,7 @@ public static class SharedGui
         cells.sceneObject.SetActive(false);
         row.elementControllers = Enumerable.Range(0, MaxColumns).Select(k =>
         {
-            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, RowVisibleHeight);
+            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, height);
             var cell = cellRect.sceneObject.AddComponent<PlixPadRowElementController>();
             cell.myAnimator = cellRect.sceneObject.AddComponent<Animator>();
             cell.myAnimator.runtimeAnimatorController = cellAnimator;
@@ -309,7 +323,7 @@ public static class SharedGui
     // ---- animator states ----------------------------------------------------------------------
 
     /// <summary>"Normal" and "Over" states entered by their triggers, each easing a value over a short time.</summary>
-    static AnimatorController TwoStates(string name, Action<Animator, float> normal, Action<Animator, float> over)
+    internal static AnimatorController TwoStates(string name, Action<Animator, float> normal, Action<Animator, float> over)
     {
         var controller = new AnimatorController(name);
         controller.AddParameter(PlixPadRowController.OVER, AnimatorControllerParameterType.Trigger);
@@ -332,18 +346,18 @@ public static class SharedGui
     }
 
     /// <summary>The selected row opens to its taller height; the pad's press map expects exactly these heights.</summary>
-    static AnimatorController RowAnimator() => TwoStates("PadRow",
-        (a, t) => SetRowHeight(a, Mathf.Lerp(SelectedRowVisibleHeight, RowVisibleHeight, t)),
-        (a, t) => SetRowHeight(a, Mathf.Lerp(RowVisibleHeight, SelectedRowVisibleHeight, t)));
+    internal static AnimatorController RowAnimator(float closed = RowVisibleHeight, float open = SelectedRowVisibleHeight) => TwoStates("PadRow",
+        (a, t) => SetRowHeight(a, Mathf.Lerp(open, closed, t)),
+        (a, t) => SetRowHeight(a, Mathf.Lerp(closed, open, t)));
 
-    static void SetRowHeight(Animator a, float height)
+    internal static void SetRowHeight(Animator a, float height)
     {
         var e = a.GetComponent<LayoutElement>();
         if (e != null) e.preferredHeight = height;
     }
 
     /// <summary>The caption rises to the top of the opened row and brightens.</summary>
-    static AnimatorController CaptionAnimator() => TwoStates("PadRowCaption",
+    internal static AnimatorController CaptionAnimator() => TwoStates("PadRowCaption",
         (a, t) => SetCaption(a, 1 - t),
         (a, t) => SetCaption(a, t));
 
@@ -358,7 +372,7 @@ public static class SharedGui
     }
 
     /// <summary>The selected cell fills with the selection colour.</summary>
-    static AnimatorController CellAnimator() => TwoStates("PadCell",
+    internal static AnimatorController CellAnimator() => TwoStates("PadCell",
         (a, t) => SetCellColor(a, Color.Lerp(SelectedCell, OverlayCell, t)),
         (a, t) => SetCellColor(a, Color.Lerp(OverlayCell, SelectedCell, t)));
 

@@ -62,6 +62,43 @@ internal static class PartnerHooks
         var image = captureTransitionImage?.Invoke();
         return image != null && image.IsAlive ? image : null;
     }
+
+    // ---- partners of the labels ---------------------------------------------------------------
+
+
+
+
+    /// <summary>Set by the capture canvas: its render camera.</summary>
+    internal static Func<Camera?>? captureCanvasRenderCamera;
+
+    /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
+    internal static Action<bool, object>? captureCanvasRequestActive;
+
+
+    /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
+    internal static Action<bool>? setVrGuiProcessClearCommands;
+
+    /// <summary>Set by VR selection: the trigger interactable among an object's descendants, inactive ones included.</summary>
+    internal static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
+
+    /// <summary>Set by body-part selection: the colliders of the scene's body-part selectors.</summary>
+    internal static Func<Collider[]>? bodySelectorColliders;
+
+    /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
+    internal static Func<OrganManipulatorPartner?>? organManipulator;
+}
+
+/// <summary>What the view positioner uses of the VR organ manipulator.</summary>
+public sealed class OrganManipulatorPartner
+{
+    public required Transform organRoot { get; init; }
+    public required Func<bool> GetLockRotation { get; init; }
+    public required Action<bool> SetLockRotation { get; init; }
+    public required Func<bool> lockVerticalAxis { get; init; }
+    /// <summary>Turns the organ by a pair of angles (about the vertical axis, then the horizontal one).</summary>
+    public required Action<System.Numerics.Vector2> RotateOrgan { get; init; }
+    /// <summary>Shifts the organ; the flag says whether the manipulator's limits apply.</summary>
+    public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
 }
 
 /// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>

@@ -9,6 +9,23 @@ namespace Engine.Tests.UI;
 public sealed class LayoutAndTextTests : HostTest
 {
     [Fact]
+    public void A_copy_of_a_laid_out_element_keeps_its_sizes()
+    {
+        LayoutElement? copy = null;
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            var template = Rect("Row", canvas.transform, 0, 0, 100, 10).With<LayoutElement>();
+            template.preferredHeight = 28;
+            template.minWidth = 40;
+            template.flexibleWidth = 2;
+            template.layoutPriority = 3;
+            copy = EngineObject.Instantiate(template, canvas.transform);
+        });
+        Assert.Equal((28f, 40f, 2f, 3), (copy!.preferredHeight, copy.minWidth, copy.flexibleWidth, copy.layoutPriority));
+    }
+
+    [Fact]
     public void A_vertical_group_stacks_children_inside_padding_with_spacing()
     {
         var children = new List<RectTransform>();

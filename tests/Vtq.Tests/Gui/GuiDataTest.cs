@@ -2,6 +2,7 @@ using Engine;
 using Engine.Localization;
 using TestSupport;
 using Vtq.Tests.App;
+using VTQ;
 
 namespace Vtq.Tests.Gui;
 
