@@ -41,13 +41,9 @@ public class ProxyInput_KeyboardHelper : Behaviour
         set => _outPath = value ?? "";
     }
 
-    static bool TypingIntoAField() =>
-        EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
-
     public override void Update()
     {
-        // A letter typed into a text field (a text box of the drawing tool) is text, not a hot key.
-        if (!dialog.isOpen && !TypingIntoAField())
+        if (!dialog.isOpen)
         {
             if (recorder != null && InputVTQ.GetKeyDown(recordKey)) ToggleRecordingNow();
             if (player != null && InputVTQ.GetKeyDown(replayKey)) TogglePlaybackNow();
