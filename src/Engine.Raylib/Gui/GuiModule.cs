@@ -10,7 +10,7 @@ using Image = Engine.UI.Image;
 namespace Engine.Raylib.Gui;
 
 /// <summary>
-/// Draws every canvas after the 3D view, back to front in the order the UI system gives:
+/// Draws every canvas after the 3D view (camera canvases with it), back to front in the order the UI system gives:
 /// images (plain, rounded, circles, pixel sprites, sliced, filled), raw images, text with the
 /// TrueType atlases at whole pixels, carets of focused input fields. Masks become scissor
 /// rectangles. Engine screen space is bottom-left; the window is top-left.
@@ -28,16 +28,26 @@ internal sealed class GuiModule : RaylibModule
     ERect? scissor;
     bool scissorOn;
 
-    public override void DrawOverlay()
+    // Camera canvases belong to their camera's picture: drawn right after the 3D view, so a grab
+    // of the 3D view alone holds them; every other canvas lies over it.
+    public override void Draw3D()
+    {
+        ReleaseUnusedTextures(++frame);
+        DrawItems(sceneLayer: true);
+    }
+
+    public override void DrawOverlay() => DrawItems(sceneLayer: false);
+
+    void DrawItems(bool sceneLayer)
     {
         if (World.FindSystem<UISystem>() is not { } ui) return;
         screenH = RL.GetScreenHeight();
-        ReleaseUnusedTextures(++frame);
         var items = ui.DrawList;
         var carets = new Dictionary<Text, InputField>();
         foreach (var f in FocusedFields(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
         foreach (var item in items)
         {
+            if (UISystem.InSceneLayer(item.canvas) != sceneLayer) continue;
             SetScissor(item.clip);
             try { Draw(item); }
             catch (Exception e) { Log.Exception(e); }

@@ -29,6 +29,26 @@ internal static class PartnerHooks
     /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
     internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
 
+    // ---- partners of the drawing and capture tools ----------------------------------------------
+
+    /// <summary>Allows or forbids tap selection of body parts (set by the tap selector: its static switch).</summary>
+    internal static Action<bool>? setSelectionAllowed;
+
+    /// <summary>The scene's look-around rig, when there is one (set by the rig).</summary>
+    internal static Func<ILookAroundRig?>? findLookAroundController;
+
+    /// <summary>The scene's quality settings, when there are (set by the settings component).</summary>
+    internal static Func<IResolutionSettings?>? findQualitySettings;
+
+    /// <summary>
+    /// Set by the capture canvas: adds (true) or withdraws (false) the sender's request to show it
+    /// and returns the canvas's transform.
+    /// </summary>
+    internal static Func<bool, object, Transform?>? requestCaptureCanvas;
+
+    /// <summary>Whether confirmation dialogs may be shown (set by the confirmation settings; none means yes).</summary>
+    internal static Func<bool>? confirmationsAllowed;
+
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
     {
@@ -79,4 +99,22 @@ public sealed class OrganManipulatorPartner
     public required Action<System.Numerics.Vector2> RotateOrgan { get; init; }
     /// <summary>Shifts the organ; the flag says whether the manipulator's limits apply.</summary>
     public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
+}
+
+/// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>
+public interface ILookAroundRig
+{
+    /// <summary>While false the rig ignores presses and drags.</summary>
+    bool interactionAllowed { get; set; }
+}
+
+/// <summary>What the drawing and capture tools need of the quality settings.</summary>
+public interface IResolutionSettings
+{
+    /// <summary>The resolution selected in the settings (the screen's own while none is).</summary>
+    Resolution currentSelectedResolution { get; }
+    /// <summary>Whether the settings offer a resolution choice at all.</summary>
+    bool hasResolutionDropdown { get; }
+    /// <summary>Raised after the screen was switched to a newly selected resolution.</summary>
+    event Action<Resolution>? onResolutionChanged;
 }
