@@ -19,7 +19,8 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         bool male = scene.name != FemaleName;
-        AppScene.MainCamera().backgroundColor = SceneBackground;
+        var camera = AppScene.MainCamera();
+        camera.backgroundColor = SceneBackground;
         ControlPrefabs.BackgroundMusic();
 
         var backdrop = Canvas("Backdrop", sortingOrder: -10);
@@ -29,7 +30,8 @@ public static class HomeScene
             0, 0, 900, 90, TextAnchor.MiddleCenter, FontStyle.Bold);
         Pin(name.rectTransform, Center);
 
-        SharedGui.Build(new SharedGuiOptions { scene = scene.name, padShown = false, homePanelAtStart = true });
+        // Under the camera, as in the organ scenes: the recorder takes the scene's sound from it.
+        SharedGui.Build(new SharedGuiOptions { scene = scene.name, padShown = false, homePanelAtStart = true }, camera.transform);
         AppScene.Runner();
     }
 }
