@@ -9,9 +9,10 @@ namespace Engine.Raylib.Gui;
 /// The GUI's frosted glass ("UI/BlurBehind"): what the screen shows so far is copied into a
 /// picture, shrunk to a quarter, blurred by a separable Gaussian in two passes and drawn back
 /// under the graphic. Everything stays on the graphics card; the copy is one framebuffer blit.
-/// The blurred picture is made again every few frames, not every frame: behind a blur nobody
-/// sees the difference, and under software rendering the copy and passes cost as much as the
-/// rest of the GUI. A plain rectangle gets its colour mixed in by the same draw.
+/// The blurred picture is made again when the strength changes (a panel fading in) and otherwise
+/// twice a second, not every frame: behind a blur nobody sees the difference, and under software
+/// rendering the copy and passes cost as much as the rest of the GUI. A plain rectangle gets its
+/// colour mixed in by the same draw.
 /// </summary>
 internal sealed class BlurBehindPass : IDisposable
 {
@@ -22,8 +23,8 @@ internal sealed class BlurBehindPass : IDisposable
     /// wider spacing would let the five fetches skip texels and show blocks.
     /// </summary>
     const int MaxRounds = 4;
-    /// <summary>Frames a blurred picture is shown before it is made again.</summary>
-    public const int RefreshEvery = 6;
+    /// <summary>Frames a blurred picture of an unchanged strength is shown before it is made again.</summary>
+    public const int RefreshEvery = 30;
 
     // Nine taps folded into five fetches (neighbouring pairs read between their texels, where
     // the bilinear filter weighs them): a fixed, cheap kernel whose width "_Size" scales.
