@@ -21,6 +21,7 @@ public class SharedGuiTests : HostTest
         var labels = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", LabelsGui.TextTable));
         File.WriteAllLines(Path.Combine(labels.FullName, "en-US.txt"), new[] { "Toggle", "Dots", "All", "List", "Latin", "Search" }.Select(k => $"Labels.{k}={k}"));
         SharedGuiParts? parts = null;
+        Preferences.SetInt(VTQ.HomeGuiController.DontShowTutorialOnStartKey, 1);
         LoadFixture(_ => parts = SharedGui.Build(new SharedGuiOptions
         {
             scene = "Test",

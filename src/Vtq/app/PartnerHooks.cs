@@ -40,15 +40,6 @@ internal static class PartnerHooks
     /// <summary>The scene's quality settings, when there are (set by the settings component).</summary>
     internal static Func<IResolutionSettings?>? findQualitySettings;
 
-    /// <summary>
-    /// Set by the capture canvas: adds (true) or withdraws (false) the sender's request to show it
-    /// and returns the canvas's transform.
-    /// </summary>
-    internal static Func<bool, object, Transform?>? requestCaptureCanvas;
-
-    /// <summary>Whether confirmation dialogs may be shown (set by the confirmation settings; none means yes).</summary>
-    internal static Func<bool>? confirmationsAllowed;
-
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
     {
@@ -67,12 +58,6 @@ internal static class PartnerHooks
 
 
 
-
-    /// <summary>Set by the capture canvas: its render camera.</summary>
-    internal static Func<Camera?>? captureCanvasRenderCamera;
-
-    /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
-    internal static Action<bool, object>? captureCanvasRequestActive;
 
 
     /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
