@@ -85,7 +85,10 @@ internal sealed class InputReader
         f.Touches.Clear();
         int n = RL.GetTouchPointCount();
         for (int i = 0; i < n; i++)
-            f.Touches.Add(new Touch { fingerId = RL.GetTouchPointId(i), position = ToEngine(RL.GetTouchPosition(i), h), phase = TouchPhase.Moved });
+        {
+            var at = ToEngine(RL.GetTouchPosition(i), h);
+            f.Touches.Add(new Touch { fingerId = RL.GetTouchPointId(i), position = at, rawPosition = at, phase = TouchPhase.Moved, pressure = 1, maximumPossiblePressure = 1 });
+        }
     }
 
     static IEnumerable<int> CharsPressed()

@@ -42,14 +42,17 @@ public class AppScenesTests : ContentSceneTest
         var splash = EngineObject.FindObjectOfType<SplashScreenControl>()!;
         var image = splash.rawImage!;
         Assert.Equal(Color.clear, ((Texture2D)image.texture!).GetPixel(0, 0));
-        Assert.True(Host.StepUntil(() => { if (splash.videoPlayer!.frame < 0) Thread.Sleep(2); return splash.videoPlayer.frame >= 0; }, 1000));
+        Host.Step();
+        Assert.True(Host.WaitForVideoOpening());
+        Assert.True(Host.StepUntil(() => splash.videoPlayer!.frame >= 0, 1000));
         Host.Step();
         Assert.Same(splash.videoPlayer!.texture, image.texture);
     }
 
-    void ClickButton(string objectName)
+    /// <summary>Clicks the home panel's library row of <paramref name="scene"/>.</summary>
+    void ClickLibraryRow(string scene)
     {
-        var p = CentreOf(objectName);
+        var p = CentreOf(HomeLibraryRow(scene).rectTransform);
         Host.Click(p.X, p.Y);
     }
 
@@ -61,6 +64,9 @@ public class AppScenesTests : ContentSceneTest
     public void The_road_from_the_splash_home_and_between_the_home_scenes_fades_and_leaves_nothing_behind()
     {
         Host.LoadNow(SplashScene.Name);
+        // The splash video opens on a worker thread: wait for it rather than for a number of frames.
+        Host.Step();
+        Assert.True(Host.WaitForVideoOpening());
         Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 400));
         Assert.Equal(HomeScene.MaleName, Preferences.GetString(SplashScreenControl.StartSceneKey));
         var runner = EngineObject.FindObjectOfType<AppRunner>()!;
@@ -71,13 +77,13 @@ public class AppScenesTests : ContentSceneTest
         for (int round = 0; round < 3; round++)
         {
             int fadesOut = FadesOut();
-            ClickButton("Body_Switch_Button");
+            ClickLibraryRow(HomeScene.FemaleName);
             Assert.True(Host.StepUntil(() => Active == HomeScene.FemaleName, 60));
             Assert.Equal(fadesOut + 1, FadesOut());
             runner = EngineObject.FindObjectOfType<AppRunner>()!;
             Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
 
-            ClickButton("Body_Switch_Button");
+            ClickLibraryRow(HomeScene.MaleName);
             Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 60));
             runner = EngineObject.FindObjectOfType<AppRunner>()!;
             Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));

@@ -23,12 +23,25 @@ public static class Targets
         Table("string-tables", Seeds.RepoFiles("data/Localization", "*.txt"),
             place: _ => Folders.InData("Localization/Fuzz/en-US.txt"),
             load: _ => new LocalizationSystem().GetTable("Fuzz").Count >= 0),
+        Table("label-tables", Seeds.RepoFiles("data/Labels", "*.csv"),
+            place: _ => Folders.InData("Labels/QEL_LABELS_en-US.csv"), extension: ".csv",
+            load: _ => LabelsDataManager.Instance.IsDataAvailable("Ear", 400106, "en-US") || LabelsDataManager.Instance.unifiedLabelInfo.Values.Any(m => m.Count > 0)),
+        Table("scene-info", Seeds.RepoFiles("data/SceneInfo", "*.csv"),
+            place: _ => Folders.InData(InfoBoxDataManager.PathFor("fz-FZ")),
+            load: _ => InfoBoxDataManager.GetSceneInfo("Heart", "Default", "fz-FZ").Count >= 0, extension: ".csv"),
+        Table("tooltips", Seeds.RepoFiles("data", "QEL_Tooltips_*.csv"),
+            place: _ => Folders.InData("QEL_Tooltips_fz-FZ.csv"),
+            load: _ => { PlixTooltipDataManager.Reset(); PlixTooltipDataManager.SetLocale("fz-FZ"); return PlixTooltipDataManager.GetAllAvailableTooltips().Length >= 0; }, extension: ".csv"),
+        Table("tutorial", Seeds.RepoFiles("data", "QEL_Tutorial_*.csv"),
+            place: _ => Folders.InData("QEL_Tutorial_fz-FZ.csv"),
+            load: _ => PlixTutorialDataManager.LoadTutorialItems("fz-FZ") != null, extension: ".csv"),
         Fonts(),
         Picture("png", ".png", Seeds.Pngs, HotSpots.Png, Repairs.PngChunks),
         Picture("jpeg", ".jpg", Seeds.Jpegs, HotSpots.Jpeg, null),
         Sound("wav", ".wav", Seeds.Wavs, HotSpots.Wav, null),
         Sound("ogg", ".ogg", Seeds.Oggs, HotSpots.Ogg, Repairs.OggPages),
         ModelCache(),
+        InputRecordings(),
     };
 
     public static Target? Find(string name) => All.FirstOrDefault(t => t.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
@@ -158,6 +171,39 @@ public static class Targets
         },
     };
 
+    static Target InputRecordings() => new()
+    {
+        Name = "input-recordings",
+        Extension = ".json",
+        Description = "input recordings replayed by the input player",
+        Seeds = Seeds.InputRecordings,
+        Text = true,
+        Load = input =>
+        {
+            input.Host.Register("Replay", _ =>
+            {
+                var o = new SceneObject("InputReplay");
+                o.AddComponent<ProxyInputRecorder>();
+                o.AddComponent<ProxyInputState>();
+                o.AddComponent<ProxyInputPlayer>().targetInputState = o.GetComponent<ProxyInputState>();
+            });
+            input.Host.LoadNow("Replay");
+            input.Host.Step();
+            var player = EngineObject.FindObjectOfType<ProxyInputPlayer>()!;
+            player.StartPlayback(input.Path);
+            if (!player.IsPlaying)
+            {
+                // An empty recording replays nothing, which is all it holds.
+                bool empty = input.Host.LogSink.Entries.Any(e => e.Message == "InputReplay: empty file");
+                return Result.Of(empty);
+            }
+            // Far-off time stamps only wait; a few hundred frames show the lines are taken.
+            input.Host.StepUntil(() => !player.IsPlaying, 300);
+            player.StopPlayback();
+            return Result.Of(true);
+        },
+    };
+
     /// <summary>The small shape whose cache file is damaged, and what it must load as.</summary>
     static class CacheShape
     {
@@ -232,6 +278,35 @@ public static class Targets
             list.Add("{\"a\":{\"int\":-2147483648},\"b\":{\"float\":1e38},\"c\":{\"string\":\"\\u00e9\\n\"}}"u8.ToArray());
             Engine.Preferences.DeleteAll();
             return list;
+        }
+
+        /// <summary>Recordings as the recorder writes them: a click and drag, touches, and upper-case switches.</summary>
+        public static IReadOnlyList<byte[]> InputRecordings()
+        {
+            string Lines(IEnumerable<ProxyInputState.InputState> states) => string.Join("\n", states.Select(s => s.ToJsonLine())) + "\n";
+            var drag = Enumerable.Range(0, 12).Select(i =>
+            {
+                var s = new ProxyInputState.InputState { time = i / 60f, mousePosition = new Vector2(100 + i * 7, 300 - i * 3), mouseScrollDelta = new Vector2(0, i % 3 - 1) };
+                s.mouse[0] = i is > 0 and < 11;
+                s.mouseDown[0] = i == 1;
+                s.mouseUp[0] = i == 11;
+                s.Axis[2] = s.AxisRaw[2] = 0.7f;
+                if (i == 4) s.vButtonDown.Add("Submit");
+                return s;
+            }).ToList();
+            var touches = Enumerable.Range(0, 4).Select(i => new ProxyInputState.InputState
+            {
+                time = i / 30f,
+                touchCount = 2 - i % 2,
+                touches = Enumerable.Range(0, 2 - i % 2).Select(f => new Touch { fingerId = f, position = new Vector2(50 * f, 20 + i), phase = TouchPhase.Moved, pressure = 0.5f }).ToArray(),
+            }).ToList();
+            var click = Lines(drag.Take(3));
+            return new[]
+            {
+                System.Text.Encoding.UTF8.GetBytes(Lines(drag)),
+                System.Text.Encoding.UTF8.GetBytes(Lines(touches)),
+                System.Text.Encoding.UTF8.GetBytes(click.Replace("true", "TRUE").Replace("false", "FALSE")),
+            };
         }
 
         public sealed class Vec3Data { public float x, y, z; }

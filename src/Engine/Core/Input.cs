@@ -20,13 +20,26 @@ public enum KeyCode
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
+public enum TouchType { Direct, Indirect, Stylus }
+
+/// <summary>One finger or stylus on the screen this frame; what a device does not report stays 0.</summary>
 public struct Touch
 {
     public int fingerId;
     public Vector2 position;
+    public Vector2 rawPosition;
     public Vector2 deltaPosition;
-    public TouchPhase phase;
+    /// <summary>Seconds since the touch last changed.</summary>
+    public float deltaTime;
     public int tapCount;
+    public TouchPhase phase;
+    public TouchType type;
+    public float pressure;
+    public float maximumPossiblePressure;
+    public float radius;
+    public float radiusVariance;
+    public float altitudeAngle;
+    public float azimuthAngle;
 }
 
 public enum InputEventType { MouseMove, MouseDown, MouseUp, Scroll, KeyDown, KeyUp, Text }

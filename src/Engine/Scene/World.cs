@@ -102,6 +102,8 @@ public static class World
         Input.Reset();
         Screen.Reset();
         QualitySettings.Reset();
+        RenderSettings.Reset();
+        DynamicGI.Reset();
         Physics.Reset();
         Application.Reset();
         SceneManager.ResetEvents();

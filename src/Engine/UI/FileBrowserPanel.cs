@@ -125,7 +125,7 @@ public sealed class FileBrowserPanel : Behaviour
     {
         bool save = dialog.mode == FileBrowserDialog.Mode.Save;
         if (titleText != null) titleText.text = dialog.title;
-        if (okButton != null) SetCaption(okButton, save ? "Save" : "Open");
+        if (okButton != null) SetCaption(okButton, dialog.confirmLabel.Length > 0 ? dialog.confirmLabel : save ? "Save" : "Open");
         if (nameField != null)
         {
             nameField.sceneObject.SetActive(save);

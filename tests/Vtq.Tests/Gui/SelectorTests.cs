@@ -59,7 +59,7 @@ public class SelectorTests : HostTest
         Assert.Contains(child!, parent!.childernSelector);
 
         Host.StepSeconds(1f);
-        child.OnClick();
+        child!.OnClick();
         Assert.True(child.isOn);
         Host.StepSeconds(0.2f);
         parent.OnClick();

@@ -18,8 +18,16 @@ public class FrameRateCounter : Behaviour
     public float currentFps { get; private set; }
     public FpsLevel level { get; private set; } = FpsLevel.Normal;
 
+    /// <summary>The slowest single frame of the last whole interval, in frames per second (0 before one).</summary>
+    public int lastMinimumFps { get; private set; }
+    /// <summary>The fastest single frame of the last whole interval.</summary>
+    public int lastMaximumFps { get; private set; }
+    /// <summary>Frames per second over the last whole interval.</summary>
+    public int lastAverageFps { get; private set; }
+
     float elapsed;
     int frames;
+    float slowest, fastest;
 
     /// <summary>Sets both thresholds; refused (false) unless 0 &lt; critical &lt; warning.</summary>
     public bool SetThresholds(int warning, int critical)
@@ -32,12 +40,23 @@ public class FrameRateCounter : Behaviour
 
     public override void Update()
     {
-        elapsed += Time.unscaledDeltaTime;
+        float dt = Time.unscaledDeltaTime;
+        elapsed += dt;
         frames++;
+        if (dt > 0)
+        {
+            float rate = 1f / dt;
+            slowest = fastest == 0 ? rate : MathF.Min(slowest, rate);
+            fastest = MathF.Max(fastest, rate);
+        }
         if (elapsed < sampleInterval) return;
         currentFps = frames / elapsed;
+        lastAverageFps = (int)MathF.Round(currentFps);
+        lastMinimumFps = (int)MathF.Round(slowest);
+        lastMaximumFps = (int)MathF.Round(fastest);
         elapsed = 0;
         frames = 0;
+        slowest = fastest = 0;
         var next = currentFps < criticalLevelValue ? FpsLevel.Critical : currentFps < warningLevelValue ? FpsLevel.Warning : FpsLevel.Normal;
         if (next == level) return;
         level = next;
