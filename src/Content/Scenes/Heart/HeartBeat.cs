@@ -52,12 +52,12 @@ internal static class HeartBeat
         toRate.transmit = true;
 
         var controls = HeartControls.Build(rig.gui);
-        var ecg = HeartControls.Toggle(controls, rig.gui, "ECG_Toggle", "Heart.ECG", 0, on: true, ControlPrefabs.Icons.Pulse);
-        var blood = HeartControls.Toggle(controls, rig.gui, "Blood_Toggle", "Heart.Blood", 1, on: false, ControlPrefabs.Icons.Drop);
-        var left = HeartControls.Toggle(controls, rig.gui, "Blood_Left_Toggle", "Heart.BloodLeft", 2, on: false);
-        var right = HeartControls.Toggle(controls, rig.gui, "Blood_Right_Toggle", "Heart.BloodRight", 3, on: false);
-        var dye = HeartControls.Toggle(controls, rig.gui, "Blood_Dye_Toggle", "Heart.BloodDye", 4, on: false);
-        var eject = HeartControls.Toggle(controls, rig.gui, "Blood_Eject_Toggle", "Heart.BloodEject", 5, on: false);
+        var ecg = HeartControls.Toggle(controls, "ECG_Toggle", "Heart.ECG", 0, on: true, ControlPrefabs.Icons.Pulse);
+        var blood = HeartControls.Toggle(controls, "Blood_Toggle", "Heart.Blood", 1, on: false, ControlPrefabs.Icons.Drop);
+        var left = HeartControls.Toggle(controls, "Blood_Left_Toggle", "Heart.BloodLeft", 2, on: false);
+        var right = HeartControls.Toggle(controls, "Blood_Right_Toggle", "Heart.BloodRight", 3, on: false);
+        var dye = HeartControls.Toggle(controls, "Blood_Dye_Toggle", "Heart.BloodDye", 4, on: false);
+        var eject = HeartControls.Toggle(controls, "Blood_Eject_Toggle", "Heart.BloodEject", 5, on: false);
         ccs.bloodToggle = blood;
         ccs.bloodToggleLeft = left;
         ccs.bloodToggleRight = right;

@@ -22,9 +22,9 @@ internal static class HeartModel
 
     const int VesselSides = 12;
 
-    static Color Muscle => Color.Lerp(TissuePalette.myocardium, TissuePalette.muscle, 0.3f);
-    static Color AtrialMuscle => Color.Lerp(TissuePalette.myocardium, TissuePalette.mucosa, 0.22f);
-    static Color CutMuscle => Color.Lerp(TissuePalette.cutSurface, TissuePalette.myocardium, 0.35f);
+    static Color Muscle => Color.Lerp(TissuePalette.myocardium, Color.black, 0.12f);
+    static Color AtrialMuscle => Color.Lerp(TissuePalette.myocardium, TissuePalette.mucosa, 0.12f);
+    static Color CutMuscle => Color.Lerp(TissuePalette.myocardium, TissuePalette.cutSurface, 0.45f);
     static Color Endocardium => Color.Lerp(TissuePalette.myocardium, TissuePalette.mucosa, 0.45f);
     static Color ArteryWall => Color.Lerp(TissuePalette.arterial, Color.white, 0.12f);
     static Color VeinWall => TissuePalette.venous;
@@ -101,7 +101,7 @@ internal static class HeartModel
 
         // The whole heart as a see-through body, for looking at the conduction system and the blood inside.
         new OrganPart("Heart_Glass", GlassHeart, new Color(1f, 0.74f, 0.7f, 1f), whole => HeartCut.Clip(whole, cap: false)) { Shader = "Glass", Glossiness = 0.75f },
-        new OrganPart("Pericardium", Pericardium, new Color(0.93f, 0.88f, 0.82f, 1f)) { Shader = "Glass", Glossiness = 0.6f },
+        new OrganPart("Pericardium", Pericardium, new Color(0.93f, 0.88f, 0.82f, 1f)) { Shader = "Transparent", Glossiness = 0.3f },
     };
     }
 
@@ -212,9 +212,9 @@ internal static class HeartModel
                 Sdf.Capsule(AortaPath[1], AortaPath[2] + new Vector3(0, 0.8f, 0), 1.8f),
                 Sdf.Capsule(PulmonaryTrunkPath[1], PulmonaryBifurcation, 1.6f),
                 Sdf.Capsule(SuperiorVenaCavaPath[3], SuperiorVenaCavaPath[2], 1.3f))
-            .Intersect(new PlaneSdf(new Vector3(0, 5.6f, 0), -Vector3.UnitY), 0.6f)
-            .Intersect(new PlaneSdf(new Vector3(0, 0, 0.9f), Vector3.UnitZ), 0.3f);
-        var mesh = SdfCache.Get(sac.Shell(0.12f), 44, useDisk: true).Clone();
+            .Intersect(new PlaneSdf(new Vector3(0, 5.6f, 0), -Vector3.UnitY), 0.6f);
+        // Opened in front: only the back half of its surface stays, a bowl behind the heart.
+        var mesh = MeshClip.Clip(SdfCache.Get(sac, 48, useDisk: true), new Vector3(0, 0, 0.9f), Vector3.UnitZ);
         mesh.name = "Pericardium";
         return mesh;
     }

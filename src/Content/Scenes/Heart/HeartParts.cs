@@ -148,7 +148,8 @@ internal static class HeartValves
 
     static MeshData Annulus(Frame f, float radius)
     {
-        var ring = Enumerable.Range(0, 41).Select(i => f.centre + f.Radial(i / 40f * MathF.Tau) * radius).ToList();
+        // Inside the orifice, so the ring does not show through the chamber's outside.
+        var ring = Enumerable.Range(0, 41).Select(i => f.centre + f.Radial(i / 40f * MathF.Tau) * radius * 0.86f).ToList();
         return Tubes.Loft(ring, 0.11f, 0.11f, new TubeOptions { sides = 8, start = TubeEnd.Open, end = TubeEnd.Open }).mesh;
     }
 

@@ -14,7 +14,7 @@ public static class HeartScene
 
     public const string InteriorScene = "Heart_Interior";
 
-    [SceneBuilder(Name, order: 200, Organ = "Heart", Row = "Healthy heart")]
+    [SceneBuilder(Name, order: 200)]
     public static void Build(Scene scene) => Build(OrganScene.Build<VTQ.PlixGuiBridgeHeart>(scene, Description), lite: false);
 
     /// <summary>The standalone headset's heart: the same scene with coarser meshes.</summary>
@@ -66,19 +66,19 @@ public static class HeartScene
     {
         Scene = scene,
         Title = "Heart",
-        Overall = new(Shown(new Vector3(0.4f, 1.2f, 0.8f)), 34f, Yaw: -8f, Pitch: 10f),
+        Overall = new(Shown(new Vector3(0.4f, -1.8f, 0.8f)), 44f, Yaw: 164f, Pitch: 22f),
         Parts = HeartModel.PartsFor(lite),
         Rows =
         [
             new("Surface", [new("Myocardium", Myocardium), new("Great vessels", GreatVessels), new("Coronary arteries", CoronaryArteries),
                 new("Cardiac veins", CardiacVeins), new("Valves", Valves), new("Papillary muscles", Papillary)]),
             new("Chambers", [new("Ventricles", Ventricles), new("Valves", Valves), new("Papillary muscles", Papillary)])
-                { View = new(Shown(new Vector3(0.8f, -0.6f, 0.3f)), 26f) },
+                { View = new(Shown(new Vector3(1.2f, -3.4f, 0.3f)), 32f) },
             new("Conduction", [new("See-through heart", "Heart_Glass"), new("Conduction system", ConductionSystem), new("Valves", Valves)])
-                { View = new(Shown(new Vector3(0.2f, 0.6f, 0.6f)), 28f) },
+                { View = new(Shown(new Vector3(0.4f, -2.0f, 0.6f)), 36f) },
             new("BloodFlow", [new("See-through heart", "Heart_Glass"), new("Valves", Valves)]),
         ],
-        Shell = new("Pericardium", SurfaceOpacity: 0.16f, DeepestOpacity: 0f),
+        Shell = new("Pericardium", SurfaceOpacity: 0.55f, DeepestOpacity: 0f),
         // The way inside appears once the heart's interior is among the scenes.
         InToggle = SceneManager.HasScene(InteriorScene),
     };

@@ -207,10 +207,12 @@ public class ArrhythmiaECGController : ECGController_Base
     /// <summary>Launches the next idle mover of a pool; a full pool drops the beat, dot pulse included.</summary>
     public void Beat(ArrhythmiaECGMover[] beatMovers)
     {
+        var previous = currentBeatMover;
         currentBeatMover = FindAvailable(beatMovers);
         if (currentBeatMover == null) return;
         currentBeatMover.bpm = bpm != null ? bpm.value : HeartRateFormulas.SplitBpm;
         currentBeatMover.enabled = true;
+        JoinToPrevious(previous, currentBeatMover);
         PulseDot(currentBeatMover.beatName);
     }
 

@@ -46,11 +46,13 @@ public class ECGController : ECGController_Base
 
     public void LaunchNormalBeat()
     {
+        var previous = currentBeatMover;
         currentBeatMover = FindAvailable(beatMovers);
         if (currentBeatMover != null)
         {
             currentBeatMover.bpm = bpm != null ? bpm.value : HeartRateFormulas.SplitBpm;
             currentBeatMover.enabled = true;
+            JoinToPrevious(previous, currentBeatMover);
         }
         PulseDot(DotBeatState);
     }

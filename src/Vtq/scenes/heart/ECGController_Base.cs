@@ -65,6 +65,21 @@ public abstract class ECGController_Base : Behaviour
         foreach (var mover in GetComponentsInChildren<ECGMover_Base>()) mover.speed = SpeedSlider;
     }
 
+    /// <summary>
+    /// Joins a beat launched now to the one before it. A beat event arrives at a frame's end, so a
+    /// picture would start up to one frame's travel late and a regular rhythm would look uneven
+    /// on the paper; a gap smaller than that travel is closed. Real gaps (the pause of a slow
+    /// heart, a dropped beat) are longer and stay.
+    /// </summary>
+    protected static void JoinToPrevious(ECGTrainMover? previous, ECGTrainMover next)
+    {
+        if (previous == null || previous == next || !previous.moving) return;
+        if (previous.TrainSpan() is not var (_, end) || next.TrainSpan() is not var (start, _)) return;
+        float gap = start - end;
+        float slack = next.FrameTravel(Time.deltaTime) + 1f;
+        if (gap > -slack && gap < slack) next.Advance(gap);
+    }
+
     /// <summary>The first mover of the pool that is not on its way; none logs and launches nothing.</summary>
     protected static T? FindIdle<T>(T[]? movers) where T : ECGTrainMover
     {
@@ -166,6 +181,27 @@ public abstract class ECGTrainMover : ECGMover_Base
         distanceTraveled = distanceToEnd;
         ShiftX(-distanceToEnd);
         enabled = true;
+    }
+
+    /// <summary>Where the train's first picture begins and ends, in the parent's anchored units, at the width its next advance gives it.</summary>
+    public (float start, float end)? TrainSpan()
+    {
+        if (rectTransform == null || trainObjects.Count == 0 || trainObjects[0] == null) return null;
+        var image = trainObjects[0];
+        float width = NarrowsWithRate ? (bpm >= HeartRateFormulas.SplitBpm ? HeartRateFormulas.SplitBpm / bpm : 1f) * BeatPixelSize : image.sizeDelta.X;
+        float right = rectTransform.anchoredPosition.X + image.anchoredPosition.X + (1f - image.pivot.X) * image.sizeDelta.X;
+        float left = NarrowsWithRate && image.pivot.X > 0f ? right - width : rectTransform.anchoredPosition.X + image.anchoredPosition.X - image.pivot.X * image.sizeDelta.X;
+        return (left, NarrowsWithRate && image.pivot.X <= 0f ? left + width : right);
+    }
+
+    /// <summary>What the mover travels in a frame of <paramref name="deltaTime"/> seconds.</summary>
+    public float FrameTravel(float deltaTime) => Step(deltaTime);
+
+    /// <summary>Moves the mover on by <paramref name="distance"/> as if it had travelled it.</summary>
+    public void Advance(float distance)
+    {
+        distanceTraveled += distance;
+        ShiftX(-distance);
     }
 
     public override void ExecuteUpdate(float deltaTime)
