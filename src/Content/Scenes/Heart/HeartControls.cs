@@ -24,6 +24,18 @@ internal static class HeartControls
     static LocalizedString Key(string key) => new(Table, key);
     static string Text(string key) => LocalizationSettings.GetLocalizedString(Table, key);
 
+    /// <summary>A caption of the scene controls' table in the selected language.</summary>
+    public static string Caption(string key) => Text(key);
+
+    /// <summary>The panel for the scene's own controls over the view, parked with the scene controls by the left bar.</summary>
+    public static HeartControlsParts BuildPanel(SharedGuiParts gui)
+    {
+        var c = new HeartControlsParts();
+        c.panel = Stretch((RectTransform)gui.root.transform, "Heart_Controls");
+        gui.leftBarParts.ParkWithControls(c.panel);
+        return c;
+    }
+
     /// <summary>
     /// The BPM and time sliders side by side in the shared sliders slot (values shown beside their
     /// titles) and a panel for the scene's other controls, parked with them by the left bar's
@@ -31,10 +43,7 @@ internal static class HeartControls
     /// </summary>
     public static HeartControlsParts Build(SharedGuiParts gui)
     {
-        var c = new HeartControlsParts();
-        c.panel = Stretch((RectTransform)gui.root.transform, "Heart_Controls");
-        c.panel.sceneObject.AddComponent<CanvasGroup>().blocksRaycasts = true;
-        gui.leftBarParts.ParkWithControls(c.panel);
+        var c = BuildPanel(gui);
         const float gap = 12f;
         float w = (gui.slidersSlot.sizeDelta.X - gap) / 2f;
         c.bpm = RateSlider(gui.slidersSlot, "BPM_Slider", "Heart.BPM", 0, w, 30, 180, 75, "Heart.PerMinute");
