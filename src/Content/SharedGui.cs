@@ -110,7 +110,7 @@ public static partial class SharedGui
 
         // The left bar, its library, the home panel with the settings, the dialogs, the information box.
         parts.leftBarParts = LeftBarGui.Build(parts.leftBar, parkWithControls: new[] { parts.slidersSlot, parts.togglesSlot });
-        if (LibraryCatalogue.Contains(options.scene)) parts.library = LibraryGui.BuildPanel(rootRect, parts.leftBarParts);
+        if (LibraryCatalogue.OpensHere(options.scene)) parts.library = LibraryGui.BuildPanel(rootRect, parts.leftBarParts);
         parts.home = HomePanelGui.Build(rootRect, parts.leftBarParts, options.homePanelAtStart);
         SettingsGui.Build(parts.home.settingsPage, parts.home.aboutPage, audio);
         (parts.dialog, parts.captureCanvas) = DialogGui.Build(rootRect);

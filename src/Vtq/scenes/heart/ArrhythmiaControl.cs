@@ -112,8 +112,10 @@ public partial class ArrhythmiaControl : Behaviour
 
     public void ChangeDisease(int newDisease)
     {
-        var pad = zoneManager != null && zoneManager.plixPadController != null ? zoneManager.plixPadController.currentScrollRect : zoneManager?.scrollRect;
-        if (pad != null) pad.verticalNormalizedPosition = 1f;
+        // Back to the pad's first row, sinus rhythm. Moving the scroll view alone would leave the
+        // pad's own zone behind, so the pad moves itself where it can.
+        if (zoneManager?.plixPadController is { } pad) pad.MoveToZone(0);
+        else if (zoneManager?.scrollRect is { } view) view.verticalNormalizedPosition = 1f;
         EndDisease(currentDisease);
         if (newDisease is >= 0 and <= 3) StartDisease((Diseases)newDisease);
     }
