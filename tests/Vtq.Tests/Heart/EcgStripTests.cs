@@ -165,6 +165,37 @@ public class EcgStripTests : HostTest
             Assert.Equal(StripFixture.Span(launched[i - 1]).right, StripFixture.Span(launched[i]).left, 1);
     }
 
+    // A beat event comes at the end of the first frame past its beat, so launches fall up to a
+    // frame late, by a different share each beat; the pictures still join without a gap or an
+    // overlap. A real pause (a dropped beat) is longer than a frame's travel and stays.
+    [Theory]
+    [InlineData(130f, 1f / 60f)]
+    [InlineData(75f, 1f / 60f)]
+    [InlineData(88f, 1f / 24f)]
+    public void Beats_launched_on_frame_boundaries_still_join_and_a_pause_stays(float bpm, float dt)
+    {
+        var rig = Load();
+        rig.bpm.value = bpm;
+        float period = 60f / bpm;
+        var launched = new List<ECGMover>();
+        float clock = 0f, nextBeat = 0f;
+        while (launched.Count < 5)
+        {
+            if (clock >= nextBeat)
+            {
+                rig.strip.LaunchNormalBeat();
+                launched.Add(rig.strip.currentBeatMover!);
+                nextBeat += launched.Count == 4 ? 2f * period : period; // the fifth beat drops one out
+            }
+            Host.Step(1, dt);
+            clock += dt;
+        }
+        for (int i = 1; i < 4; i++)
+            Assert.Equal(StripFixture.Span(launched[i - 1]).right, StripFixture.Span(launched[i]).left, 1);
+        float pause = StripFixture.Span(launched[4]).left - StripFixture.Span(launched[3]).right;
+        Assert.InRange(pause, period * StripFixture.PaperSpeed - dt * StripFixture.PaperSpeed - 1f, period * StripFixture.PaperSpeed + dt * StripFixture.PaperSpeed + 1f);
+    }
+
     [Fact]
     public void A_mover_runs_the_panel_width_plus_its_train_then_rests_at_its_start()
     {
