@@ -65,9 +65,10 @@ public sealed class Shader : EngineObject
 
     // ---- property ids ---------------------------------------------------------------------
 
-    /// <summary>A process-wide number for a property name; the same name always gives the same number.</summary>
-    public static int PropertyToID(string name)
+    /// <summary>A process-wide number for a property name; the same name always gives the same number (no name: the empty one's).</summary>
+    public static int PropertyToID(string? name)
     {
+        name ??= "";
         lock (ids)
         {
             if (ids.TryGetValue(name, out var id)) return id;

@@ -12,6 +12,8 @@ public class ToggleMeshVisibility : Behaviour
     public Renderer?[] mesh = Array.Empty<Renderer?>();
     public Toggle? tog;
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         tog = GetComponent<Toggle>();
@@ -20,6 +22,15 @@ public class ToggleMeshVisibility : Behaviour
 
     public void OnToggled(bool val)
     {
+        if (useFade)
+        {
+            int targets = 0, found = 0;
+            foreach (var r in mesh)
+                if (r != null)
+                    foreach (var m in r.materials)
+                        if (m != null) { targets++; if (m.HasProperty(PROPERTY)) found++; }
+            missing.Tally(this, PROPERTY, targets, found);
+        }
         foreach (var r in mesh)
         {
             if (r == null) continue;
