@@ -30,6 +30,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     ShaderProgram? lit, unlit, glass;
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new();
+    readonly EffectState effectState = new();
+    readonly FlowClock flowClock = new();
     ImageEffectPass? effects;
     readonly Dictionary<RenderTexture, (RenderTexture2D rt, int w, int h)> targets = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D captureTarget;
@@ -223,8 +225,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         if (program is null) return;
 
         var block = item.renderer.Block;
+        var scene = effectState.Compute(m, block, item.mesh, Time.time, flowClock.Phase(m, block, Time.frameCount, Time.deltaTime));
         var color = DrawList.ColorValue(m, block, ColorId, Engine.Color.white);
-        program.Set(program.color, new Vector4(color.r, color.g, color.b, 1f));
+        program.Set(program.color, new Vector4(color.r * scene.tint.X, color.g * scene.tint.Y, color.b * scene.tint.Z, 1f));
         var emission = DrawList.ColorValue(m, block, EmissionId, Engine.Color.black);
         program.Set(program.emission, new Vector3(emission.r, emission.g, emission.b));
         var rimColor = DrawList.ColorValue(m, block, RimColorId, Engine.Color.white);
@@ -234,7 +237,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         program.Set(program.st, EffectUniforms.Tiling(m, block, m.GetTextureScale("_MainTex"), m.GetTextureOffset("_MainTex")));
         program.Set(program.viewPos, eye);
         lights.Apply(program);
-        var second = EffectUniforms.Apply(program, m, block);
+        var second = EffectUniforms.Apply(program, m, block, scene);
 
         Texture? tex = block.TryTexture(MainTexId, out var bt) ? bt : m.HasProperty(MainTexId) ? m.GetTexture(MainTexId) : null;
         program.material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(tex, RenderTargetTexture);
