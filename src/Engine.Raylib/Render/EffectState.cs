@@ -12,6 +12,8 @@ namespace Engine.Raylib.Render;
 internal sealed class EffectState
 {
     public const int Band = 1, DyePath = 2, Streaks = 4, SegmentsOn = 8, Regions = 16, Dissolve = 32, Direction = 64, VertexColors = 128;
+    /// <summary>The bits that choose a program variant (the rest are read at run time).</summary>
+    public const int Compiled = Band | DyePath | Streaks | SegmentsOn | Regions | Dissolve | Direction;
 
     /// <summary>Streaks along a path of length 1: how many lie on it at once.</summary>
     public const float StreakDensity = 6f;

@@ -15,9 +15,9 @@ internal sealed class ShaderProgram : IDisposable
     public int path, pathRange, features, band, dye, dyePath, flow, switches, highlight, ao, dissolve, dissolveEdge, direction;
     public int segWipe, segOpacity, segShift, segColor, region, regionAmount, regionBump, regionColor;
 
-    public static ShaderProgram? Compile(string name, string mode)
+    public static ShaderProgram? Compile(string name, string mode, int features = 0)
     {
-        var sh = RL.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment(mode));
+        var sh = RL.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment(mode, features));
         if (!RL.IsShaderValid(sh) || sh.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error($"Renderer: the {name} shader did not compile; drawing with the default shader.");
@@ -110,7 +110,7 @@ internal static class ShaderSource
         out vec2 fragUV;
         out vec4 fragColor;
         out vec3 fragLocal;           // mesh space: noise sticks to the surface
-        out vec2 fragPath;            // x path coordinate 0..1, y segment number
+        out vec2 fragPath;            // x path coordinate 0..1, y segment number + the place along the segment
         void main()
         {
             vec3 p = vertexPosition + vertexNormal * u_displacement;
@@ -125,8 +125,13 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>mode: LIT (opaque and transparent), UNLIT or GLASS.</summary>
-    public static string Fragment(string mode) => "#version 330\n#define " + mode + "\n" + FragmentBody;
+    /// <summary>
+    /// mode: LIT (opaque and transparent), UNLIT or GLASS; <paramref name="features"/>: the
+    /// <see cref="EffectState"/> bits compiled in. A software rasteriser runs every branch,
+    /// so effects a draw does not use are left out of its variant rather than skipped.
+    /// </summary>
+    public static string Fragment(string mode, int features = 0) =>
+        "#version 330\n#define " + mode + "\nconst int FEATURES = " + (features & EffectState.Compiled) + ";\n" + FragmentBody;
 
     const string FragmentBody = """
         in vec3 fragPos;
@@ -154,8 +159,8 @@ internal static class ShaderSource
         uniform vec3 u_skyTop;
         uniform vec3 u_skyBottom;
 
-        // Scene effects (EffectState): feature bits, then one uniform or a few per family.
-        uniform int u_features;
+        // Scene effects (EffectState): the variant's FEATURES, then one uniform or a few per family.
+        uniform int u_features;       // of these only F_COLORS: the mesh has vertex colours
         uniform vec4 u_band;          // path band: x front, y exit, z soft width, w opacity outside
         uniform vec4 u_dye;           // rgb dye colour, a steady amount
         uniform vec4 u_dyePath;       // x dye on the path, y its front, z soft width
@@ -166,7 +171,7 @@ internal static class ShaderSource
         uniform vec4 u_dissolve;      // x amount, y noise cells per mesh unit, z edge width
         uniform vec3 u_dissolveEdge;
         uniform float u_direction;    // share of the direction colour
-        uniform float u_segWipe[8];   // per path segment: shown up to here,
+        uniform float u_segWipe[8];   // per path segment: shown up to here along it,
         uniform float u_segOpacity[8];//   its opacity,
         uniform float u_segShift[8];  //   its shift towards the segment colour
         uniform vec3 u_segColor;
@@ -177,7 +182,7 @@ internal static class ShaderSource
         out vec4 finalColor;
 
         const int F_BAND = 1, F_DYE_PATH = 2, F_STREAKS = 4, F_SEGMENTS = 8, F_REGIONS = 16, F_DISSOLVE = 32, F_DIRECTION = 64, F_COLORS = 128;
-        bool has(int f) { return (u_features & f) != 0; }
+        bool has(int f) { return (FEATURES & f) != 0; }
 
         float hash(vec3 p)
         {
@@ -225,13 +230,14 @@ internal static class ShaderSource
 
             if (regions)
             {
-                vec3 w = has(F_COLORS) ? fragColor.rgb : vec3(1.0);
+                vec3 w = (u_features & F_COLORS) != 0 ? fragColor.rgb : vec3(1.0);
                 float wk = max(w.r, max(w.g, w.b));
                 float k = w.r >= wk ? 0.0 : (w.g >= wk ? 1.0 : 2.0);
-                // Stage k's region appears in the k-th third, from its strongest paint outwards.
-                float t = 0.02 + 0.96 * (k + 1.0 - wk) / 3.0;
+                // Stage k's region appears in the k-th third, from its strongest paint outwards;
+                // the unpainted rest comes last, so a full reveal shows everything.
                 float painted = step(0.01, wk);
-                cut *= mix(1.0, smoothstep(t - 0.02, t + 0.02, u_region.x), painted);
+                float t = 0.02 + 0.96 * mix(1.0, (k + 1.0 - wk) / 3.0, painted);
+                cut *= smoothstep(t - 0.02, t + 0.02, u_region.x);
                 float seq = painted * smoothstep(t - 0.02, t + 0.02, u_region.y);
                 base = mix(base, u_regionColor, clamp(max(seq, dot(w, u_regionAmount)), 0.0, 1.0));
                 bump = clamp(dot(w, u_regionBump), 0.0, 1.0);
@@ -253,11 +259,16 @@ internal static class ShaderSource
             }
             if (has(F_SEGMENTS))
             {
-                int seg = int(fragPath.y + 0.5);
+                // uv2.y = n + f: segment n, a share f of the way along it.
+                int seg = int(floor(fragPath.y));
+                float local = fragPath.y - floor(fragPath.y);
                 if (seg >= 1 && seg <= 8)
                 {
                     int i = seg - 1;
-                    cut *= clamp(u_segOpacity[i], 0.0, 1.0) * band(s, -1.0, u_segWipe[i], u_band.z);
+                    float wipe = u_segWipe[i];
+                    // Shown before the wipe: at 0 nothing of the segment is left, not even its first ring.
+                    float kept = u_band.z > 0.0 ? 1.0 - smoothstep(wipe - u_band.z, wipe, local) : step(local, wipe) * step(1e-4, wipe);
+                    cut *= clamp(u_segOpacity[i], 0.0, 1.0) * kept;
                     base = mix(base, u_segColor, clamp(u_segShift[i], 0.0, 1.0));
                     gloss *= 1.0 - 0.8 * clamp(u_segShift[i], 0.0, 1.0);
                 }
@@ -271,7 +282,9 @@ internal static class ShaderSource
             if (has(F_DISSOLVE))
             {
                 vec3 q = fragLocal * u_dissolve.y;
-                float n = noise(q) * 0.65 + noise(q * 2.7 + 5.0) * 0.35;
+                // Value noise, its domain warped for ragged edges; it gathers round one half, so it is
+                // spread over 0..1 for the amount to read evenly.
+                float n = clamp((noise(q + 0.6 * sin(q.yzx * 2.3)) - 0.2) / 0.6, 0.0, 1.0);
                 float edge = u_dissolve.x * 1.02;
                 if (n < edge) discard;
                 glow += u_dissolveEdge * (1.0 - smoothstep(edge, edge + u_dissolve.z, n));
@@ -288,8 +301,9 @@ internal static class ShaderSource
             if (!gl_FrontFacing) n = -n;
             if (bump > 0.0)
             {
+                // Nodules: a few crossed waves in mesh space, cheaper than noise on a software rasteriser.
                 vec3 q = fragLocal * u_dissolve.y;
-                n = normalize(n + bump * 0.9 * (vec3(noise(q), noise(q + 17.1), noise(q + 41.3)) - 0.5));
+                n = normalize(n + bump * 0.45 * sin(q * vec3(1.0, 1.3, 0.7) + 2.0 * sin(q.yzx * 1.7)));
             }
             vec3 v = normalize(u_viewPos - fragPos);
             // Soft hemisphere ambient: a touch of sky from above, warm bounce from below.
@@ -324,7 +338,7 @@ internal static class ShaderSource
             }
             float facing = clamp(dot(n, v), 0.0, 1.0);
             // Cavities and turned-away faces darken with the occlusion strength.
-            light *= 1.0 - u_ao * (0.15 + 0.6 * (1.0 - facing) * (1.0 - facing));
+            light *= 1.0 - u_ao * (0.25 + 0.7 * pow(1.0 - facing, 1.5));
             float fresnel = pow(1.0 - facing, max(u_params.y, 0.1));
             vec3 rim = u_rimColor.rgb * fresnel * u_rimColor.a;
             effect += u_highlight * (0.35 + 0.65 * fresnel);
@@ -339,4 +353,39 @@ internal static class ShaderSource
         #endif
         }
         """;
+}
+
+/// <summary>
+/// The compiled programs by shading model and effect variant, made on first use: plain
+/// materials share the three base programs; a variant that fails to compile falls back to its base.
+/// </summary>
+internal sealed class ShaderPrograms : IDisposable
+{
+    readonly Dictionary<(ShadingModel model, int features), ShaderProgram?> programs = new();
+
+    /// <summary>Compiles the three base programs.</summary>
+    public void Load()
+    {
+        Get(ShadingModel.Lit, 0);
+        Get(ShadingModel.Unlit, 0);
+        Get(ShadingModel.Glass, 0);
+    }
+
+    public ShaderProgram? Get(ShadingModel model, int features)
+    {
+        var mode = model switch { ShadingModel.Unlit => "UNLIT", ShadingModel.Glass => "GLASS", _ => "LIT" };
+        var key = (model == ShadingModel.LitTransparent ? ShadingModel.Lit : model, features & EffectState.Compiled);
+        if (!programs.TryGetValue(key, out var p))
+            programs[key] = p = ShaderProgram.Compile(key.Item2 == 0 ? mode.ToLowerInvariant() : $"{mode.ToLowerInvariant()} effects {key.Item2}", mode, key.Item2);
+        if (p != null) return p;
+        return key.Item2 != 0 ? Get(model, 0) : key.Item1 != ShadingModel.Lit ? Get(ShadingModel.Lit, 0) : null;
+    }
+
+    public int Count => programs.Count;
+
+    public void Dispose()
+    {
+        foreach (var p in programs.Values) p?.Dispose();
+        programs.Clear();
+    }
 }

@@ -58,6 +58,11 @@ public class ToggleMeshVisibility : Behaviour
             elapsed += Time.deltaTime;
             yield return null;
         }
-        if (max == 1f && r != null) r.enabled = false;
+        if (r == null) yield break;
+        // The last frame inside the fade can fall well short of its end at a low frame rate:
+        // land on it, so a shown mesh is not left partly see-through.
+        foreach (var m in r.materials)
+            if (m != null && m.HasProperty(PROPERTY)) m.SetFloat(PROPERTY, max);
+        if (max == 1f) r.enabled = false;
     }
 }
