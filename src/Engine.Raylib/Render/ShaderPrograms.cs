@@ -259,9 +259,11 @@ internal static class ShaderSource
             }
             if (has(F_SEGMENTS))
             {
-                // uv2.y = n + f: segment n, a share f of the way along it.
-                int seg = int(floor(fragPath.y));
-                float local = fragPath.y - floor(fragPath.y);
+                // uv2.y = n + f: segment n, a share f (below 0.99) of the way along it; the small
+                // lift keeps an interpolated n from dropping just under its whole number.
+                float lifted = floor(fragPath.y + 0.004);
+                int seg = int(lifted);
+                float local = clamp(fragPath.y - lifted, 0.0, 1.0);
                 if (seg >= 1 && seg <= 8)
                 {
                     int i = seg - 1;

@@ -267,7 +267,7 @@ public static class EffectsGallery
             var r = (SkinnedMeshRenderer)c.Model("Lymph node", mesh, Mat("Lymph node", TissuePalette.lymph), skinned: true);
             var blend = r.sceneObject.AddComponent<CodeDrivenVertBlending>();
             blend.skinnedMesh = r;
-            c.Toggle("Vertex blending", on => blend.doBlend = on, () => r.sharedMesh!.bounds.size.X);
+            c.Toggle("Vertex blending", on => blend.doBlend = on, () => r.sharedMesh!.vertices.Max(x => x.X));
         }
         {
             var c = p.Cell("Mesh visibility");
@@ -418,7 +418,7 @@ public static class EffectsGallery
     {
         float x = Mathf.Clamp01(t) * segments;
         int n = Math.Min((int)x, segments - 1);
-        return n + 1 + Math.Min(x - n, 0.999f);
+        return n + 1 + Math.Min(x - n, 0.99f);
     }
 
     /// <summary>Vertex colours from a painter: red, green and blue mark stage 1, 2, 3.</summary>
@@ -585,14 +585,26 @@ public static class EffectsGallery
             var slot = Place(controls, marker.effect + " Control", 0, 0, ControlWidth, height);
             slot.pivot = new Vector2(0.5f, 1f);
             var follow = slot.sceneObject.AddComponent<ScreenFollower>();
-            (follow.target, follow.offset) = (root.transform, new Vector2(0, -0.62f));
+            (follow.target, follow.offset) = (root.transform, new Vector2(0, -0.56f));
             return slot;
+        }
+
+        /// <summary>
+        /// A basic slider. Its track's gradient is switched off: a rounded track under a
+        /// gradient draws in two dozen clipped strips, and a page of twelve would cost the
+        /// software rasteriser more than its models.
+        /// </summary>
+        static VtqSlider Track(RectTransform slot, string title, float max, float value)
+        {
+            var s = ControlPrefabs.Slider(slot, "Slider", SliderStyle.Basic, title, 0, 0, ControlWidth,
+                footer: TextVisibilityStyle.PermanentlyInvisible, max: max, value: value);
+            foreach (var g in s.GetComponentsInChildren<UIGradient>()) g.enabled = false;
+            return s;
         }
 
         public VtqSlider Slider(string title, Action<float> drive, Func<float> probe, float max = 1f, float value = 0f)
         {
-            var s = ControlPrefabs.Slider(Slot(ControlPrefabs.SliderHeight), "Slider", SliderStyle.Basic, title, 0, 0, ControlWidth,
-                footer: TextVisibilityStyle.PermanentlyInvisible, max: max, value: value);
+            var s = Track(Slot(ControlPrefabs.SliderHeight), title, max, value);
             s.onValueChanged.AddListener(v => drive(v));
             drive(value);
             (marker.control, marker.probe) = (s, probe);
@@ -616,8 +628,7 @@ public static class EffectsGallery
             fx.rend = new Renderer?[] { r };
             fx.matFX = new[] { new MaterialEffect { materialName = property, max = max } };
             fx.masterVal = value;
-            var s = ControlPrefabs.Slider(Slot(ControlPrefabs.SliderHeight), "Slider", SliderStyle.Basic, title, 0, 0, ControlWidth,
-                footer: TextVisibilityStyle.PermanentlyInvisible, max: 1f, value: max > 0 ? value / max : 0f);
+            var s = Track(Slot(ControlPrefabs.SliderHeight), title, 1f, max > 0 ? value / max : 0f);
             fx.slide = s;
             fx.Initialize();
             (marker.control, marker.probe) = (s, () => m.GetFloat(property));
@@ -664,7 +675,7 @@ public sealed class ScreenFollower : Behaviour
 public sealed class GalleryFraming : Behaviour
 {
     /// <summary>Half the grid's size in world units, with room for the controls and the title row.</summary>
-    public Vector2 halfExtent = new(6.4f, 3.75f);
+    public Vector2 halfExtent = new(6.4f, 3.8f);
 
     public override void LateUpdate()
     {
