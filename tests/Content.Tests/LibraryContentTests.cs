@@ -1,5 +1,6 @@
 using Content.Scenes.App;
 using Engine;
+using Engine.Analytics;
 using Engine.Localization;
 using Engine.UI;
 using VTQ;
@@ -127,6 +128,34 @@ public class LibraryContentTests : ContentSceneTest
         var heartCard = grid._listItems.First(i => i._organ!.nameOfOrgan == "Heart");
         heartCard.toggleButton!.isOn = true;
         Assert.All(grid._submenulistItems.Where(i => !i._condition!.isLabel), i => Assert.True(i.unavailableBadge!.activeSelf));
+    }
+
+    static Toggle StatisticsSwitch() => EngineObject.FindObjectsOfType<Toggle>(true).Single(t => t.name == "Usage_Statistics_Toggle");
+
+    [Fact]
+    public void The_settings_switch_for_usage_statistics_stops_and_restarts_the_record()
+    {
+        Host.LoadNow(HomeScene.MaleName);
+        Host.Step(30);
+        var statistics = StatisticsSwitch();
+        Assert.True(statistics.isOn);
+
+        statistics.isOn = false;
+        Host.Step();
+        Assert.Equal(0, Preferences.GetInt(AnalyticsSettings.PreferenceKey, 1));
+        int before = Analytics.Events.Count;
+        long written = File.Exists(Analytics.FilePath) ? new FileInfo(Analytics.FilePath).Length : 0;
+        Host.LoadNow("Ear");
+        Host.Step(30);
+        Assert.Equal(before, Analytics.Events.Count);
+        Assert.Equal(written, File.Exists(Analytics.FilePath) ? new FileInfo(Analytics.FilePath).Length : 0);
+
+        var again = StatisticsSwitch();
+        Assert.False(again.isOn);
+        again.isOn = true;
+        Host.Step();
+        VTQ_AnalyticsHelper.Instance.LabelsModeChanged("Dots");
+        Assert.True(Analytics.Events.Count > before);
     }
 
     [Fact]
