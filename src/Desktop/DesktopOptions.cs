@@ -8,6 +8,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? Thumbnail { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Hidden { get; init; }
@@ -17,20 +18,24 @@ public sealed record DesktopOptions
     /// <summary>Photograph every zone of this scene, with frame rates, into <see cref="CaptureFolder"/>, then quit.</summary>
     public string? CaptureScene { get; init; }
     public string? CaptureFolder { get; init; }
+    /// <summary>A movie of the whole run is written here (the program's own screen capture).</summary>
+    public string? Record { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes]\n" +
-        "           [--capture-zones SCENE OUT_FOLDER]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--thumbnail FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes]\n" +
+        "           [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
+        "  --thumbnail FILE    write a PNG of the last frame's 3D view alone, without the GUI\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
         "  --fps               print the average frame rate at exit\n" +
         "  --capture-zones SCENE OUT_FOLDER\n" +
         "                      photograph every zone of SCENE into OUT_FOLDER (SCENE-Zone-N.png)\n" +
-        "                      with the frame rates in FPS_Log.txt, then quit";
+        "                      with the frame rates in FPS_Log.txt, then quit\n" +
+        "  --record FILE.mp4   record the run as a movie (screen and GUI), for tutorial videos";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -71,11 +76,17 @@ public sealed record DesktopOptions
                         return (null, "--frames needs a whole number above 0");
                     o = o with { Frames = n };
                     break;
-                case "--screenshot":
+                case "--screenshot" or "--thumbnail":
                     var f = Next();
                     if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return (null, "--screenshot needs a file name ending in .png");
-                    o = o with { Screenshot = f };
+                        return (null, a + " needs a file name ending in .png");
+                    o = a == "--screenshot" ? o with { Screenshot = f } : o with { Thumbnail = f };
+                    break;
+                case "--record":
+                    var movie = Next();
+                    if (string.IsNullOrWhiteSpace(movie) || !movie.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
+                        return (null, "--record needs a file name ending in .mp4");
+                    o = o with { Record = movie };
                     break;
                 case "--size":
                     var size = Next();

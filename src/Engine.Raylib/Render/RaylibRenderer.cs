@@ -66,6 +66,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     {
         if (!loaded) return;
         loaded = false;
+        FinishWrites();
         Screen.resolutionRequested -= OnResolutionRequested;
         if (ReferenceEquals(Graphics.readback, this)) Graphics.readback = null;
         if (ReferenceEquals(Graphics.blitter, effects)) Graphics.blitter = null;
@@ -207,6 +208,20 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     void Draw(DrawItem item, Vector3 eye, LightSet lights, Camera3D view)
     {
         item.renderer.isVisible = true;
+        if (item.queue >= DrawList.OverlayQueue)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            DrawItemBody(item, eye, lights, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            return;
+        }
+        DrawItemBody(item, eye, lights, view);
+    }
+
+    void DrawItemBody(DrawItem item, Vector3 eye, LightSet lights, Camera3D view)
+    {
         switch (item.renderer)
         {
             case LineRenderer line: DrawLine(line, item); return;
@@ -496,7 +511,21 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         }
         finally { RL.UnloadImage(img); }
         // Render textures come back bottom row first, as the encoder expects; encoding runs off the frame loop.
-        Task.Run(() => WritePng(path, data, w, h));
+        lock (pendingWrites)
+        {
+            pendingWrites.RemoveAll(t => t.IsCompleted);
+            pendingWrites.Add(Task.Run(() => WritePng(path, data, w, h)));
+        }
+    }
+
+    // A picture asked for just before the program quits must still reach its file.
+    readonly List<Task> pendingWrites = new();
+
+    void FinishWrites()
+    {
+        Task[] left;
+        lock (pendingWrites) left = pendingWrites.ToArray();
+        if (left.Length > 0 && !Task.WaitAll(left, TimeSpan.FromSeconds(10))) Log.Warning("Capture3DView: a picture was still being written at exit.");
     }
 
     static void WritePng(string path, byte[] rgbaBottomUp, int w, int h)

@@ -17,6 +17,8 @@ public enum ShadingModel
     Glass,
     /// <summary>A full-screen picture pass of a camera's image effect; the backend picks its program by shader name.</summary>
     ImageEffect,
+    /// <summary>A GUI graphic showing what is drawn behind it, blurred (see <see cref="UI.GuiBlur"/>).</summary>
+    GuiBlurBehind,
 }
 
 /// <summary>One declared shader property: its name, kind and default value.</summary>
@@ -133,6 +135,7 @@ internal static class BuiltInShaders
 {
     public const int Geometry = 2000;
     public const int Transparent = 3000;
+    public const int Overlay = DrawList.OverlayQueue;
     /// <summary>The keyword of shaders whose vertex colours are a region mask, not a tint.</summary>
     public const string MaskedKeyword = "_VERTEX_MASK";
 
@@ -247,11 +250,14 @@ internal static class BuiltInShaders
         yield return new Shader("Effects/Masked/Transparent", Transparent, ShadingModel.LitTransparent, masked, new[] { "_EMISSION", MaskedKeyword });
         yield return new Shader("Unlit", Geometry, ShadingModel.Unlit, common);
         yield return new Shader("Unlit/Transparent", Transparent, ShadingModel.Unlit, common);
+        // Marks and lines that must stay visible through the model (label dots and their lines).
+        yield return new Shader("Unlit/Overlay", Overlay, ShadingModel.Unlit, common);
         yield return new Shader("Glass", Transparent, ShadingModel.Glass, common.Concat(new[]
         {
             C("_RimColor", new Color(0.85f, 0.93f, 1f, 1f)), F("_RimPower", 2.5f), R("_RimStrength", 1f),
             R("_Glossiness", 0.8f), C("_EmissionColor", Color.black),
         }).ToArray());
+        yield return new Shader(UI.GuiBlur.ShaderName, Transparent, ShadingModel.GuiBlurBehind, new[] { F(UI.GuiBlur.SizeProperty, 0f) });
         yield return new Shader(Sharpen.ShaderName, Geometry, ShadingModel.ImageEffect, new[]
         {
             T("_MainTex"), F("_CentralFactor", 1f), F("_SideFactor", 0f),

@@ -9,6 +9,23 @@ namespace Engine.Tests.UI;
 public sealed class LayoutAndTextTests : HostTest
 {
     [Fact]
+    public void A_copy_of_a_laid_out_element_keeps_its_sizes()
+    {
+        LayoutElement? copy = null;
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            var template = Rect("Row", canvas.transform, 0, 0, 100, 10).With<LayoutElement>();
+            template.preferredHeight = 28;
+            template.minWidth = 40;
+            template.flexibleWidth = 2;
+            template.layoutPriority = 3;
+            copy = EngineObject.Instantiate(template, canvas.transform);
+        });
+        Assert.Equal((28f, 40f, 2f, 3), (copy!.preferredHeight, copy.minWidth, copy.flexibleWidth, copy.layoutPriority));
+    }
+
+    [Fact]
     public void A_vertical_group_stacks_children_inside_padding_with_spacing()
     {
         var children = new List<RectTransform>();
@@ -38,6 +55,24 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.Equal(30, rects[1].height, 2);
         var group2 = panel!.sceneObject.GetComponent<VerticalLayoutGroup>()!;
         Assert.Equal(30 + 40 + 20 + 30 + 40 + 2 * 5, group2.preferredHeight, 2);
+    }
+
+    // A column that must scroll to an entry made this frame needs its final size now.
+    [Fact]
+    public void Forcing_the_canvases_lays_out_entries_made_in_this_frame()
+    {
+        RectTransform? panel = null;
+        LoadFixture(_ =>
+        {
+            panel = Rect("Panel", MakeCanvas().transform, 0, 0, 300, 400);
+            panel.With<VerticalLayoutGroup>().childForceExpandHeight = false;
+            panel.With<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        });
+        Host.Step();
+        for (int i = 0; i < 4; i++) Rect("Entry " + i, panel!, 0, 0, 50, 50).With<LayoutElement>().preferredHeight = 30;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(120, panel!.rect.height, 2);
+        Assert.Equal(panel.WorldRect().yMax - 90, ((RectTransform)panel.GetChild(3)).WorldRect().yMax, 2);
     }
 
     [Fact]
@@ -128,6 +163,20 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.True(t.preferredHeight > 40);
         t.text = "<unknown>";
         Assert.True(t.preferredWidth > 0);
+    }
+
+    [Theory]
+    [InlineData("Tap <sprite name=\"Info\"> to read")]
+    [InlineData("Tap <sprite=0> to read")]
+    [InlineData("Tap <sprite=\"Info\" index=0 color=#5D6A74> to read")]
+    public void Each_form_of_the_sprite_tag_places_the_texts_sprite(string value)
+    {
+        var t = MakeText(value);
+        var info = Sprite.Circle("Info");
+        t.inlineSprites.Add(info);
+        t.text = value + " ";
+        Assert.Single(t.layout.glyphs, g => ReferenceEquals(g.sprite, info));
+        Assert.DoesNotContain("sprite", t.layout.plainText);
     }
 
     [Fact]

@@ -10,14 +10,14 @@ public static class EarScene
 {
     public const string Name = "Ear";
 
-    [SceneBuilder(Name, order: 400, Organ = "Ear", Row = "Ear")]
+    [SceneBuilder(Name, order: 400)]
     public static void Build(Scene scene) => OrganScene.Build<PlixGuiBridgeEar>(scene, Description);
 
     public static OrganSceneDescription Description => new()
     {
         Scene = Name,
         Title = "Ear",
-        Overall = new(new(2.3f, -0.1f, 0f), 13.5f, Yaw: 42f, Pitch: 12f),
+        Overall = new(new(2.3f, -0.1f, 0f), 13.5f, Yaw: -138f, Pitch: 12f),
         Parts = EarModel.Parts,
         Rows =
         [

@@ -25,7 +25,7 @@ public static class EffectsGallery
     const float CellWidth = 3.2f, CellHeight = 2.2f;
     const float ControlWidth = 250;
 
-    [SceneBuilder(Name, order: 950, Organ = ContentRegistry.Galleries, Row = "Effects gallery")]
+    [SceneBuilder(Name, order: 950)]
     public static void Build(Scene scene)
     {
         var camObject = new SceneObject("Main Camera") { tag = "MainCamera" };
