@@ -33,6 +33,36 @@ internal static class AppShellPartners
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
     }
 
+    /// <summary>Reports a new frame-rate level to the analytics helper, when there is one.</summary>
+    internal static void FpsLevelChanged(string level)
+    {
+        var type = typeof(AppShellPartners).Assembly.GetType("VTQ.VTQ_AnalyticsHelper");
+        var instance = type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static);
+        var method = type?.GetMethod("FPSLevelChanged", BindingFlags.Public | BindingFlags.Instance, new[] { typeof(string) });
+        if (instance == null || method == null) return;
+        try
+        {
+            var helper = instance.GetValue(null);
+            if (helper != null) method.Invoke(helper, new object[] { level });
+        }
+        catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+    }
+
+    /// <summary>The scene's drawing layer, when the build and the scene have one.</summary>
+    internal static Component? DrawToolController()
+    {
+        var type = typeof(AppShellPartners).Assembly.GetType("PlixDrawToolController");
+        return type != null ? EngineObject.FindObjectOfType(type) : null;
+    }
+
+    /// <summary>Lets the drawing layer rescale its texture to a new screen size.</summary>
+    internal static void ScaleDrawingTexture(object drawTool)
+    {
+        var scale = drawTool.GetType().GetMethod("ScaleTexture", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        try { scale?.Invoke(drawTool, null); }
+        catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+    }
+
     /// <summary>The capture overlay's copy of the transition image, when the capture canvas exists.</summary>
     internal static Image? CaptureTransitionImage()
     {
