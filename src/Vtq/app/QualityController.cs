@@ -137,11 +137,13 @@ namespace VTQ
         }
 
         /// <summary>The screen's sizes of at least <see cref="minResolutionWidth"/>, each size once.</summary>
-        public void FilterSupportedResolutions()
+        public void FilterSupportedResolutions() => FilterSupportedResolutions(Screen.resolutions);
+
+        internal void FilterSupportedResolutions(IEnumerable<Resolution> offered)
         {
             validResolutions.Clear();
             validResolutionsStrings.Clear();
-            foreach (var r in Screen.resolutions)
+            foreach (var r in offered)
             {
                 if (r.width < minResolutionWidth) continue;
                 if (validResolutions.Count > 0 && validResolutions[^1].width == r.width && validResolutions[^1].height == r.height) continue;
@@ -153,8 +155,7 @@ namespace VTQ
         public void FillResolutionDropdown()
         {
             if (resolutionDropdown == null) return;
-            resolutionDropdown.ClearOptions();
-            resolutionDropdown.AddOptions(validResolutionsStrings);
+            SetOptions(resolutionDropdown, validResolutionsStrings);
             if (currentResolutionIndex < 0) return;
             resolutionDropdown.onValueChanged.AddListener(OnResolutionDropdownSelection);
             resolutionDropdown.value = currentResolutionIndex;
@@ -200,8 +201,7 @@ namespace VTQ
                 return;
             }
             qualityDropdown.onValueChanged.RemoveAllListeners();
-            qualityDropdown.ClearOptions();
-            qualityDropdown.AddOptions(LocalizedQualityLevelStrings);
+            SetOptions(qualityDropdown, LocalizedQualityLevelStrings);
             if (qualityIndex < 0) return;
             if (qualityDropdown.value == qualityIndex) qualityDropdown.SetValueWithoutNotify(qualityIndex == 0 ? 1 : 0);
             qualityDropdown.onValueChanged.AddListener(OnGraphicQualityDropdownSelection);
@@ -263,6 +263,13 @@ namespace VTQ
             Preferences.DeleteKey(PrefsQualityKey);
             Preferences.DeleteKey(PrefsResolutionKey);
             PrintStoredSettings();
+        }
+
+        // New option texts keep the dropdown's value, so a refill can tell whether it changes.
+        static void SetOptions(Dropdown dropdown, IEnumerable<string> texts)
+        {
+            dropdown.options = texts.Select(t => new Dropdown.OptionData(t)).ToList();
+            dropdown.RefreshShownValue();
         }
 
         void EnlargeForTouch()
