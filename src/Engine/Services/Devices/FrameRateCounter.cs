@@ -4,7 +4,10 @@ public enum FpsLevel { Normal, Warning, Critical }
 
 /// <summary>
 /// Averages the frame rate over a window of unscaled time and raises
-/// <see cref="onLevelChanged"/> when it crosses the warning or critical threshold.
+/// <see cref="onLevelChanged"/> when it crosses the warning or critical threshold. It measures
+/// the steady rate: the first <see cref="warmUpTime"/> after it starts (a scene still loading its
+/// textures) and single frames longer than <see cref="hitchTime"/> (a level of detail being
+/// built, a scene being activated) start a fresh window instead of counting.
 /// </summary>
 public class FrameRateCounter : Behaviour
 {
@@ -12,13 +15,17 @@ public class FrameRateCounter : Behaviour
     public int criticalLevelValue = 15;
     /// <summary>Seconds over which frames are averaged.</summary>
     public float sampleInterval = 1f;
+    /// <summary>Seconds after the start that are not measured.</summary>
+    public float warmUpTime = 1f;
+    /// <summary>A frame at least this long is a hitch, not the rate.</summary>
+    public float hitchTime = 0.5f;
 
     public readonly Signal<FpsLevel> onLevelChanged = new();
 
     public float currentFps { get; private set; }
     public FpsLevel level { get; private set; } = FpsLevel.Normal;
 
-    float elapsed;
+    float elapsed, warmUp;
     int frames;
 
     /// <summary>Sets both thresholds; refused (false) unless 0 &lt; critical &lt; warning.</summary>
@@ -32,7 +39,15 @@ public class FrameRateCounter : Behaviour
 
     public override void Update()
     {
-        elapsed += Time.unscaledDeltaTime;
+        float dt = Time.unscaledDeltaTime;
+        if (warmUp < warmUpTime) { warmUp += dt; return; }
+        if (dt >= hitchTime)
+        {
+            elapsed = 0;
+            frames = 0;
+            return;
+        }
+        elapsed += dt;
         frames++;
         if (elapsed < sampleInterval) return;
         currentFps = frames / elapsed;
