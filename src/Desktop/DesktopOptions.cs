@@ -12,16 +12,19 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public bool Hidden { get; init; }
     public bool Fps { get; init; }
+    /// <summary>A graphics quality level in force for this run, in place of the stored one (which the settings then keep).</summary>
+    public int? Quality { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--quality N]\n" +
         "  --scene NAME        open this scene instead of the first one\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
-        "  --fps               print the average frame rate at exit";
+        "  --fps               print the average frame rate at exit\n" +
+        "  --quality N         draw at quality level N (0 Minimal to 5 Extreme); the quality setting then shows and keeps it";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -57,6 +60,11 @@ public sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return (null, "--screenshot needs a file name ending in .png");
                     o = o with { Screenshot = f };
+                    break;
+                case "--quality":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var q) || q > 5)
+                        return (null, "--quality needs a level from 0 to 5");
+                    o = o with { Quality = q };
                     break;
                 case "--size":
                     var size = Next();

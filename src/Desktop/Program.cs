@@ -21,6 +21,12 @@ using var fileLog = TryFileLog();
 if (fileLog != null) Log.AddSink(fileLog);
 
 ContentRegistry.RegisterAll();
+if (options.Quality is { } quality)
+{
+    // The settings apply the override instead of the stored level.
+    QualityController_Base.overrideQualityIndex = quality;
+    QualitySettings.SetQualityLevel(quality);
+}
 string start = options.Scene ?? SceneManager.GetSceneNameByBuildIndex(0) ?? ContentRegistry.FirstScene;
 if (!SceneManager.HasScene(start))
 {

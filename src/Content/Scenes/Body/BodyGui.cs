@@ -34,7 +34,8 @@ public static class BodyGui
         parts.gui = root.sceneObject.AddComponent<PlixGuiController>();
 
         GuiKit.Label(root, "Title", $"<b>{(male ? "Male body" : "Female body")}</b>", 26, GuiKit.TextColor, 28, 20, 400, 36);
-        GuiKit.Label(root, "Hint", "Tap a part to name it · tap the skin to see through it\nRight-drag turns the body · the wheel zooms", 13, GuiKit.MutedText, 28, 56, 480, 40);
+        var hint = Anchored(root, "Hint", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 64));
+        GuiKit.AddText(hint, "Tap a part to name it.\nTap the skin to see through it.\nRight-drag turns the body, the wheel zooms.", 12, GuiKit.MutedText, TextAnchor.LowerLeft);
 
         var name = Anchored(root, "Part_Name", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(460, 64));
         GuiKit.Fill(name, GuiKit.PanelColor, GuiKit.Round12);

@@ -59,8 +59,10 @@ public static class BodyOrgans
             lung.motion = OrganMotion.Breathing;
             yield return lung;
         }
-        yield return Part(BodySystem.Respiratory, "Diaphragm", "Diaphragm", "Diaphragma", Report.Diaphragm, Color.white, new Vector3(0, -0.02f, Forward * 0.78f),
-            d => Detail.Polygon(Diaphragm(p, At), 110, d), 0.3f);
+        var diaphragm = Part(BodySystem.Respiratory, "Diaphragm", "Diaphragm", "Diaphragma", Report.Diaphragm, Color.white, new Vector3(0, -0.02f, Forward * 0.78f),
+            d => Diaphragm(p, At, d), 0.3f);
+        diaphragm.doubleSided = true;
+        yield return diaphragm;
 
         // ---- digestive -----------------------------------------------------------------------
         yield return Part(BodySystem.Digestive, "Oesophagus", "Oesophagus", "Oesophagus", Report.Chest, Stomach, new Vector3(0.02f, 0.04f, Forward * 0.86f),
@@ -96,7 +98,7 @@ public static class BodyOrgans
 
         // ---- nervous -------------------------------------------------------------------------
         yield return Part(BodySystem.Nervous, "Brain", "Brain", "Encephalon", Report.Brain, Color.white, new Vector3(0, 0.1f, -0.26f),
-            d => Detail.Polygon(Brain(p), 72, d), 0.3f);
+            d => Detail.Polygon(Brain(p), 50, d), 0.3f);
         yield return Part(BodySystem.Nervous, "Eyes", "Eyes", "Oculi", Report.Eyes, Color.white, new Vector3(0, 0.1f, -0.26f),
             d => Detail.Polygon(Eyes(p), 20, d), 0.7f);
         yield return Part(BodySystem.Nervous, "Spinal_Cord", "Spinal cord", "Medulla spinalis", Report.Torso, TissuePalette.nerve, Vector3.Zero,
@@ -128,13 +130,13 @@ public static class BodyOrgans
         foreach (var c in courses)
         {
             int sides = Detail.Sides(c.r0 > 0.007f ? 12 : c.r0 > 0.004f ? 9 : 7, detail);
-            mesh.Append(Tubes.Loft(c.points, c.r0 * scale, c.r1 * scale, new TubeOptions { sides = sides }).mesh);
+            mesh.Append(Tubes.Loft(c.points, c.r0 * scale, c.r1 * scale, new TubeOptions { sides = sides, rings = Detail.Rings(c.points.Length, detail) }).mesh);
         }
         return mesh;
     }
 
     static MeshData Tube(IReadOnlyList<Vector3> points, float r0, float r1, float detail) =>
-        Tubes.Loft(points, r0, r1, new TubeOptions { sides = Detail.Sides(r0 > 0.006f ? 12 : 8, detail) }).mesh;
+        Tubes.Loft(points, r0, r1, new TubeOptions { sides = Detail.Sides(r0 > 0.006f ? 12 : 8, detail), rings = Detail.Rings(points.Count, detail) }).mesh;
 
     static MeshData TubesOf(IEnumerable<IReadOnlyList<Vector3>> courses, float r, float detail)
     {
@@ -278,16 +280,44 @@ public static class BodyOrgans
         });
     }
 
-    static Sdf Diaphragm(BodyProportions p, Func<float, float, float, Vector3> At)
+    /// <summary>The diaphragm as a sheet: two domes, the right one higher, the central tendon white.</summary>
+    static MeshData Diaphragm(BodyProportions p, Func<float, float, float, Vector3> At, float detail)
     {
-        float ws = p.chestHalfWidth / 0.165f;
-        var dome = SdfGroup.Of(0.03f,
-            SdfShapes.Ellipsoid(At(-0.05f, 0.612f, 0.01f), new Vector3(0.085f, 0.058f, 0.085f), Vector3.Zero),
-            SdfShapes.Ellipsoid(At(0.05f, 0.606f, 0.01f), new Vector3(0.085f, 0.056f, 0.085f), Vector3.Zero),
-            SdfShapes.Ellipsoid(At(0, 0.6f, 0.012f), new Vector3(0.13f, 0.04f, 0.092f), Vector3.Zero));
-        var sheet = dome.Shell(0.007f).Intersect(new SdfLoft(At(0, 0.6f, 0), At(0, 0.72f, 0), -Vector3.UnitZ, new LoftStation(0, 0.3f, 0.3f, 0.3f), new LoftStation(1, 0.3f, 0.3f, 0.3f)), 0f);
-        var top = p.Y(0.612f) + 0.05f;
-        return sheet.Painted("diaphragmtendon", (q, _) => MathF.Abs(q.X) < 0.04f * ws && q.Y > top - 0.02f && q.Z < 0.05f ? Tendon : TissuePalette.muscle);
+        float ws = p.chestHalfWidth / 0.165f, ds = p.chestHalfDepth / 0.115f;
+        float a = 0.132f * ws, front = 0.098f * ds, back = 0.092f * ds, cz = 0.012f;
+        float rightTop = p.Y(0.613f) + 0.05f, leftTop = p.Y(0.606f) + 0.048f;
+        var mesh = new MeshData("Diaphragm");
+        int rings = Math.Max(6, (int)(18 * detail)), around = Math.Max(12, (int)(44 * detail));
+        Vector3 Point(float r, float theta)
+        {
+            float x = a * r * MathF.Cos(theta);
+            float z = cz + r * MathF.Sin(theta) * (MathF.Sin(theta) < 0 ? front : back);
+            float u = x / a;
+            // Each dome peaks over its own side; the central tendon lies a little lower between them.
+            float top = Mathf.Lerp(rightTop, leftTop, Math.Clamp(u * 0.5f + 0.5f, 0f, 1f)) - 0.012f * MathF.Exp(-(u * u) / 0.04f);
+            float rim = Mathf.Lerp(p.Y(0.6f), p.Y(0.578f), Math.Clamp(MathF.Sin(theta) * 0.5f + 0.5f, 0f, 1f));
+            float dome = MathF.Pow(Math.Max(1 - r * r, 0f), 0.6f) * (1 - 0.25f * MathF.Pow(MathF.Cos(theta), 2) * r);
+            return new Vector3(x, rim + (top - rim) * dome, z);
+        }
+        for (int i = 0; i <= rings; i++)
+            for (int j = 0; j <= around; j++)
+            {
+                float r = i / (float)rings, theta = j / (float)around * 2 * MathF.PI;
+                var pt = Point(r, theta);
+                var n = Vector3.Normalize(Vector3.Cross(Point(r + 0.01f, theta) - pt, Point(r, theta + 0.01f) - pt));
+                if (n.Y < 0) n = -n;
+                mesh.AddVertex(pt, n, new Vector2(r, j / (float)around));
+                bool tendon = r < 0.5f && MathF.Abs(pt.X) < 0.06f * ws;
+                mesh.colors.Add(tendon ? Tendon : TissuePalette.muscle);
+            }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < around; j++)
+            {
+                int v0 = i * (around + 1) + j, v1 = v0 + 1, v2 = v0 + around + 1, v3 = v2 + 1;
+                mesh.AddTriangle(v0, v2, v1);
+                mesh.AddTriangle(v1, v2, v3);
+            }
+        return mesh;
     }
 
     // ---- digestive ---------------------------------------------------------------------------
@@ -414,15 +444,16 @@ public static class BodyOrgans
         foreach (var v in spine) points.Add(v.centre + new Vector3(0, 0, v.radius + (v.region == 0 ? 0.0075f : v.region == 1 ? 0.0065f : 0.0085f)));
         int conus = spine.Count - 5 + 1;
         var cord = points.Take(conus + 1).ToList();
-        var mesh = Tubes.Loft(cord, 0.0058f, 0.0035f, new TubeOptions { sides = Detail.Sides(10, detail) }).mesh;
+        var mesh = Tubes.Loft(cord, 0.0058f, 0.0035f, new TubeOptions { sides = Detail.Sides(10, detail), rings = Detail.Rings(cord.Count / 2, detail) }).mesh;
         var cauda = points.Skip(conus).Append(spine[^1].centre + new Vector3(0, -0.05f, 0.05f)).ToList();
-        mesh.Append(Tubes.Loft(cauda, 0.0035f, 0.0022f, new TubeOptions { sides = Detail.Sides(8, detail) }).mesh);
+        mesh.Append(Tubes.Loft(cauda, 0.0035f, 0.0022f, new TubeOptions { sides = Detail.Sides(8, detail), rings = Detail.Rings(cauda.Count, detail) }).mesh);
         // Spinal nerve roots leaving between the vertebrae.
         for (int i = 0; i < spine.Count; i++)
             foreach (float s in new[] { -1f, 1f })
             {
                 var root = points[i + 1] + new Vector3(0, -0.004f, -0.002f);
-                mesh.Append(Tubes.Loft(new[] { root, root + new Vector3(s * 0.018f, -0.006f, -0.004f), root + new Vector3(s * 0.03f, -0.014f, -0.008f) }, 0.0018f, 0.0014f, new TubeOptions { sides = 5 }).mesh);
+                mesh.Append(Tubes.Loft(new[] { root, root + new Vector3(s * 0.018f, -0.006f, -0.004f), root + new Vector3(s * 0.03f, -0.014f, -0.008f) }, 0.0018f, 0.0014f,
+                    new TubeOptions { sides = 4, rings = 4, start = TubeEnd.Open, end = TubeEnd.Flat }).mesh);
             }
         return mesh;
     }

@@ -22,6 +22,8 @@ public sealed class BodyPart
     /// <summary>Material colour; white where the mesh carries its own vertex colours.</summary>
     public Color color = Color.white;
     public float gloss = 0.35f;
+    /// <summary>A sheet seen from both sides (the diaphragm).</summary>
+    public bool doubleSided;
     public Func<float, MeshData> build = _ => new MeshData();
     /// <summary>Where the organ goes (from its place in the body) when the organs are pulled apart.</summary>
     public Vector3 explode;
@@ -42,6 +44,9 @@ internal static class Detail
     /// <summary>A shape's mesh at a level of detail (the base resolution at 1).</summary>
     public static MeshData Polygon(Sdf shape, int baseResolution, float detail, Color? color = null) =>
         SdfCache.Get(shape, Math.Max(8, (int)MathF.Round(baseResolution * detail)), useDisk: true, fallbackColor: color);
+
+    /// <summary>Rings along a tube through <paramref name="points"/> control points at a level of detail.</summary>
+    public static int Rings(int points, float detail) => Math.Max(4, (int)(points * 6 * detail) + 2);
 
     /// <summary>Sides of a tube at a level of detail.</summary>
     public static int Sides(int full, float detail) => Math.Max(5, (int)MathF.Round(full * detail));

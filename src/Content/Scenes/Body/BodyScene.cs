@@ -64,7 +64,10 @@ public static class BodyScene
         {
             foreach (var part in list)
             {
+                var sw = System.Diagnostics.Stopwatch.StartNew();
                 var o = PartObject(part, parent, detail, level);
+                if (Environment.GetEnvironmentVariable("VTQ_BODY_TIME") != null)
+                    foreach (var f in new[] { 0, 1, 2 }) Log.Info($"tris {f} {part.system} {part.name} {part.build(detail.factors[f]).TriangleCount}");
                 names[part.name] = (part.title, part.latin);
                 if (part.explode != Vector3.Zero)
                 {
@@ -214,6 +217,7 @@ public static class BodyScene
         // Parts with their own vertex colours take a white material.
         var material = new Material(Shader.Standard) { name = part.name, color = shown.colors.Length == shown.vertexCount ? Color.white : part.color };
         material.SetFloat("_Glossiness", part.gloss);
+        if (part.doubleSided) material.SetFloat("_Cull", 0f);
         renderer.sharedMaterial = material;
         o.AddComponent<MeshCollider>().sharedMesh = coarse;
         o.AddComponent<BasicSelector>().reportWhenSelected = part.report;

@@ -43,30 +43,30 @@ public static class BodySkeleton
         BodyPart Part(string name, string title, string latin, Report report, Func<float, MeshData> build, Color? color = null) =>
             new() { name = name, title = title, latin = latin, system = BodySystem.Skeleton, report = report, color = color ?? Bone, gloss = 0.25f, build = build };
 
-        yield return Part("Skull", "Skull", "Cranium", Report.Head, d => Detail.Polygon(Skull(p), 56, d, Bone), Color.white);
-        yield return Part("Mandible", "Mandible", "Mandibula", Report.Head, d => Detail.Polygon(Mandible(p), 48, d, Bone), Color.white);
+        yield return Part("Skull", "Skull", "Cranium", Report.Head, d => Detail.Polygon(Skull(p), 38, d, Bone), Color.white);
+        yield return Part("Mandible", "Mandible", "Mandibula", Report.Head, d => Detail.Polygon(Mandible(p), 34, d, Bone), Color.white);
         yield return Part("Vertebral_Column", "Vertebral column", "Columna vertebralis", Report.Torso, d => VertebralColumn(p, d), Color.white);
-        yield return Part("Sacrum", "Sacrum and coccyx", "Os sacrum et os coccygis", Report.Torso, d => Detail.Polygon(Sacrum(p), 40, d));
+        yield return Part("Sacrum", "Sacrum and coccyx", "Os sacrum et os coccygis", Report.Torso, d => Detail.Polygon(Sacrum(p), 30, d));
         yield return Part("Rib_Cage", "Ribs and costal cartilages", "Costae et cartilagines costales", Report.Chest, d => Ribs(p, d), Color.white);
-        yield return Part("Sternum", "Sternum", "Sternum", Report.Chest, d => Detail.Polygon(Sternum(p), 44, d));
+        yield return Part("Sternum", "Sternum", "Sternum", Report.Chest, d => Detail.Polygon(Sternum(p), 34, d));
         foreach (float s in new[] { -1f, 1f })
         {
             string side = s < 0 ? "Right" : "Left", sideText = s < 0 ? "right" : "left", latinSide = s < 0 ? "dextra" : "sinistra";
             var arm = s < 0 ? Report.RightArm : Report.LeftArm;
             var leg = s < 0 ? Report.RightLeg : Report.LeftLeg;
             float sc = s;
-            yield return Part($"Clavicle_{side}", $"Clavicle ({sideText})", $"Clavicula {latinSide}", Report.Chest, d => Detail.Polygon(Clavicle(p, sc), 40, d));
-            yield return Part($"Scapula_{side}", $"Scapula ({sideText})", $"Scapula {latinSide}", Report.Chest, d => Detail.Polygon(Scapula(p, sc), 44, d));
-            yield return Part($"Hip_Bone_{side}", $"Hip bone ({sideText})", $"Os coxae {latinSide}", Report.Torso, d => Detail.Polygon(HipBone(p, sc), 60, d));
-            yield return Part($"Humerus_{side}", $"Humerus ({sideText})", $"Humerus {(s < 0 ? "dexter" : "sinister")}", arm, d => Detail.Polygon(Humerus(p, sc), 64, d));
-            yield return Part($"Radius_{side}", $"Radius ({sideText})", $"Radius {(s < 0 ? "dexter" : "sinister")}", arm, d => Detail.Polygon(Radius(p, sc), 52, d));
-            yield return Part($"Ulna_{side}", $"Ulna ({sideText})", $"Ulna {latinSide}", arm, d => Detail.Polygon(Ulna(p, sc), 56, d));
-            yield return Part($"Hand_Bones_{side}", $"Bones of the hand ({sideText})", $"Ossa manus {latinSide}", arm, d => Detail.Polygon(HandBones(p, sc), 96, d));
-            yield return Part($"Femur_{side}", $"Femur ({sideText})", $"Femur {(s < 0 ? "dextrum" : "sinistrum")}", leg, d => Detail.Polygon(Femur(p, sc), 84, d));
-            yield return Part($"Patella_{side}", $"Patella ({sideText})", $"Patella {latinSide}", leg, d => Detail.Polygon(Patella(p, sc), 16, d));
-            yield return Part($"Tibia_{side}", $"Tibia ({sideText})", $"Tibia {latinSide}", leg, d => Detail.Polygon(Tibia(p, sc), 76, d));
-            yield return Part($"Fibula_{side}", $"Fibula ({sideText})", $"Fibula {latinSide}", leg, d => Detail.Polygon(Fibula(p, sc), 64, d));
-            yield return Part($"Foot_Bones_{side}", $"Bones of the foot ({sideText})", $"Ossa pedis {latinSide}", leg, d => Detail.Polygon(FootBones(p, sc), 96, d));
+            yield return Part($"Clavicle_{side}", $"Clavicle ({sideText})", $"Clavicula {latinSide}", Report.Chest, d => Detail.Polygon(Clavicle(p, sc), 30, d));
+            yield return Part($"Scapula_{side}", $"Scapula ({sideText})", $"Scapula {latinSide}", Report.Chest, d => Detail.Polygon(Scapula(p, sc), 36, d));
+            yield return Part($"Hip_Bone_{side}", $"Hip bone ({sideText})", $"Os coxae {latinSide}", Report.Torso, d => Detail.Polygon(HipBone(p, sc), 46, d));
+            yield return Part($"Humerus_{side}", $"Humerus ({sideText})", $"Humerus {(s < 0 ? "dexter" : "sinister")}", arm, d => Detail.Polygon(Humerus(p, sc), 48, d));
+            yield return Part($"Radius_{side}", $"Radius ({sideText})", $"Radius {(s < 0 ? "dexter" : "sinister")}", arm, d => Detail.Polygon(Radius(p, sc), 40, d));
+            yield return Part($"Ulna_{side}", $"Ulna ({sideText})", $"Ulna {latinSide}", arm, d => Detail.Polygon(Ulna(p, sc), 42, d));
+            yield return Part($"Hand_Bones_{side}", $"Bones of the hand ({sideText})", $"Ossa manus {latinSide}", arm, d => Detail.Polygon(HandBones(p, sc), 60, d));
+            yield return Part($"Femur_{side}", $"Femur ({sideText})", $"Femur {(s < 0 ? "dextrum" : "sinistrum")}", leg, d => Detail.Polygon(Femur(p, sc), 64, d));
+            yield return Part($"Patella_{side}", $"Patella ({sideText})", $"Patella {latinSide}", leg, d => Detail.Polygon(Patella(p, sc), 14, d));
+            yield return Part($"Tibia_{side}", $"Tibia ({sideText})", $"Tibia {latinSide}", leg, d => Detail.Polygon(Tibia(p, sc), 58, d));
+            yield return Part($"Fibula_{side}", $"Fibula ({sideText})", $"Fibula {latinSide}", leg, d => Detail.Polygon(Fibula(p, sc), 48, d));
+            yield return Part($"Foot_Bones_{side}", $"Bones of the foot ({sideText})", $"Ossa pedis {latinSide}", leg, d => Detail.Polygon(FootBones(p, sc), 60, d));
         }
     }
 
@@ -123,13 +123,13 @@ public static class BodySkeleton
         {
             var v = spine[i];
             var shape = VertebraShape(v.region, v.radius, v.halfHeight).Translated(v.centre);
-            column.Append(Detail.Polygon(shape, v.region == 2 ? 26 : 22, detail, Bone));
+            column.Append(Detail.Polygon(shape, v.region == 2 ? 14 : 12, detail, Bone));
             if (i + 1 >= spine.Count || i < 1) continue;
             var next = spine[i + 1];
             var mid = (v.centre + next.centre) / 2;
             float gap = MathF.Max(Vector3.Distance(v.centre, next.centre) - v.halfHeight - next.halfHeight, 0.002f);
             var disc = Sdf.Capsule(mid + new Vector3(0, gap * 0.2f, 0), mid - new Vector3(0, gap * 0.2f, 0), (v.radius + next.radius) * 0.46f).Colored(Cartilage);
-            column.Append(Detail.Polygon(disc, 10, detail, Cartilage));
+            column.Append(Detail.Polygon(disc, 8, detail, Cartilage));
         }
         return column;
     }
@@ -194,13 +194,13 @@ public static class BodySkeleton
     static MeshData Ribs(BodyProportions p, float detail)
     {
         var mesh = new MeshData("Ribs");
-        int sides = Detail.Sides(7, detail);
+        int sides = Detail.Sides(6, detail);
         for (int rib = 1; rib <= 12; rib++)
             foreach (float s in new[] { -1f, 1f })
             {
                 float end = RibTable[rib - 1].end;
                 var points = Enumerable.Range(0, 10).Select(i => RibPoint(p, rib, s, Mathf.Lerp(8f, end, i / 9f))).ToList();
-                mesh.Append(Tubes.Loft(points, 0.0048f, 0.004f, new TubeOptions { sides = sides, color = Bone, rings = (int)(22 * detail) + 6 }).mesh);
+                mesh.Append(Tubes.Loft(points, 0.0048f, 0.004f, new TubeOptions { sides = sides, color = Bone, rings = (int)(14 * detail) + 5 }).mesh);
                 if (rib > 10) continue;
                 var tip = points[^1];
                 var sternum = SternumEdge(p, rib, s);
@@ -420,7 +420,7 @@ public static class BodySkeleton
         {
             var baseX = s * (x + spread[i] * 0.6f + 0.003f);
             var tipX = s * (x + spread[i] + 0.008f);
-            float r = i == 0 ? 0.0055f : 0.0038f;
+            float r = i == 0 ? 0.0065f : 0.0048f;
             var b = new Vector3(baseX, 0.034f * fs, -0.055f * fs);
             var t = new Vector3(tipX, 0.016f * fs, -0.128f * fs - (i == 0 ? 0.006f : 0f) + i * 0.004f);
             parts.Add(Sdf.Capsule(b, t, r * fs, r * 0.9f * fs));

@@ -74,13 +74,13 @@ public static class BodySurface
         yield return new BodyPart
         {
             name = "Underwear_Bottom", title = "Underwear", latin = "", system = BodySystem.Skin, report = Report.ClothingBottom,
-            color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Briefs(p), 170, d),
+            color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Briefs(p), 48, d),
         };
         if (!p.male)
             yield return new BodyPart
             {
                 name = "Underwear_Top", title = "Underwear", latin = "", system = BodySystem.Skin, report = Report.ClothingTop,
-                color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Bra(p), 160, d),
+                color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Bra(p), 56, d),
             };
     }
 
@@ -113,7 +113,7 @@ public static class BodySurface
         var cloth = BodySkin.Shape(p).Offset(0.0028f);
         float top = p.male ? 0.552f : 0.56f;
         // Trunk only (not the hands beside it), below the waistband.
-        Sdf volume = Sdf.RoundBox(p.At(0, top, 0) + new Vector3(0, -0.12f, 0), new Vector3(p.hipHalfWidth + 0.025f, 0.12f, 0.3f), 0.002f);
+        Sdf volume = Sdf.RoundBox(p.At(0, top, 0) + new Vector3(0, -0.1f, 0.01f), new Vector3(p.hipHalfWidth + 0.025f, 0.1f, 0.15f), 0.002f);
         foreach (float s in new[] { -1f, 1f })
         {
             // The leg openings: low at the inner thigh, rising to the side of the hip.
