@@ -255,13 +255,13 @@ public static class BodyOrgans
 
     // Lung sections from its base to its apex: height fraction, half-width, depth in front and behind.
     static readonly (float y, float w, float f, float b)[] LungSections =
-        { (0.64f, 0.056f, 0.05f, 0.08f), (0.67f, 0.062f, 0.068f, 0.086f), (0.71f, 0.062f, 0.076f, 0.082f), (0.75f, 0.055f, 0.07f, 0.074f), (0.79f, 0.043f, 0.054f, 0.06f), (0.825f, 0.026f, 0.032f, 0.036f), (0.842f, 0.012f, 0.014f, 0.016f) };
+        { (0.638f, 0.064f, 0.056f, 0.088f), (0.665f, 0.07f, 0.074f, 0.092f), (0.7f, 0.068f, 0.08f, 0.088f), (0.74f, 0.06f, 0.074f, 0.08f), (0.78f, 0.048f, 0.058f, 0.066f), (0.815f, 0.032f, 0.038f, 0.044f), (0.84f, 0.014f, 0.016f, 0.018f) };
 
     public static Sdf Lung(BodyProportions p, float s, Vector3 heartAt)
     {
         float ws = p.chestHalfWidth / 0.165f, ds = p.chestHalfDepth / 0.115f;
         float y0 = p.Y(LungSections[0].y), y1 = p.Y(LungSections[^1].y);
-        var centre = new Vector3(s * 0.07f * ws, 0, 0.008f);
+        var centre = new Vector3(s * 0.074f * ws, 0, 0.01f);
         var loft = new SdfLoft(new Vector3(centre.X, y0, centre.Z), new Vector3(centre.X, y1, centre.Z), -Vector3.UnitZ,
             LungSections.Select(x => new LoftStation((p.Y(x.y) - y0) / (y1 - y0), x.w * ws, x.f * ds, x.b * ds)).ToArray());
         // The base sits on the dome of the diaphragm; the heart presses into the medial side (deeper on the left).
@@ -329,11 +329,11 @@ public static class BodyOrgans
     static Sdf Liver(Func<float, float, float, Vector3> At)
     {
         var lobes = SdfGroup.Of(0.03f,
-            SdfShapes.Ellipsoid(At(-0.06f, 0.642f, 0.004f), new Vector3(0.095f, 0.052f, 0.082f), new Vector3(0, 0, 8f)),
-            SdfShapes.Ellipsoid(At(0.035f, 0.652f, -0.035f), new Vector3(0.075f, 0.026f, 0.05f), new Vector3(0, 0, -6f)));
-        // A sharp inferior border, running up from right to left.
-        var plane = Vector3.Normalize(new Vector3(-0.18f, 1f, 0.25f));
-        return lobes.Cut(At(0, 0.606f, 0), plane, null);
+            SdfShapes.Ellipsoid(At(-0.062f, 0.632f, 0.006f), new Vector3(0.09f, 0.07f, 0.084f), new Vector3(0, 0, 10f)),
+            SdfShapes.Ellipsoid(At(0.03f, 0.648f, -0.032f), new Vector3(0.075f, 0.03f, 0.052f), new Vector3(0, 0, -8f)));
+        // Under the domes of the diaphragm; a sharp inferior border, running up from right to left.
+        var plane = Vector3.Normalize(new Vector3(-0.3f, 1f, 0.2f));
+        return lobes.Cut(At(0, 0.602f, 0), plane, null).SmoothSubtract(Sdf.Sphere(At(0.02f, 0.74f, 0.0f), 0.085f), 0.02f);
     }
 
     static MeshData SmallIntestine(BodyProportions p, Func<float, float, float, Vector3> At, float detail)

@@ -30,7 +30,7 @@ public static class BodyScene
     public static void Build(bool male, bool lite)
     {
         var p = male ? BodyProportions.Male() : BodyProportions.Female();
-        var orbit = Camera(p);
+        Camera(p);
         Lights();
         var runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
         runner.sceneTransition = App.AppGui.Transition();
@@ -64,10 +64,7 @@ public static class BodyScene
         {
             foreach (var part in list)
             {
-                var sw = System.Diagnostics.Stopwatch.StartNew();
                 var o = PartObject(part, parent, detail, level);
-                if (Environment.GetEnvironmentVariable("VTQ_BODY_TIME") != null)
-                    foreach (var f in new[] { 0, 1, 2 }) Log.Info($"tris {f} {part.system} {part.name} {part.build(detail.factors[f]).TriangleCount}");
                 names[part.name] = (part.title, part.latin);
                 if (part.explode != Vector3.Zero)
                 {
@@ -82,7 +79,7 @@ public static class BodyScene
         // Skin, with its see-through swap.
         var skin = Layer("Skin", 0);
         Build(BodySurface.Parts(p), skin.transform);
-        var skinGroup = skin.AddComponent<SelectorGroup>();
+        skin.AddComponent<SelectorGroup>();
         var swap = skin.AddComponent<MaterialSwap>();
         swap.swapMaterial = new Material(Shader.Find("Glass") ?? Shader.Standard) { name = "Skin_See_Through", color = new Color(0.95f, 0.8f, 0.72f, 0.42f) };
         swap.disableShadowsWhenSwapped = true;
@@ -108,6 +105,7 @@ public static class BodyScene
         skin.AddComponent<VisibilityTogle>().dependentGroups = new[] { skeletonGroup };
 
         var organs = Layer("Organs", 3);
+        var organParts = BodyOrgans.Parts(p).ToList();
         foreach (var system in new[] { BodySystem.Cardiovascular, BodySystem.Respiratory, BodySystem.Digestive, BodySystem.Urinary, BodySystem.Nervous, BodySystem.Reproductive })
         {
             var o = new SceneObject(system.ToString());
@@ -116,7 +114,7 @@ public static class BodyScene
             var move = o.AddComponent<ObjectToMove>();
             move.padMoveAxis = ObjectToMove.padAxis.Y;
             foreach (var pattern in Enum.GetValues<ObjectsToMoveManager.patterns>()) Target(o.transform, pattern, Vector3.Zero);
-            Build(BodyOrgans.Parts(p).Where(part => part.system == system), o.transform);
+            Build(organParts.Where(part => part.system == system), o.transform);
             var group = o.AddComponent<SelectorGroup>();
             group.activeRangeStartX = 0.02f;
             group.activeRangeStartY = 0.02f;
@@ -138,17 +136,9 @@ public static class BodyScene
 
         new SceneObject("GuiBridge").AddComponent<PlixGuiBridgeBody>();
         Settings(gui);
-        _ = orbit;
-        var drag = Environment.GetEnvironmentVariable("VTQ_BODY_DRAG");
-        if (drag != null)
-        {
-            var dev = managerObject.AddComponent<DevDrag>();
-            var v = drag.Split(',').Select(float.Parse).ToArray();
-            dev.x = v[0]; dev.y = v[1]; dev.gui = gui;
-        }
     }
 
-    static BodyOrbitCamera Camera(BodyProportions p)
+    static void Camera(BodyProportions p)
     {
         var o = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = o.AddComponent<Camera>();
@@ -164,14 +154,7 @@ public static class BodyScene
         orbit.pitch = 4f;
         orbit.minDistance = 0.6f;
         orbit.maxDistance = 8f;
-        var view = Environment.GetEnvironmentVariable("VTQ_BODY_VIEW");
-        if (view != null)
-        {
-            var v = view.Split(',').Select(float.Parse).ToArray();
-            orbit.yaw = v[0]; orbit.pitch = v[1]; orbit.distance = v[2]; orbit.target = new Vector3(v.Length > 4 ? v[4] : 0, v[3], 0);
-        }
         orbit.Apply();
-        return orbit;
     }
 
     static void Lights()
@@ -241,17 +224,5 @@ public static class BodyScene
         detector.warningLevelValue = 25;
         detector.criticalLevelValue = 15;
         new SceneObject("Audio_Settings").AddComponent<PlixSettingsAudioController>();
-    }
-
-    public sealed class DevDrag : Behaviour
-    {
-        public float x, y; public BodyGuiParts? gui; int frame;
-        public override void Update()
-        {
-            if (++frame != 3 || gui == null) return;
-            gui.systemsSlider.value = x; gui.organsSlider.value = y;
-            var tap = Environment.GetEnvironmentVariable("VTQ_BODY_TAP");
-            if (tap != null) foreach (var sel in FindObjectsOfType<BasicSelector>()) if (sel.name == tap) sel.ReportSelection(1);
-        }
     }
 }

@@ -50,11 +50,11 @@ public static class BodySkin
         var head = SdfGroup.Of(0.016f * hs, parts);
         // Eye sockets, then the closed lids over the eyeballs.
         foreach (float s in new[] { -1f, 1f })
-            head = head.SmoothSubtract(Sdf.Sphere(new Vector3(s * 0.033f * hs, eyes, -0.094f * hs), 0.015f * hs), 0.012f * hs);
+            head = head.SmoothSubtract(Sdf.Sphere(new Vector3(s * 0.033f * hs, eyes + 0.002f * hs, -0.096f * hs), 0.013f * hs), 0.012f * hs);
         var lids = new List<Sdf> { head };
         foreach (float s in new[] { -1f, 1f })
         {
-            lids.Add(Sdf.Sphere(new Vector3(s * 0.033f * hs, eyes, -0.071f * hs), 0.0128f * hs));
+            lids.Add(Sdf.Sphere(new Vector3(s * 0.033f * hs, eyes, -0.073f * hs), 0.0128f * hs));
             // Ears, tilted back a little.
             lids.Add(SdfShapes.Ellipsoid(new Vector3(s * (w - 0.002f), eyes - 0.012f * hs, 0.012f * hs), new Vector3(0.009f, 0.03f, 0.018f) * hs, new Vector3(-12f, 0, s * 6f)));
         }
