@@ -159,7 +159,9 @@ public static class BodyMuscles
             float groove = 0.0018f * (1 - Smooth(d / 0.006f));
             mesh.positions[i] += mesh.normals[i] * (swell - groove);
             bool tendon = muscle.tendinous || Tendon(p, muscle.key, mesh.positions[i]);
-            var c = tendon ? White : Shade(Red, owner[i]);
+            // Tendons over the hands and feet lie on muscle: a little of its red shows through.
+            var white = muscle.key is "Hand" or "Foot" ? Color.Lerp(White, Red, 0.35f) : White;
+            var c = tendon ? white : Shade(Red, owner[i]);
             colors[i] = Color.LerpUnclamped(c, c * 0.78f, 1 - Smooth(d / 0.004f)).WithAlpha(1);
         }
         mesh.colors.Clear();
@@ -270,7 +272,7 @@ public static class BodyMuscles
                     float trapeziusWidth = yf >= shoulderLine ? 1f : 0.17f * ws * Math.Clamp((yf - t12) / (shoulderLine - t12), 0f, 1f);
                     if (yf > t12 && ax < trapeziusWidth) return L("Trapezius");
                     if (yf < 0.55f) return ax > 0.1f * ws && yf > 0.53f ? L("Gluteus_Medius") : L("Gluteus_Maximus");
-                    if (ax < 0.055f && yf < t12) return L("Thoracolumbar_Fascia");
+                    if (ax < 0.042f && yf < t12 && yf > 0.57f) return L("Thoracolumbar_Fascia");
                     if (yf > 0.705f && ax < 0.15f * ws) return L("Infraspinatus");
                     if (yf < 0.575f && ax > 0.1f * ws) return L("Gluteus_Medius");
                     return L("Latissimus_Dorsi");

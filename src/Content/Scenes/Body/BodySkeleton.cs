@@ -55,17 +55,17 @@ public static class BodySkeleton
             var arm = s < 0 ? Report.RightArm : Report.LeftArm;
             var leg = s < 0 ? Report.RightLeg : Report.LeftLeg;
             float sc = s;
-            yield return Part($"Clavicle_{side}", $"Clavicle ({sideText})", $"Clavicula {latinSide}", Report.Chest, d => Detail.Polygon(Clavicle(p, sc), 30, d));
+            yield return Part($"Clavicle_{side}", $"Clavicle ({sideText})", $"Clavicula {latinSide}", Report.Chest, d => Slender(Clavicle(p, sc), ClavicleCourse(p, sc), 0.0064f, 0.0058f, 30, d));
             yield return Part($"Scapula_{side}", $"Scapula ({sideText})", $"Scapula {latinSide}", Report.Chest, d => Detail.Polygon(Scapula(p, sc), 36, d));
             yield return Part($"Hip_Bone_{side}", $"Hip bone ({sideText})", $"Os coxae {latinSide}", Report.Torso, d => Detail.Polygon(HipBone(p, sc), 46, d));
-            yield return Part($"Humerus_{side}", $"Humerus ({sideText})", $"Humerus {(s < 0 ? "dexter" : "sinister")}", arm, d => Detail.Polygon(Humerus(p, sc), 48, d));
-            yield return Part($"Radius_{side}", $"Radius ({sideText})", $"Radius {(s < 0 ? "dexter" : "sinister")}", arm, d => Detail.Polygon(Radius(p, sc), 40, d));
-            yield return Part($"Ulna_{side}", $"Ulna ({sideText})", $"Ulna {latinSide}", arm, d => Detail.Polygon(Ulna(p, sc), 42, d));
+            yield return Part($"Humerus_{side}", $"Humerus ({sideText})", $"Humerus {(s < 0 ? "dexter" : "sinister")}", arm, d => Slender(Humerus(p, sc), new[] { p.ShoulderJoint(sc) + new Vector3(0, -0.02f, 0.0f), p.ElbowJoint(sc) + new Vector3(0, 0.035f, 0.004f) }, 0.0104f, 0.009f, 48, d));
+            yield return Part($"Radius_{side}", $"Radius ({sideText})", $"Radius {(s < 0 ? "dexter" : "sinister")}", arm, d => Slender(Radius(p, sc), new[] { p.ElbowJoint(sc) + new Vector3(sc * 0.014f, -0.016f, 0.003f), p.WristJoint(sc) + new Vector3(sc * 0.008f, 0.014f, -0.002f) }, 0.0054f, 0.0076f, 40, d));
+            yield return Part($"Ulna_{side}", $"Ulna ({sideText})", $"Ulna {latinSide}", arm, d => Slender(Ulna(p, sc), new[] { p.ElbowJoint(sc) + new Vector3(-sc * 0.01f, -0.004f, 0.014f), p.WristJoint(sc) + new Vector3(-sc * 0.014f, 0.012f, 0.006f) }, 0.0076f, 0.005f, 42, d));
             yield return Part($"Hand_Bones_{side}", $"Bones of the hand ({sideText})", $"Ossa manus {latinSide}", arm, d => Detail.Polygon(HandBones(p, sc), 60, d));
             yield return Part($"Femur_{side}", $"Femur ({sideText})", $"Femur {(s < 0 ? "dextrum" : "sinistrum")}", leg, d => Detail.Polygon(Femur(p, sc), 64, d));
             yield return Part($"Patella_{side}", $"Patella ({sideText})", $"Patella {latinSide}", leg, d => Detail.Polygon(Patella(p, sc), 14, d));
-            yield return Part($"Tibia_{side}", $"Tibia ({sideText})", $"Tibia {latinSide}", leg, d => Detail.Polygon(Tibia(p, sc), 58, d));
-            yield return Part($"Fibula_{side}", $"Fibula ({sideText})", $"Fibula {latinSide}", leg, d => Detail.Polygon(Fibula(p, sc), 48, d));
+            yield return Part($"Tibia_{side}", $"Tibia ({sideText})", $"Tibia {latinSide}", leg, d => Slender(Tibia(p, sc), new[] { p.KneeJoint(sc) + new Vector3(0, -0.05f, -0.002f), p.AnkleJoint(sc) + new Vector3(-sc * 0.004f, 0.035f, 0.0f) }, 0.0128f, 0.0104f, 58, d));
+            yield return Part($"Fibula_{side}", $"Fibula ({sideText})", $"Fibula {latinSide}", leg, d => Slender(Fibula(p, sc), new[] { p.KneeJoint(sc) + new Vector3(sc * 0.031f, -0.04f, 0.012f), p.AnkleJoint(sc) + new Vector3(sc * 0.022f, 0.0f, 0.008f) }, 0.0052f, 0.0052f, 48, d));
             yield return Part($"Foot_Bones_{side}", $"Bones of the foot ({sideText})", $"Ossa pedis {latinSide}", leg, d => Detail.Polygon(FootBones(p, sc), 60, d));
         }
     }
@@ -123,7 +123,8 @@ public static class BodySkeleton
         {
             var v = spine[i];
             var shape = VertebraShape(v.region, v.radius, v.halfHeight).Translated(v.centre);
-            column.Append(Detail.Polygon(shape, v.region == 2 ? 14 : 12, detail, Bone));
+            // Small shapes: the coarse level may go below the usual floor of the grid.
+            column.Append(SdfCache.Get(shape, Math.Max(6, (int)MathF.Round((v.region == 2 ? 14 : 12) * detail)), useDisk: true, fallbackColor: Bone));
             if (i + 1 >= spine.Count || i < 1) continue;
             var next = spine[i + 1];
             var mid = (v.centre + next.centre) / 2;
@@ -232,15 +233,27 @@ public static class BodySkeleton
         return SdfGroup.Of(0.006f, parts);
     }
 
-    public static Sdf Clavicle(BodyProportions p, float s)
+    static Vector3[] ClavicleCourse(BodyProportions p, float s)
     {
         float ws = p.shoulderX / 0.185f;
-        var points = new[]
+        return new[]
         {
             new Vector3(s * 0.022f, p.Y(0.81f), -0.082f), new Vector3(s * 0.068f * ws, p.Y(0.815f), -0.074f),
             new Vector3(s * 0.118f * ws, p.Y(0.822f), -0.048f), new Vector3(s * (p.shoulderX - 0.02f), p.Y(0.823f), -0.012f),
         };
-        return SdfShapes.Chain(0.004f, points, 0.0075f, 0.0065f);
+    }
+
+    public static Sdf Clavicle(BodyProportions p, float s) => SdfShapes.Chain(0.004f, ClavicleCourse(p, s), 0.0075f, 0.0065f);
+
+    /// <summary>
+    /// A long, thin bone: its shape, and inside it a tube along the shaft, so that a coarse grid
+    /// that loses the thin shaft still shows one piece.
+    /// </summary>
+    static MeshData Slender(Sdf shape, IReadOnlyList<Vector3> shaft, float r0, float r1, int baseResolution, float detail)
+    {
+        var mesh = Detail.Polygon(shape, baseResolution, detail).Clone();
+        mesh.Append(Tubes.Loft(shaft, r0 * 0.96f, r1 * 0.96f, new TubeOptions { sides = Detail.Sides(8, detail), rings = Detail.Rings(shaft.Count + 1, detail) }).mesh);
+        return mesh;
     }
 
     public static Sdf Scapula(BodyProportions p, float s)

@@ -162,6 +162,9 @@ public static class BodySkin
             Sdf.Capsule(At(0.024f, 0.034f, 0.008f), At(0.074f, 0.05f, 0.022f), 0.0115f * hs, 0.0092f * hs),
         };
         (float side, float length)[] fingers = { (-0.030f, 0.060f), (-0.011f, 0.074f), (0.008f, 0.080f), (0.027f, 0.073f) };
+        // The fingers lie together, as in the anatomical position: a thin plate between them keeps
+        // the hand one piece on a coarse grid.
+        parts.Add(Sdf.RoundBox(Vector3.Zero, new Vector3(0.036f, 0.036f, 0.0055f) * hs, 0.005f * hs).Transformed(At(0.128f, -0.002f, 0.008f), palmRotation));
         foreach (var (side, length) in fingers)
             parts.Add(SdfShapes.Chain(0.004f * hs, new[] { At(0.094f, side, 0.0f), At(0.094f + length * 0.55f, side * 1.04f, 0.006f), At(0.094f + length, side * 1.06f, 0.016f) }, 0.0088f * hs, 0.0072f * hs));
         return SdfGroup.Of(0.005f * hs, parts);

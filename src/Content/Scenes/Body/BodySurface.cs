@@ -11,7 +11,7 @@ namespace Content.Scenes.Body;
 /// </summary>
 public static class BodySurface
 {
-    public const int SkinResolution = 240;
+    public const int SkinResolution = 224;
     static readonly Color Fabric = new(0.33f, 0.39f, 0.47f, 1f);
 
     /// <summary>Which body segment a point of the surface belongs to.</summary>
