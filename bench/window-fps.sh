@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Frames per second of scenes in the real window under a virtual X server (software rendering).
-# Usage: bench/window-fps.sh [SCENE...]              (default: ModelGallery)
+# Usage: bench/window-fps.sh [SCENE...]   (default: ModelGallery Body_Man_Preview Body_Woman_Preview)
 #   QUALITY="0 3 5"  one run per graphics quality level (default: the stored setting)
 #   PRESS="X,Y"      clicks that point of the 1280x720 window 4 s after the start (needs xdotool),
 #                    e.g. PRESS=875,625 presses the body scenes' "Apart" toggle of the systems
@@ -9,7 +9,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build src/Desktop -c Release -nologo -v q >/dev/null
 frames="${FRAMES:-330}"
-for scene in "${@:-ModelGallery}"; do
+scenes=("$@")
+[ ${#scenes[@]} -eq 0 ] && scenes=(ModelGallery Body_Man_Preview Body_Woman_Preview)
+for scene in "${scenes[@]}"; do
   for quality in ${QUALITY:-stored}; do
     args=(--scene "$scene" --frames "$frames" --fps)
     [ "$quality" != stored ] && args+=(--quality "$quality")

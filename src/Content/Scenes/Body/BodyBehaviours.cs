@@ -12,7 +12,7 @@ namespace Content.Scenes.Body;
 public sealed class BodyDetail : Behaviour
 {
     /// <summary>Detail factor of each mesh level (0 finest).</summary>
-    public float[] factors = { 1f, 0.72f, 0.5f };
+    public float[] factors = { 1f, 0.72f, 0.46f };
     public int currentLevel = -1;
     readonly List<(MeshFilter filter, BodyPart part, Mesh?[] levels)> entries = new();
 

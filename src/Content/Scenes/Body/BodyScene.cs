@@ -37,7 +37,7 @@ public static class BodyScene
         var gui = BodyGui.Build(male);
 
         var detail = new SceneObject("Body_Detail").AddComponent<BodyDetail>();
-        if (lite) detail.factors = new[] { 0.7f, 0.5f, 0.36f };
+        if (lite) detail.factors = new[] { 0.7f, 0.5f, 0.34f };
         int level = BodyDetail.LevelFor(QualitySettings.GetQualityLevel());
         var names = new Dictionary<string, (string, string)>();
 
