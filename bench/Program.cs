@@ -17,9 +17,51 @@ static class Bench
         Measure("skinning, 10 000 vertices, 2 bones", () => Deforming(10_000, bones: true), 500, warmup: 300);
         Measure("blend shapes + skinning, 10 000 vertices", () => Deforming(10_000, bones: true, shapes: true), 500, warmup: 300);
         Measure("GUI gallery (layout, pointer ray-casts)", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100);
+        MeshTools();
         Measure("GUI gallery draw list", () => World.Hold(() => Content.Scenes.Galleries.UiGallery.Build(SceneManager.GetActiveScene())), 300, warmup: 100,
             eachFrame: () => World.GetSystem<Engine.UI.UISystem>().BuildDrawList());
+        Measure("orbit camera, dragged and zoomed every frame", OrbitCamera, 20_000, warmup: 2_000,
+            after: () => Console.WriteLine($"{"",-44} turned {orbit!.xAngle:F0}°, zoom {orbit.zoomDistance:F2}"));
+        Measure("orbit camera, smoothed, dragged every frame", () => OrbitCamera(smoothed: true), 20_000, warmup: 2_000);
+        InputVTQ.InputOverride = null;
     }
+
+    /// <summary>A drag to the right with the wheel turning, as a user orbiting and zooming at once.</summary>
+    sealed class Dragging : InputVTQ.IInput
+    {
+        int frame;
+        public float GetAxis(string axisName) => axisName switch
+        {
+            "Mouse X" => 1.5f,
+            "Mouse Y" => (frame++ % 40) < 20 ? 0.5f : -0.5f,
+            "Mouse ScrollWheel" => frame % 30 == 0 ? 0.1f : 0f,
+            _ => 0f,
+        };
+        public float GetAxisRaw(string axisName) => GetAxis(axisName);
+        public bool GetButton(string buttonName) => false;
+        public bool GetButtonUp(string buttonName) => false;
+        public bool GetButtonDown(string buttonName) => false;
+        public bool GetMouseButton(int button) => button == 0;
+        public bool GetMouseButtonDown(int button) => false;
+        public bool GetMouseButtonUp(int button) => false;
+        public System.Numerics.Vector3 MousePosition() => new(640, 360, 0);
+        public System.Numerics.Vector2 MouseScrollDelta() => System.Numerics.Vector2.Zero;
+        public Touch GetTouch(int index) => default;
+        public Touch[]? Touches() => Array.Empty<Touch>();
+        public int TouchCount() => 0;
+    }
+
+    static void OrbitCamera() => OrbitCamera(smoothed: false);
+
+    static void OrbitCamera(bool smoothed)
+    {
+        InputVTQ.InputOverride = new Dragging();
+        // As in a scene builder: the rig's values are in place before its components wake.
+        World.Hold(() => orbit = Content.CameraRig.Build(new SceneObject("Root"),
+            new Content.CameraRigOptions { distance = 10f, smoothing = smoothed, clickHighlightCursor = false }).control);
+    }
+
+    static LegacyCameraControl? orbit;
 
     sealed class Spinner : Behaviour
     {
@@ -81,13 +123,80 @@ static class Bench
         smr.sharedMaterial = new Material(Shader.Standard);
     }
 
+    /// <summary>The mesh tools on a 10 000-vertex mesh: one-off costs per run, and a frozen model per frame.</summary>
+    static void MeshTools()
+    {
+        const int vertices = 10_000;
+        Mesh Plane()
+        {
+            var m = Primitives.Plane(10f, (int)MathF.Sqrt(vertices) - 1);
+            var tris = m.triangles;
+            m.subMeshCount = 2;
+            m.SetTriangles(tris[..(tris.Length / 2 / 3 * 3)], 0);
+            m.SetTriangles(tris[(tris.Length / 2 / 3 * 3)..], 1);
+            return m;
+        }
+        foreach (var cuts in new[] { 0, 1, 3 })
+            Once($"slice 10 000 vertices, {cuts + 1}×1×{cuts + 1} cells", 30, () =>
+            {
+                var o = new SceneObject("sliced");
+                o.AddComponent<MeshFilter>().sharedMesh = Plane();
+                o.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { new(Shader.Standard), new(Shader.Standard) };
+                var s = o.AddComponent<MeshSlicer>();
+                s.enabled = false;
+                (s.XSlices, s.ZSlices) = (cuts, cuts);
+                return () => s.enabled = true;
+            });
+        Once("trim one of two sub-meshes, 10 000 vertices", 30, () =>
+        {
+            var o = new SceneObject("trimmed");
+            o.AddComponent<MeshFilter>().sharedMesh = Plane();
+            o.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { new(Shader.Standard), new(Shader.Standard) { name = "invisibleCap" } };
+            return () => o.AddComponent<VTQ.SubMeshTrimmer>();
+        });
+        Once("vertex blend switch, 10 000 vertices", 30, () =>
+        {
+            var smr = new SceneObject("blended").AddComponent<SkinnedMeshRenderer>();
+            var m = Plane();
+            m.AddBlendShapeFrame("a", 100, Enumerable.Repeat(System.Numerics.Vector3.UnitY, m.vertexCount).ToArray(), null, null);
+            smr.sharedMesh = m;
+            var b = smr.sceneObject.AddComponent<CodeDrivenVertBlending>();
+            b.skinnedMesh = smr;
+            World.Step(0.016f);
+            return () => { b.doBlend = !b.doBlend; b.Update(); };
+        });
+        Measure("skinned 10 000 vertices, bone moving", () => Deforming(vertices, bones: true, shapes: false), 300, warmup: 100);
+        Measure("same model frozen (bones cleared)", () =>
+        {
+            Deforming(vertices, bones: true, shapes: false);
+            foreach (var s in World.FindObjectsOfType<SkinnedMeshRenderer>(true)) s.bones = Array.Empty<Transform?>();
+        }, 300, warmup: 100);
+    }
+
+    /// <summary>Milliseconds of one run of an operation, made ready afresh (untimed) for each run.</summary>
+    static void Once(string label, int runs, Func<Action> prepare)
+    {
+        double total = 0;
+        for (int i = 0; i < runs + 3; i++)
+        {
+            using var host = new HeadlessHost();
+            var run = prepare();
+            var sw = Stopwatch.StartNew();
+            run();
+            sw.Stop();
+            // The first runs pay for the JIT.
+            if (i >= 3) total += sw.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"{label,-44} {total / runs,8:F4} ms/run");
+    }
+
     static void Spawn(int n, Action<Spinner> each)
     {
         for (int i = 0; i < n; i++) each(new SceneObject("b" + i).AddComponent<Spinner>());
     }
 
     // Hot loops need a few hundred frames before the JIT has optimised them.
-    static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null)
+    static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null, Action? after = null)
     {
         using var host = new HeadlessHost();
         setup();
@@ -98,5 +207,6 @@ static class Bench
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");
+        after?.Invoke();
     }
 }

@@ -1,93 +1,130 @@
 using System.Numerics;
 using Content.Anatomy;
+using Content.Scenes.App;
 using Engine;
 using Engine.UI;
 using VTQ;
+using static Engine.UI.GuiKit;
 
 namespace Content;
 
-/// <summary>The objects every organ scene starts from.</summary>
+/// <summary>The objects of a built organ scene, for a scene that wires more than its description says.</summary>
 public sealed class OrganSceneRig
 {
     public SceneObject root = null!;
     public SceneObject cameraLegacy = null!;
     public Camera camera = null!;
     public OrbitCameraPlaceholder orbit = null!;
+    public ZoneCameraFocus focus = null!;
     public SceneObject anatomy = null!;
     public ZoneManager zoneManager = null!;
     public AdvancedVisibilityManager visibility = null!;
     public AppRunner appRunner = null!;
     public SharedGuiParts gui = null!;
+    /// <summary>Every part's renderer by object name, cut variants included.</summary>
+    public readonly Dictionary<string, MeshRenderer> renderers = new(StringComparer.Ordinal);
 }
 
 /// <summary>
-/// Builds the fixed skeleton of an organ scene: "Root" first with "Camera_Legacy", the camera and
-/// the shared GUI under it, lights, the scene changer with its transition panel, the zone
-/// manager on "ZoneManager" and the zone visibility; and turns anatomy meshes into renderers.
+/// Turns an <see cref="OrganSceneDescription"/> into its scene: "Root" first with
+/// "Camera_Legacy", the camera and the shared GUI under it, the Home button, lights, the scene
+/// changer with its transition, "Anatomy" with one renderer per part and cut variant,
+/// "ZoneManager" with the pad's grid, one zone descriptor per pad cell, the shell fade, the
+/// controls, the zone visibility and the scene's bridge.
 /// </summary>
 public static class OrganScene
 {
-    public static OrganSceneRig Build(SharedGuiOptions gui, int zoneRows, int zoneColumns, Vector3 target, float distance, float yaw, float pitch)
+    public const string CutSuffix = "_Cut";
+
+    /// <summary>Builds the scene with its GUI bridge on the object "GuiBridge".</summary>
+    public static OrganSceneRig Build<TBridge>(Scene scene, OrganSceneDescription d) where TBridge : Behaviour, new()
     {
-        var rig = new OrganSceneRig();
-        rig.root = new SceneObject("Root");
-        rig.cameraLegacy = new SceneObject("Camera_Legacy");
-        rig.cameraLegacy.transform.SetParent(rig.root.transform, false);
-
-        var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.SetParent(rig.cameraLegacy.transform, false);
-        rig.camera = cameraObject.AddComponent<Camera>();
-        rig.camera.fieldOfView = 38f;
-        rig.camera.nearClipPlane = 0.1f;
-        rig.camera.farClipPlane = 200f;
-        rig.camera.clearFlags = CameraClearFlags.SolidColor;
-        rig.camera.backgroundColor = new Color(0.11f, 0.14f, 0.18f, 1f);
-        rig.orbit = cameraObject.AddComponent<OrbitCameraPlaceholder>();
-        rig.orbit.target = target;
-        rig.orbit.distance = distance;
-        rig.orbit.yaw = yaw;
-        rig.orbit.pitch = pitch;
-        rig.orbit.Apply();
-
-        rig.gui = SharedGui.Build(gui, rig.cameraLegacy.transform);
-        Scenes.App.HomeButton.Add();
-
-        var key = new SceneObject("Directional Light").AddComponent<Light>();
-        key.type = LightType.Directional;
-        key.intensity = 1.05f;
-        key.color = new Color(1f, 0.97f, 0.93f, 1f);
-        key.transform.localRotation = Mathf.Euler(40f, -30f, 0f);
-        var fill = new SceneObject("Fill Light").AddComponent<Light>();
-        fill.type = LightType.Directional;
-        fill.intensity = 0.45f;
-        fill.color = new Color(0.75f, 0.85f, 1f, 1f);
-        fill.transform.localRotation = Mathf.Euler(-20f, 150f, 0f);
-
-        BuildSceneChanger(rig);
-
-        rig.anatomy = new SceneObject("Anatomy");
-        var zm = new SceneObject("ZoneManager");
-        rig.zoneManager = zm.AddComponent<ZoneManager>();
-        rig.zoneManager.rows = zoneRows;
-        rig.zoneManager.columns = zoneColumns;
-        rig.zoneManager.usePlixPadZones = true;
+        var rig = Build(scene, d);
+        new SceneObject("GuiBridge").AddComponent<TBridge>();
         return rig;
     }
 
-    /// <summary>Adds the zone visibility once the zone descriptors exist (it builds its zones at creation).</summary>
-    public static AdvancedVisibilityManager AddVisibility(OrganSceneRig rig, params SimpleMaterialPropertyController[] controllers)
+    /// <summary>Builds the scene without a bridge (a scene whose pad is wired by its own data).</summary>
+    public static OrganSceneRig Build(Scene scene, OrganSceneDescription d)
     {
-        var o = new SceneObject("VisibilityManager");
-        rig.visibility = o.AddComponent<AdvancedVisibilityManager>();
+        foreach (var problem in Problems(d))
+            Log.Error($"Organ scene {d.Scene}: {problem}");
+        if (scene.name != d.Scene)
+            Log.Error($"Organ scene {d.Scene} is built as '{scene.name}': its captions and zones would not match.");
+
+        int rows = Math.Clamp(d.Rows.Count, 1, SharedGui.MaxRows), columns = Math.Clamp(d.Slices.Count, 1, SharedGui.MaxColumns);
+        var rig = new OrganSceneRig();
+        BuildCamera(rig, d);
+        rig.gui = SharedGui.Build(new SharedGuiOptions
+        {
+            scene = d.Scene,
+            rows = rows,
+            slices = d.Slices.Take(columns).ToArray(),
+            snap = true,
+            title = d.Title,
+            inToggle = d.InToggle,
+            outToggle = d.OutToggle,
+        }, rig.cameraLegacy.transform);
+        HomeButton.Add();
+        InputReplayRig.Add();
+        BuildLights();
+        rig.appRunner = AppScene.Runner();
+
+        rig.anatomy = new SceneObject("Anatomy");
+        // The object name the bridges look the manager up by.
+        rig.zoneManager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
+        rig.zoneManager.rows = rows;
+        rig.zoneManager.columns = columns;
+        rig.zoneManager.usePlixPadZones = true;
+        foreach (var part in d.Parts) BuildPart(rig, part);
+
+        var zones = new SceneObject("Zones").transform;
+        for (int row = 0; row < rows; row++)
+            for (int slice = 0; slice < columns; slice++)
+                Zone(zones, (row * columns + slice + 1) * 10, d.Rows[row].Name + "_" + SliceName(d, slice),
+                    ZoneGroups(d, row, slice).Select(g => (g.Name, Renderers(rig, g.Parts))).ToArray());
+
+        var shell = BuildShell(rig, d);
+        BuildControls(rig, d);
+        rig.visibility = new SceneObject("VisibilityManager").AddComponent<AdvancedVisibilityManager>();
         rig.visibility.zoneManager = rig.zoneManager;
-        rig.visibility.mpc = controllers;
-        return rig.visibility;
+        rig.visibility.mpc = shell != null ? new[] { shell } : Array.Empty<SimpleMaterialPropertyController>();
+        return rig;
     }
 
-    static void BuildSceneChanger(OrganSceneRig rig)
+    /// <summary>
+    /// What the zone of a pad cell shows, group by group: row <paramref name="row"/>'s groups,
+    /// in a cut-away column with each part that has a cut variant (and is not kept whole) swapped
+    /// for it; a group with a swapped part is named "&lt;group&gt; cut".
+    /// </summary>
+    public static IReadOnlyList<OrganGroup> ZoneGroups(OrganSceneDescription d, int row, int slice)
     {
-        rig.appRunner = new SceneObject("AppRunner").AddComponent<AppRunner>();
-        rig.appRunner.sceneTransition = Scenes.App.AppGui.Transition();
+        var r = d.Rows[row];
+        if (slice == 0) return r.Groups;
+        var cuttable = d.Parts.Where(p => p.Cut != null).Select(p => p.Name).Except(r.KeepWhole).ToHashSet(StringComparer.Ordinal);
+        return r.Groups.Select(g => g.Parts.Any(cuttable.Contains)
+            ? new OrganGroup(g.Name + " cut", g.Parts.Select(p => cuttable.Contains(p) ? p + CutSuffix : p).ToArray())
+            : g).ToList();
+    }
+
+    /// <summary>Mistakes in a description, each as a sentence; none for a sound one.</summary>
+    public static IReadOnlyList<string> Problems(OrganSceneDescription d)
+    {
+        var problems = new List<string>();
+        if (d.Rows.Count is < 1 or > SharedGui.MaxRows) problems.Add($"the pad has {d.Rows.Count} rows; it holds 1 to {SharedGui.MaxRows}.");
+        if (d.Slices.Count is < 1 or > SharedGui.MaxColumns) problems.Add($"the pad has {d.Slices.Count} columns; it holds 1 to {SharedGui.MaxColumns}.");
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in d.Parts)
+            if (!names.Add(p.Name)) problems.Add($"the part '{p.Name}' is listed twice.");
+        foreach (var row in d.Rows)
+        {
+            foreach (var part in row.Groups.SelectMany(g => g.Parts).Concat(row.KeepWhole).Distinct())
+                if (!names.Contains(part)) problems.Add($"row {row.Name} names the part '{part}', which the model does not have.");
+            if (row.Groups.Count == 0) problems.Add($"row {row.Name} shows nothing.");
+        }
+        if (d.Rows.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count() != d.Rows.Count) problems.Add("two rows have the same name.");
+        if (d.Shell != null && !names.Contains(d.Shell.Part)) problems.Add($"the shell is the part '{d.Shell.Part}', which the model does not have.");
+        return problems;
     }
 
     /// <summary>A renderer for an anatomy mesh under <paramref name="parent"/>.</summary>
@@ -105,8 +142,72 @@ public static class OrganScene
         return renderer;
     }
 
+    // ---- the pieces ---------------------------------------------------------------------------
+
+    static string SliceName(OrganSceneDescription d, int slice) =>
+        slice < d.Slices.Count && d.Slices[slice].Length > 0 ? d.Slices[slice] : "Slice" + slice;
+
+    static void BuildCamera(OrganSceneRig rig, OrganSceneDescription d)
+    {
+        rig.root = new SceneObject("Root");
+        rig.cameraLegacy = new SceneObject("Camera_Legacy");
+        rig.cameraLegacy.transform.SetParent(rig.root.transform, false);
+
+        var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.SetParent(rig.cameraLegacy.transform, false);
+        rig.camera = cameraObject.AddComponent<Camera>();
+        rig.camera.fieldOfView = 38f;
+        rig.camera.nearClipPlane = 0.1f;
+        rig.camera.farClipPlane = 200f;
+        rig.camera.clearFlags = CameraClearFlags.SolidColor;
+        rig.camera.backgroundColor = SceneBackground;
+
+        var view = d.Overall;
+        rig.orbit = cameraObject.AddComponent<OrbitCameraPlaceholder>();
+        rig.orbit.target = view.Target;
+        rig.orbit.distance = view.Distance;
+        rig.orbit.yaw = view.Yaw;
+        rig.orbit.pitch = view.Pitch;
+        // Close enough for the deepest row, far enough to see the whole organ with room round it.
+        rig.orbit.minDistance = view.Distance * 0.3f;
+        rig.orbit.maxDistance = view.Distance * 2.2f;
+        rig.orbit.Apply();
+
+        rig.focus = cameraObject.AddComponent<ZoneCameraFocus>();
+        rig.focus.orbit = rig.orbit;
+        rig.focus.rowTargets = d.Rows.Select(r => (r.View ?? view).Target).ToArray();
+        rig.focus.rowDistances = d.Rows.Select(r => (r.View ?? view).Distance).ToArray();
+    }
+
+    static void BuildLights()
+    {
+        var key = new SceneObject("Directional Light").AddComponent<Light>();
+        key.type = LightType.Directional;
+        key.intensity = 1.05f;
+        key.color = new Color(1f, 0.97f, 0.93f, 1f);
+        key.transform.localRotation = Mathf.Euler(40f, -30f, 0f);
+        var fill = new SceneObject("Fill Light").AddComponent<Light>();
+        fill.type = LightType.Directional;
+        fill.intensity = 0.45f;
+        fill.color = new Color(0.75f, 0.85f, 1f, 1f);
+        fill.transform.localRotation = Mathf.Euler(-20f, 150f, 0f);
+    }
+
+    static void BuildPart(OrganSceneRig rig, OrganPart part)
+    {
+        if (rig.renderers.ContainsKey(part.Name)) return;
+        var parent = rig.anatomy.transform;
+        var whole = part.Mesh();
+        rig.renderers[part.Name] = Part(part.Name, parent, whole, part.Color, part.Shader, part.Glossiness);
+        if (part.Cut != null)
+            rig.renderers[part.Name + CutSuffix] = Part(part.Name + CutSuffix, parent, part.Cut(whole), part.Color, part.Shader, part.Glossiness);
+    }
+
+    static Renderer[] Renderers(OrganSceneRig rig, IEnumerable<string> names) =>
+        names.Select(n => rig.renderers.GetValueOrDefault(n)).OfType<Renderer>().ToArray();
+
     /// <summary>One reveal zone: a descriptor with one named group of renderers per entry.</summary>
-    public static ZoneDescriptor Zone(Transform parent, int zoneIndex, string name, params (string description, Renderer[] renderers)[] groups)
+    static void Zone(Transform parent, int zoneIndex, string name, (string description, Renderer[] renderers)[] groups)
     {
         var o = new SceneObject("Zone_" + name);
         o.transform.SetParent(parent, false);
@@ -122,43 +223,41 @@ public static class OrganScene
             descriptor.mesh = g.renderers;
             return (VisibilityDescriptor?)descriptor;
         }).ToArray();
-        return zone;
     }
-}
 
-/// <summary>
-/// A stand-in orbit camera until the scenes get the real one: the right mouse button turns the
-/// view round the organ, the wheel zooms. The left button stays with the GUI.
-/// </summary>
-public class OrbitCameraPlaceholder : Behaviour
-{
-    public Vector3 target;
-    public float distance = 12f;
-    public float yaw, pitch;
-    public float minDistance = 4f, maxDistance = 30f;
-    public float degreesPerPixel = 0.25f;
-    Vector2 lastMouse;
-
-    public override void LateUpdate()
+    /// <summary>The shell's fade: the zone depth drives its opacity from the surface value to the deepest.</summary>
+    static SimpleMaterialPropertyController? BuildShell(OrganSceneRig rig, OrganSceneDescription d)
     {
-        var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (Input.GetMouseButton(1) && !Input.GetMouseButtonDown(1))
+        if (d.Shell is not { } s || !rig.renderers.TryGetValue(s.Part, out var renderer)) return null;
+        var o = new SceneObject(s.Part + "_Fade");
+        var shell = o.AddComponent<SimpleMaterialPropertyController>();
+        shell.rends = new Renderer?[] { renderer };
+        shell.property = "_Opacity";
+        shell.useSubCurveA = true;
+        shell.overrideUpdate = true;
+        shell.mainCurve = AnimationCurve.Linear(0, s.SurfaceOpacity, 1, s.DeepestOpacity);
+        o.AddComponent<ZoneDepthFade>().controller = shell;
+        return shell;
+    }
+
+    /// <summary>Sliders stacked in the sliders slot with their captions, toggles side by side in the toggles slot.</summary>
+    static void BuildControls(OrganSceneRig rig, OrganSceneDescription d)
+    {
+        var sliders = d.Controls.OfType<OrganSlider>().ToList();
+        for (int i = 0; i < sliders.Count; i++)
         {
-            var delta = mouse - lastMouse;
-            yaw += delta.X * degreesPerPixel;
-            pitch = Math.Clamp(pitch - delta.Y * degreesPerPixel, -80f, 80f);
+            var c = sliders[i];
+            float y = i * 40;
+            Label(rig.gui.slidersSlot, c.Name + "_Caption", c.Caption, 13, TextColor, 0, y, 480, 18);
+            var s = Slider(rig.gui.slidersSlot, c.Name, 0, y + 18, 480, c.WholeNumbers);
+            s.minValue = c.Min;
+            s.maxValue = c.Max;
+            s.value = c.Value;
         }
-        lastMouse = mouse;
-        float scroll = Input.mouseScrollDelta.Y;
-        if (scroll != 0) distance = Math.Clamp(distance * MathF.Pow(0.9f, scroll), minDistance, maxDistance);
-        Apply();
-    }
-
-    public void Apply()
-    {
-        float y = yaw * MathF.PI / 180f, p = pitch * MathF.PI / 180f;
-        var offset = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p)) * distance;
-        transform.position = target + offset;
-        transform.LookAt(target);
+        var toggles = d.Controls.OfType<OrganToggle>().ToList();
+        const float slot = 280, gap = 8;
+        float w = toggles.Count > 0 ? (slot - gap * (toggles.Count - 1)) / toggles.Count : 0;
+        for (int i = 0; i < toggles.Count; i++)
+            Toggle(rig.gui.togglesSlot, toggles[i].Name, toggles[i].Caption, i * (w + gap), 5, w, 32, Overlay, 12).isOn = toggles[i].On;
     }
 }

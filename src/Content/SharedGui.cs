@@ -3,18 +3,19 @@ using Engine;
 using Engine.Localization;
 using Engine.UI;
 using VTQ;
+using static Engine.UI.GuiKit;
 
 namespace Content;
 
 /// <summary>What a content scene chooses of its shared GUI.</summary>
 public sealed class SharedGuiOptions
 {
-    /// <summary>Row captions, row 0 (the outermost reveal, at the bottom of the pad) first; up to 7.</summary>
-    public string[] rowCaptions = { "Overview" };
-    /// <summary>Keys of the row captions in the pad caption table, by configured row; empty entries show the plain caption.</summary>
-    public string[] rowCaptionKeys = Array.Empty<string>();
-    /// <summary>Captions of the columns shown in the selected row (1 to 3 columns).</summary>
-    public string[] sliceCaptions = { "" };
+    /// <summary>The scene whose pad rows are captioned: row n reads "Pad.&lt;scene&gt;.Row&lt;n&gt;" of the caption table.</summary>
+    public string scene = "";
+    /// <summary>Reveal rows, row 0 (the outermost, at the bottom of the pad) first; 1 to 7.</summary>
+    public int rows = 1;
+    /// <summary>Column captions by key ("Whole" reads "Pad.Slice.Whole"), 1 to 3 columns; an empty key has no caption.</summary>
+    public string[] slices = { "" };
     public PlixPadController.PadRowsExcludeData[] excludedRows = Array.Empty<PlixPadController.PadRowsExcludeData>();
     public bool snap = true;
     public int initialZone;
@@ -38,106 +39,118 @@ public sealed class SharedGuiParts
 /// The GUI tree every content scene carries: root "UI" with its lookup service, the zone pad (up
 /// to 7 rows by 3 columns, one scroll view per row count), and the slots later controls go into.
 /// The pad is a compact translucent panel at the right edge; the selected row opens into its cells.
+/// Every text of the pad comes from the caption table.
 /// </summary>
 public static class SharedGui
 {
     public const string PadCaptionTable = "PadCaptions";
     public const int MaxRows = 7;
     public const int MaxColumns = 3;
-    const float RowVisibleHeight = PlixPadController.RowHeight - 12;
-    const float SelectedRowVisibleHeight = PlixPadController.SelectedRowHeight - 12;
-    const float Spacing = 12;
+    /// <summary>The pad is built in its own units (360 wide, rows 42 apart) and drawn at this size on the canvas.</summary>
+    public const float PadScale = 2f / 3f;
+
+    const float RowVisibleHeight = PlixPadController.RowHeight - PlixPadController.RowGap;
+    const float SelectedRowVisibleHeight = PlixPadController.SelectedRowHeight - PlixPadController.RowGap;
     const float AnimationTime = 0.15f;
+    const float FrameMargin = 18, FrameTop = 46;
+    static readonly Color CaptionSelected = Color.white;
 
-    static readonly Color PadBackground = new(0.06f, 0.09f, 0.13f, 0.72f);
-    static readonly Color RowBottom = new(0.55f, 0.74f, 0.82f, 0.16f);
-    static readonly Color RowTop = new(0.85f, 0.92f, 0.96f, 0.22f);
-    static readonly Color CellIdle = new(1f, 1f, 1f, 0.16f);
-    static readonly Color CellSelected = new(0.13f, 0.66f, 0.72f, 0.95f);
-    static readonly Color CaptionIdle = new(0.86f, 0.90f, 0.93f, 1f);
-    static readonly Color CaptionSelected = new(1f, 1f, 1f, 1f);
-    static readonly Color Accent = new(0.13f, 0.66f, 0.72f, 1f);
+    /// <summary>The caption key of a pad row.</summary>
+    public static string RowKey(string scene, int row) => $"Pad.{scene}.Row{row}";
+    /// <summary>The caption key of a pad column.</summary>
+    public static string SliceKey(string slice) => "Pad.Slice." + slice;
 
-    static readonly Sprite Rounded = Sprite.RoundedRectangle("PadRounded", 8);
-    static readonly Sprite RoundedLarge = Sprite.RoundedRectangle("PadRoundedLarge", 14);
+    /// <summary>The pad's height with its selected row open, the room its frame and scroll views need.</summary>
+    static float OpenHeight(int rows) =>
+        PlixPadController.PadHeight(rows) + PlixPadController.SelectedRowHeight - PlixPadController.RowHeight;
 
     public static SharedGuiParts Build(SharedGuiOptions options, Transform? parent = null)
     {
-        int rows = Math.Clamp(options.rowCaptions.Length, 1, MaxRows);
-        int columns = Math.Clamp(options.sliceCaptions.Length, 1, MaxColumns);
+        int rows = Math.Clamp(options.rows, 1, MaxRows);
+        int columns = Math.Clamp(options.slices.Length, 1, MaxColumns);
         var parts = new SharedGuiParts();
 
-        var root = new SceneObject("UI");
-        if (parent != null) root.transform.SetParent(parent, false);
-        var rootRect = root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().renderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1920, 1080);
-        scaler.matchWidthOrHeight = 0.5f;
-        root.AddComponent<GraphicRaycaster>();
-        parts.root = root;
-        parts.gui = root.AddComponent<PlixGuiController>();
+        var rootRect = Canvas("UI", parent: parent);
+        parts.root = rootRect.sceneObject;
+        parts.gui = parts.root.AddComponent<PlixGuiController>();
 
         if (options.title.Length > 0)
         {
-            var title = Rect("Scene_Title", rootRect, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -32), new Vector2(900, 56));
-            Label(title, options.title, 34, CaptionSelected, TextAnchor.UpperLeft, FontStyle.Bold);
+            var title = Label(rootRect, "Scene_Title", options.title, 23, CaptionSelected, 27, 21, 600, 37);
+            title.fontStyle = FontStyle.Bold;
         }
 
-        parts.leftBar = Slot("LeftBar", rootRect, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(72, 560));
-        parts.infoBoxSlot = Slot("InfoBox_Slot", rootRect, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(420, 560));
-        parts.slidersSlot = Slot("Sliders_Slot", rootRect, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(720, 120));
-        parts.togglesSlot = Slot("Toggles_Slot", rootRect, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(420, 64));
+        parts.leftBar = Slot(rootRect, "LeftBar", Left, new(16, 0), new(48, 373));
+        parts.infoBoxSlot = Slot(rootRect, "InfoBox_Slot", Left, new(80, 0), new(280, 373));
+        parts.slidersSlot = Slot(rootRect, "Sliders_Slot", Bottom, new(0, 27), new(480, 80));
+        parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-27, -27), new(280, 43));
         // The settings panel's volume holder applies the stored volumes as the scene starts, which
         // also brings back the effects the scene changer muted for the change.
-        Slot("Settings_Panel", rootRect, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
+        Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
         return parts;
     }
 
+    static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Pin(Place(parent, name, 0, 0, size.X, size.Y), anchor, position);
+
+    static string Caption(string key) => LocalizationSettings.GetLocalizedString(PadCaptionTable, key);
+
+    /// <summary>Text filling a rectangle; on a rectangle that already draws, in a child "Label".</summary>
+    static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
+    {
+        var target = on.sceneObject.GetComponent<Graphic>() != null ? Stretch(on, "Label") : on;
+        var t = AddText(target, text, size, color, anchor);
+        t.fontStyle = style;
+        return t;
+    }
+
+    /// <summary>A caption that follows the selected locale.</summary>
+    static Text LocalizedCaption(RectTransform on, string key, int size, Color color, TextAnchor anchor, FontStyle style)
+    {
+        var t = Caption(on, Caption(key), size, color, anchor, style);
+        t.sceneObject.AddComponent<LocalizedText>().BindTo(t).stringReference = new LocalizedString(PadCaptionTable, key);
+        return t;
+    }
+
     // ---- the zone pad ------------------------------------------------------------------------
 
     static PlixPadController BuildPad(RectTransform canvas, SharedGuiOptions options, int rows, int columns)
     {
-        int slices = columns - 1;
-        float maxHeight = MaxRows * PlixPadController.RowHeight - 12 + (PlixPadController.SelectedRowHeight - PlixPadController.RowHeight);
         // The frame fits the rows this platform shows; the pad itself drops the excluded ones at creation.
         var exclusion = options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
         int shown = Math.Max(1, rows - (exclusion?.getExcludedRowsNum() ?? 0));
-        float shownHeight = shown * PlixPadController.RowHeight - 12 + (PlixPadController.SelectedRowHeight - PlixPadController.RowHeight);
+        const float width = PlixPadController.Element1Width;
 
         // Framed panel at the right edge, a little below the middle.
-        var frame = Rect("Plix_Pad", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, -60), new Vector2(PlixPadController.Element1Width + 36, shownHeight + 64));
-        RoundedImage(frame, RoundedLarge, PadBackground, raycast: false);
+        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, OpenHeight(shown) + FrameTop + FrameMargin));
+        frame.localScale = new Vector3(PadScale, PadScale, 1);
+        // The whole panel is GUI: the wheel over its margin must not zoom the model either.
+        Fill(frame, Overlay, Round12, raycast: true);
+        LocalizedCaption(Place(frame, "Pad_Heading", FrameMargin, 8, width, 26), "Pad.Heading", 19, MutedText, TextAnchor.MiddleRight, FontStyle.Bold);
 
-        var heading = Rect("Pad_Heading", frame, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(-36, 26));
-        Label(heading, "Layers", 19, new Color(0.62f, 0.72f, 0.78f, 1f), TextAnchor.MiddleRight, FontStyle.Bold);
-
-        // Pad pixel space: origin at the lower-left corner, 360 wide.
-        var padRect = Rect("Pad", frame, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-PlixPadController.Element1Width / 2f, 18), new Vector2(PlixPadController.Element1Width, maxHeight));
+        // Pad units: origin at the lower-left corner, 360 wide.
+        var padRect = Slot(frame, "Pad", BottomLeft, new(FrameMargin, FrameMargin), new(width, OpenHeight(MaxRows)));
         var pad = padRect.sceneObject.AddComponent<PlixPadController>();
         pad.reveals = rows;
-        pad.slices = slices;
+        pad.slices = columns - 1;
         pad.initialZone = options.initialZone;
         pad.snapEnabled = options.snap;
         pad.useGradient = true;
-        pad.bottomColor = RowBottom;
-        pad.topColor = RowTop;
+        pad.bottomColor = OverlayRowLow;
+        pad.topColor = OverlayRowHigh;
         pad.padRowsExcludeData = options.excludedRows;
-        // Plain captions are by shown row (the localised keys by configured row, compacted by the pad).
+        // Plain captions are by shown row, the localised keys by configured row (compacted by the pad).
         var hidden = new HashSet<int>(exclusion?.rowsToExclude ?? Array.Empty<int>());
-        pad.rowLabels = options.rowCaptions.Take(rows).Where((_, i) => !hidden.Contains(i)).ToArray();
+        pad.rowLabels = Enumerable.Range(0, rows).Where(i => !hidden.Contains(i)).Select(i => Caption(RowKey(options.scene, i))).ToArray();
         pad.rowLabelsLocalizationKeys = Enumerable.Range(0, rows)
-            .Select(i => i < options.rowCaptionKeys.Length && options.rowCaptionKeys[i].Length > 0
-                ? new LocalizedString(PadCaptionTable, options.rowCaptionKeys[i]) : null)
-            .ToArray();
+            .Select(i => (LocalizedString?)new LocalizedString(PadCaptionTable, RowKey(options.scene, i))).ToArray();
 
-        var stack = Rect("Rows", padRect, Vector2.Zero, new Vector2(1, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var stack = Stretch(padRect, "Rows");
         var layout = stack.sceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = Spacing;
+        layout.spacing = PlixPadController.RowGap;
         layout.childAlignment = TextAnchor.LowerCenter;
         layout.childControlHeight = layout.childControlWidth = true;
         layout.childForceExpandHeight = false;
@@ -148,7 +161,7 @@ public static class SharedGui
         var captionController = CaptionAnimator();
         var cellController = CellAnimator();
         pad.rowControllers = Enumerable.Range(0, MaxRows)
-            .Select(i => (PlixPadRowController?)BuildRow(stack, pad, i, options.sliceCaptions, rowController, captionController, cellController))
+            .Select(i => (PlixPadRowController?)BuildRow(stack, pad, i, options.slices, rowController, captionController, cellController))
             .ToArray();
 
         pad.scrollRectControllers = Enumerable.Range(0, MaxRows)
@@ -157,24 +170,24 @@ public static class SharedGui
         return pad;
     }
 
-    static PlixPadRowController BuildRow(RectTransform stack, PlixPadController pad, int index, string[] sliceCaptions,
+    static PlixPadRowController BuildRow(RectTransform stack, PlixPadController pad, int index, string[] slices,
         AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator)
     {
-        var rowRect = Rect("Pad_Row_" + index, stack, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PlixPadController.Element1Width, RowVisibleHeight));
-        var element = rowRect.sceneObject.AddComponent<LayoutElement>();
-        element.preferredHeight = RowVisibleHeight;
+        const float width = PlixPadController.Element1Width;
+        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, RowVisibleHeight);
+        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = RowVisibleHeight;
         var row = rowRect.sceneObject.AddComponent<PlixPadRowController>();
         row.plixPadController = pad;
         row.myAnimator = rowRect.sceneObject.AddComponent<Animator>();
         row.myAnimator.runtimeAnimatorController = rowAnimator;
 
-        var unselected = Rect("Unselected_Panels", rowRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var unselected = Stretch(rowRect, "Unselected_Panels");
         row.unselectedPanelsGroup = unselected.sceneObject;
-        row.topPanel = Panel("Panel_Top", unselected, RowTop).sceneObject;
-        row.middlePanel = Panel("Panel_Middle", unselected, RowBottom).sceneObject;
-        row.bottomPanel = Panel("Panel_Bottom", unselected, RowBottom).sceneObject;
+        row.topPanel = Panel("Panel_Top", unselected, OverlayRowHigh).sceneObject;
+        row.middlePanel = Panel("Panel_Middle", unselected, OverlayRowLow).sceneObject;
+        row.bottomPanel = Panel("Panel_Bottom", unselected, OverlayRowLow).sceneObject;
 
-        var cells = Rect("Selected_Zones", rowRect, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, RowVisibleHeight));
+        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, RowVisibleHeight));
         var cellLayout = cells.sceneObject.AddComponent<HorizontalLayoutGroup>();
         cellLayout.childControlWidth = cellLayout.childControlHeight = true;
         cellLayout.childForceExpandWidth = cellLayout.childForceExpandHeight = true;
@@ -182,19 +195,21 @@ public static class SharedGui
         cells.sceneObject.SetActive(false);
         row.elementControllers = Enumerable.Range(0, MaxColumns).Select(k =>
         {
-            var cellRect = Rect("Pad_Cell_" + k, cells, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, RowVisibleHeight));
+            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, RowVisibleHeight);
             var cell = cellRect.sceneObject.AddComponent<PlixPadRowElementController>();
             cell.myAnimator = cellRect.sceneObject.AddComponent<Animator>();
             cell.myAnimator.runtimeAnimatorController = cellAnimator;
             cell.panels = Enum.GetNames<PlixPadRowElementController.selectedPanels>()
-                .Select(n => (SceneObject?)Panel("Panel_" + n, cellRect, CellIdle).sceneObject).ToArray();
-            var caption = Rect("Cell_Caption", cellRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            Label(caption, k < sliceCaptions.Length ? sliceCaptions[k] : "", 19, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
+                .Select(n => (SceneObject?)Panel("Panel_" + n, cellRect, OverlayCell).sceneObject).ToArray();
+            var caption = Stretch(cellRect, "Cell_Caption");
+            if (k < slices.Length && slices[k].Length > 0)
+                LocalizedCaption(caption, SliceKey(slices[k]), 19, CaptionSelected, TextAnchor.LowerCenter, FontStyle.Normal);
             return (PlixPadRowElementController?)cell;
         }).ToArray();
 
-        var captionRect = Rect("Pad_Row_Caption", rowRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24, 0));
-        row.rowText = Label(captionRect, "", 21, CaptionIdle, TextAnchor.MiddleCenter, FontStyle.Normal);
+        var captionRect = Stretch(rowRect, "Pad_Row_Caption");
+        captionRect.sizeDelta = new Vector2(-24, 0);
+        row.rowText = Caption(captionRect, "", 21, TextColor, TextAnchor.MiddleCenter, FontStyle.Normal);
         row.rowTextAnimator = captionRect.sceneObject.AddComponent<Animator>();
         row.rowTextAnimator.runtimeAnimatorController = captionAnimator;
         row.rowTextLocalize = captionRect.sceneObject.AddComponent<LocalizedText>().BindTo(row.rowText);
@@ -203,9 +218,10 @@ public static class SharedGui
 
     static PlixScrollRectController BuildScrollView(RectTransform padRect, int rowCount)
     {
-        float height = rowCount * PlixPadController.RowHeight - 12;
-        var view = Rect("Pad_ScrollView_" + rowCount, padRect, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(PlixPadController.Element1Width, height + (PlixPadController.SelectedRowHeight - PlixPadController.RowHeight)));
-        var content = Rect("Content", view, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(PlixPadController.Element1Width * 2, height * 2));
+        const float width = PlixPadController.Element1Width;
+        float height = PlixPadController.PadHeight(rowCount);
+        var view = Slot(padRect, "Pad_ScrollView_" + rowCount, BottomLeft, Vector2.Zero, new(width, OpenHeight(rowCount)));
+        var content = Slot(view, "Content", BottomLeft, Vector2.Zero, new(width * 2, height * 2));
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.movementType = ScrollRect.MovementType.Clamped;
@@ -213,39 +229,39 @@ public static class SharedGui
         var controller = view.sceneObject.AddComponent<PlixScrollRectController>();
         controller.myScrollRect = scroll;
 
-        // The whole pad is the click area; drags bubble on to the scroll view.
-        var click = Rect("Pad_Click_Area", view, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        click.sceneObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        // The whole pad is the click area, its pivot at the lower-left corner so its points are pad
+        // units; drags bubble on to the scroll view.
+        var click = Slot(view, "Pad_Click_Area", BottomLeft, Vector2.Zero, new(width, OpenHeight(rowCount)));
+        Fill(click, Color.clear, raycast: true);
         click.sceneObject.AddComponent<PlixPadSelector>();
 
-        var slice = Rect("Slice_Image", view, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0), new Vector2(0, 10), new Vector2(150, 28));
-        RoundedImage(slice, Rounded, Accent, raycast: false);
-        Label(slice, "Section view", 17, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var slice = Slot(view, "Slice_Image", TopLeft, new(0, 38), new(150, 28));
+        Fill(slice, Selection, Round8);
+        LocalizedCaption(slice, "Pad.SectionView", 17, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
         controller.sliceImage = slice.sceneObject;
         slice.sceneObject.SetActive(false);
         return controller;
+    }
+
+    /// <summary>A row's or cell's background, a little inside its rectangle so neighbours stay apart.</summary>
+    static RectTransform Panel(string name, RectTransform parent, Color color)
+    {
+        var r = Stretch(parent, name);
+        r.sizeDelta = new Vector2(-4, -2);
+        Fill(r, color, Round8);
+        return r;
     }
 
     // ---- navigation toggles -------------------------------------------------------------------
 
     static (Toggle inToggle, Toggle outToggle) BuildNavigation(RectTransform canvas, SharedGuiOptions options)
     {
-        var bar = Slot("Navigation", canvas, new Vector2(1, 0), new Vector2(-36, 36), new Vector2(392, 52));
-        var inToggle = NavigationToggle("In_Toggle", bar, "Look inside  ›", new Vector2(1, 0.5f));
-        var outToggle = NavigationToggle("Out_Toggle", bar, "‹  Step out", new Vector2(0, 0.5f));
+        var bar = Slot(canvas, "Navigation", BottomRight, new(-24, 24), new(264, 36));
+        var outToggle = Toggle(bar, "Out_Toggle", "‹  Step out", 0, 2, 128, 32, Overlay, 12);
+        var inToggle = Toggle(bar, "In_Toggle", "Look inside  ›", 136, 2, 128, 32, Overlay, 12);
         inToggle.sceneObject.SetActive(options.inToggle);
         outToggle.sceneObject.SetActive(options.outToggle);
         return (inToggle, outToggle);
-    }
-
-    static Toggle NavigationToggle(string name, RectTransform bar, string caption, Vector2 anchor)
-    {
-        var rect = Rect(name, bar, anchor, anchor, anchor, Vector2.Zero, new Vector2(188, 48));
-        var image = RoundedImage(rect, Rounded, PadBackground, raycast: true);
-        var toggle = rect.sceneObject.AddComponent<Toggle>();
-        toggle.targetGraphic = image;
-        Label(rect, caption, 16, CaptionSelected, TextAnchor.MiddleCenter, FontStyle.Bold);
-        return toggle;
     }
 
     // ---- animator states ----------------------------------------------------------------------
@@ -293,16 +309,18 @@ public static class SharedGui
     {
         var text = a.GetComponent<Text>();
         if (text == null) return;
-        text.color = Color.Lerp(CaptionIdle, CaptionSelected, open);
+        text.color = Color.Lerp(TextColor, CaptionSelected, open);
         text.fontStyle = open > 0.5f ? FontStyle.Bold : FontStyle.Normal;
         text.alignment = open > 0.5f ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter;
         if (a.transform is RectTransform r) r.offsetMax = new Vector2(r.offsetMax.X, -4 * open);
     }
 
-    /// <summary>The selected cell fills with the accent colour.</summary>
+    /// <summary>The selected cell fills with the selection colour.</summary>
     static AnimatorController CellAnimator() => TwoStates("PadCell",
-        (a, t) => SetCellColor(a, Color.Lerp(CellSelected, CellIdle, t)),
-        (a, t) => SetCellColor(a, Color.Lerp(CellIdle, CellSelected, t)));
+        (a, t) => SetCellColor(a, Color.Lerp(SelectedCell, OverlayCell, t)),
+        (a, t) => SetCellColor(a, Color.Lerp(OverlayCell, SelectedCell, t)));
+
+    static readonly Color SelectedCell = Selection with { a = 0.95f };
 
     static void SetCellColor(Animator a, Color color)
     {
@@ -313,50 +331,5 @@ public static class SharedGui
             var image = p?.GetComponent<Image>();
             if (image != null) image.color = color;
         }
-    }
-
-    // ---- small builders -----------------------------------------------------------------------
-
-    static RectTransform Rect(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = new SceneObject(name);
-        var r = o.AddComponent<RectTransform>();
-        r.SetParent(parent, false);
-        r.anchorMin = anchorMin;
-        r.anchorMax = anchorMax;
-        r.pivot = pivot;
-        r.sizeDelta = size;
-        r.anchoredPosition = position;
-        return r;
-    }
-
-    static RectTransform Slot(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Rect(name, parent, anchor, anchor, anchor, position, size);
-
-    static RectTransform Panel(string name, RectTransform parent, Color color)
-    {
-        var r = Rect(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-4, -2));
-        RoundedImage(r, Rounded, color, raycast: false);
-        return r;
-    }
-
-    static Image RoundedImage(RectTransform r, Sprite sprite, Color color, bool raycast)
-    {
-        var image = r.sceneObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.type = Image.Type.Sliced;
-        image.color = color;
-        image.raycastTarget = raycast;
-        return image;
-    }
-
-    static Text Label(RectTransform parent, string text, int size, Color color, TextAnchor anchor, FontStyle style)
-    {
-        var target = parent;
-        if (parent.sceneObject.GetComponent<Graphic>() != null)
-            target = Rect("Label", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var t = GuiKit.AddText(target, text, size, color, anchor);
-        t.fontStyle = style;
-        return t;
     }
 }

@@ -15,16 +15,25 @@ public sealed record DesktopOptions
     /// <summary>A graphics quality level in force for this run, in place of the stored one (which the settings then keep).</summary>
     public int? Quality { get; init; }
     public bool Help { get; init; }
+    public bool ListScenes { get; init; }
+    /// <summary>Photograph every zone of this scene, with frame rates, into <see cref="CaptureFolder"/>, then quit.</summary>
+    public string? CaptureScene { get; init; }
+    public string? CaptureFolder { get; init; }
 
     public const string Usage =
         "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--quality N]\n" +
-        "  --scene NAME        open this scene instead of the first one\n" +
+        "           [--list-scenes] [--capture-zones SCENE OUT_FOLDER]\n" +
+        "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
+        "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
         "  --fps               print the average frame rate at exit\n" +
-        "  --quality N         draw at quality level N (0 Minimal to 5 Extreme); the quality setting then shows and keeps it";
+        "  --quality N         draw at quality level N (0 Minimal to 5 Extreme); the quality setting then shows and keeps it\n" +
+        "  --capture-zones SCENE OUT_FOLDER\n" +
+        "                      photograph every zone of SCENE into OUT_FOLDER (SCENE-Zone-N.png)\n" +
+        "                      with the frame rates in FPS_Log.txt, then quit";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -45,10 +54,20 @@ public sealed record DesktopOptions
                 case "--fps":
                     o = o with { Fps = true };
                     break;
+                case "--list-scenes":
+                    o = o with { ListScenes = true };
+                    break;
                 case "--scene":
                     var s = Next();
                     if (string.IsNullOrWhiteSpace(s)) return (null, "--scene needs a scene name");
                     o = o with { Scene = s };
+                    break;
+                case "--capture-zones":
+                    var scene = Next();
+                    var folder = Next();
+                    if (string.IsNullOrWhiteSpace(scene) || string.IsNullOrWhiteSpace(folder) || scene.StartsWith("--", StringComparison.Ordinal) || folder.StartsWith("--", StringComparison.Ordinal))
+                        return (null, "--capture-zones needs a scene name and an output folder");
+                    o = o with { CaptureScene = scene, CaptureFolder = folder, Scene = scene };
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -82,4 +101,8 @@ public sealed record DesktopOptions
         }
         return (o, null);
     }
+
+    /// <summary>One line per scene in build order: its name, then its library place when it has one.</summary>
+    public static IEnumerable<string> SceneList(IEnumerable<Content.SceneRegistration> scenes) =>
+        scenes.DistinctBy(s => s.Name).Select(s => s.Place is { } p ? $"{s.Name,-24} {p.Organ} › {p.Row}" : s.Name);
 }

@@ -21,6 +21,11 @@ using var fileLog = TryFileLog();
 if (fileLog != null) Log.AddSink(fileLog);
 
 ContentRegistry.RegisterAll();
+if (options.ListScenes)
+{
+    foreach (var line in DesktopOptions.SceneList(ContentRegistry.Discover())) Console.WriteLine(line);
+    return 0;
+}
 if (options.Quality is { } quality)
 {
     // The settings apply the override instead of the stored level.
@@ -44,10 +49,12 @@ var host = new RaylibHost(new HostOptions
     Hidden = options.Hidden,
     ReportFps = options.Fps,
 });
+Engine.Analytics.LoadHooks.RegisterAssembly(typeof(VTQ.Globals).Assembly);
 return host.Run(() =>
 {
     Engine.Analytics.LoadHooks.RunBeforeFirstScene();
     SceneManager.LoadNow(start);
+    if (options.CaptureScene != null) VTQ.ScreenshotAutomator.CaptureZones(options.CaptureScene, options.CaptureFolder!);
 });
 
 static FileLogSink? TryFileLog()

@@ -1,15 +1,73 @@
 using System.Numerics;
 using Raylib_cs;
+using Engine.Raylib.Native;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Turns the window's mouse, wheel, keys and touches into the engine's input frame.</summary>
+/// <summary>
+/// Turns the window's mouse, wheel, keys and typed characters into the engine's input. With
+/// GLFW's callbacks installed (<see cref="GlfwEvents"/>) every event is posted to the next frame
+/// in order, so quick clicks count; otherwise raylib's once-a-frame state is copied.
+/// </summary>
 internal sealed class InputReader
 {
     internal static readonly (KeyboardKey key, KeyCode code)[] KeyMap = BuildKeyMap();
+    static readonly Dictionary<int, KeyCode> keyByGlfw = KeyMap.ToDictionary(k => (int)k.key, k => k.code);
+
+    readonly List<GlfwEvents.Raw> events = new();
+    bool queued;
+
+    /// <summary>Listens to the window's events as they come; call once the window is open.</summary>
+    public void Open()
+    {
+        queued = GlfwEvents.TryInstall();
+        if (!queued)
+        {
+            Log.Info("Input: the window's events cannot be queued here; input is read once a frame, and very quick clicks may be missed.");
+            return;
+        }
+        World.NextInput.Post(InputEvent.MouseMove(ToEngine(RL.GetMousePosition(), RL.GetScreenHeight())));
+    }
+
+    /// <summary>Stops listening; call before the window closes.</summary>
+    public void Close()
+    {
+        if (queued) GlfwEvents.Uninstall();
+        queued = false;
+    }
 
     public void Read(InputFrame f)
+    {
+        if (queued) Post(f);
+        else Poll(f);
+    }
+
+    void Post(InputFrame f)
+    {
+        int h = RL.GetScreenHeight();
+        events.Clear();
+        GlfwEvents.Drain(events);
+        foreach (var e in events)
+            if (ToEvent(e, h) is { } posted) f.Post(posted);
+        // GLFW has no touch input: a touch screen reaches the window as the mouse.
+        f.Touches.Clear();
+    }
+
+    /// <summary>The engine's event for a GLFW event; none for what the engine does not take (key repeats, unknown keys and buttons).</summary>
+    internal static InputEvent? ToEvent(GlfwEvents.Raw e, int screenHeight) => e.kind switch
+    {
+        GlfwEvents.Kind.Button when e.code is >= 0 and < 3 && e.action == GlfwEvents.Press => InputEvent.MouseDown(e.code),
+        GlfwEvents.Kind.Button when e.code is >= 0 and < 3 && e.action == GlfwEvents.Release => InputEvent.MouseUp(e.code),
+        GlfwEvents.Kind.Cursor => InputEvent.MouseMove(ToEngine(new Vector2((float)e.x, (float)e.y), screenHeight)),
+        GlfwEvents.Kind.Scroll => InputEvent.Scroll(new Vector2((float)e.x, (float)e.y)),
+        GlfwEvents.Kind.Key when keyByGlfw.TryGetValue(e.code, out var k) && e.action == GlfwEvents.Press => InputEvent.KeyDown(k),
+        GlfwEvents.Kind.Key when keyByGlfw.TryGetValue(e.code, out var k) && e.action == GlfwEvents.Release => InputEvent.KeyUp(k),
+        GlfwEvents.Kind.Char when TypedText([e.code]) is { Length: > 0 } t => InputEvent.Typed(t),
+        _ => null,
+    };
+
+    void Poll(InputFrame f)
     {
         int h = RL.GetScreenHeight();
         var m = RL.GetMousePosition();
@@ -27,7 +85,10 @@ internal sealed class InputReader
         f.Touches.Clear();
         int n = RL.GetTouchPointCount();
         for (int i = 0; i < n; i++)
-            f.Touches.Add(new Touch { fingerId = RL.GetTouchPointId(i), position = ToEngine(RL.GetTouchPosition(i), h), phase = TouchPhase.Moved });
+        {
+            var at = ToEngine(RL.GetTouchPosition(i), h);
+            f.Touches.Add(new Touch { fingerId = RL.GetTouchPointId(i), position = at, rawPosition = at, phase = TouchPhase.Moved, pressure = 1, maximumPossiblePressure = 1 });
+        }
     }
 
     static IEnumerable<int> CharsPressed()

@@ -25,6 +25,9 @@ public sealed record HostOptions
 /// </summary>
 public sealed class RaylibHost
 {
+    /// <summary>How much of raylib's own log is printed.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     readonly HostOptions options;
     readonly List<RaylibModule> modules;
     readonly InputReader input = new();
@@ -56,11 +59,12 @@ public sealed class RaylibHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLevel);
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        input.Open();
 
         foreach (var m in modules) Guard(() => m.Load(this));
         startScene();
@@ -101,6 +105,7 @@ public sealed class RaylibHost
             Console.WriteLine($"fps: {(frame - 30) / clock.Elapsed.TotalSeconds:F1} over {frame - 30} frames ({SceneManager.GetActiveScene().name}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()})");
         World.Quit();
         foreach (var m in modules) Guard(m.Unload);
+        input.Close();
         RL.CloseWindow();
         return exitCode;
     }

@@ -21,6 +21,17 @@ public class AllScenesTests : ContentSceneTest
         Assert.DoesNotContain(Host.LogSink.Entries, e => e.Message.Contains("cannot be found", StringComparison.Ordinal));
     }
 
+    // A scene with a zone pad that has no description would escape the zone walk of the organ scene table.
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_scene_with_a_zone_pad_is_in_the_organ_scene_table(string scene)
+    {
+        Host.LoadNow(scene);
+        Host.Step();
+        if (EngineObject.FindObjectOfType<PlixPadController>(includeInactive: true) == null) return;
+        Assert.Contains(scene, OrganScenesTests.Descriptions().Select(d => d.Scene));
+    }
+
     [Fact]
     public void Scene_names_are_unique()
     {

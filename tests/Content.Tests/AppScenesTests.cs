@@ -107,6 +107,19 @@ public class AppScenesTests : ContentSceneTest
         Assert.Equal(0.5f, Preferences.GetFloat("volumeSFX"));
     }
 
+    // "Start" is no empty stage: it goes on to the stored start scene, or home when none is stored.
+    [Theory]
+    [InlineData(null, HomeScene.MaleName)]
+    [InlineData(HomeScene.FemaleName, HomeScene.FemaleName)]
+    [InlineData("NoSuchScene", HomeScene.MaleName)]
+    public void The_start_scene_opens_the_stored_start_scene(string? stored, string expected)
+    {
+        if (stored != null) Preferences.SetString(SplashScreenControl.StartSceneKey, stored);
+        Host.LoadNow("Start");
+        Assert.True(Host.StepUntil(() => Active == expected, 120), "still in " + Active);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void Quitting_saves_the_preferences()
     {

@@ -13,7 +13,8 @@ public class BodySceneTests : ContentSceneTest
     void Load(string scene = BodyScene.MalePreview)
     {
         Host.LoadNow(scene);
-        Host.Step(5);
+        // Past the fade-in, which holds the controls back.
+        Host.StepSeconds(0.3f);
     }
 
     static Slider Slider(string name) => SceneObject.Find(name)!.GetComponent<Slider>()!;
@@ -103,8 +104,11 @@ public class BodySceneTests : ContentSceneTest
         Host.Step(10);
         Assert.True(heartBeat.GetCurrentAnimatorStateInfo(1).IsName("Animating"));
         SceneObject.Find("Organs_Toggle")!.GetComponent<Toggle>()!.isOn = true;
-        Host.StepSeconds(1.5f);
+        // Slow frames, as on a weak machine: the skin turns see-through before the organs are out.
+        Host.StepSeconds(1.5f, 0.15f);
         Assert.Equal(2, EngineObject.FindObjectOfType<ObjectsToMoveManager>()!.organsState);
+        Assert.All(new[] { "Cardiovascular", "Respiratory", "Digestive", "Urinary", "Nervous", "Reproductive" },
+            n => Assert.True(Layer(n).GetComponentsInChildren<MeshRenderer>().All(r => r.enabled), n + " is drawn"));
         // The slider follows the toggle, so the groups do too.
         Assert.Equal(1f, Slider("Organs_Slider").value, 3);
         Assert.False(heartBeat.enabled);
@@ -112,6 +116,27 @@ public class BodySceneTests : ContentSceneTest
         SceneObject.Find("Organs_Toggle")!.GetComponent<Toggle>()!.isOn = false;
         Host.StepSeconds(1.5f);
         Assert.True(heartBeat.enabled);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Dragging_a_slider_works_the_slider_and_leaves_the_view_while_a_drag_on_the_body_turns_it()
+    {
+        Load();
+        var camera = Camera.main!.transform;
+        var start = camera.rotation;
+        var track = CentreOf("Systems_Slider");
+        // The pointer comes to the slider before it presses, as a hand does.
+        Host.MoveMouse(track.X - 130, track.Y);
+        Host.Step();
+        Host.Drag(track with { X = track.X - 130 }, track with { X = track.X + 150 });
+        Host.Step(30);
+        Assert.True(Slider("Systems_Slider").value > 0.9f);
+        Assert.True(Quaternion.Dot(start, camera.rotation) > 0.99999f, "the view stays while the slider is dragged");
+
+        Host.Drag(new Vector2(640, 420), new Vector2(840, 420));
+        Host.Step(30);
+        Assert.True(Quaternion.Dot(start, camera.rotation) < 0.999f, "a drag on the view turns it");
         AssertNoErrors();
     }
 

@@ -25,4 +25,29 @@ public class HomeButtonTests : ContentSceneTest
         Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == expectedHome, 300),
             $"still in {SceneManager.GetActiveScene().name}");
     }
+
+    // The buttons are dark: the pointer over one must brighten it plainly, and leaving it undo that.
+    [Theory]
+    [InlineData("Ear", "HomeUI/Home_Button")]
+    [InlineData("UiGallery", "HomeUI/Home_Button")]
+    [InlineData("Body_Man", "UI/Ear_Button")]
+    [InlineData("Body_Man", "UI/Body_Switch_Button")]
+    public void A_button_brightens_under_the_pointer(string scene, string button)
+    {
+        Host.LoadNow(scene);
+        Host.Step(30);
+        var graphic = SceneObject.Find(button)!.GetComponent<Button>()!.targetGraphic!;
+        Host.MoveMouse(5, 5);
+        Host.Step(10);
+        float rest = graphic.currentTint.r;
+
+        var centre = CentreOf(button);
+        Host.MoveMouse(centre.X, centre.Y);
+        Host.Step(10);
+        Assert.True(graphic.currentTint.r >= rest * 1.25f, $"tint {graphic.currentTint.r} over {rest} at rest");
+
+        Host.MoveMouse(5, 5);
+        Host.Step(10);
+        Assert.Equal(rest, graphic.currentTint.r, 3);
+    }
 }

@@ -1,5 +1,6 @@
 using Content;
 using Engine;
+using Engine.UI;
 using TestSupport;
 
 namespace Content.Tests;
@@ -9,11 +10,15 @@ public class SharedGuiTests : HostTest
     [Fact]
     public void TheTreeCarriesTheControlsTheBridgesLookUp()
     {
+        var table = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", SharedGui.PadCaptionTable));
+        File.WriteAllLines(Path.Combine(table.FullName, "en-US.txt"), new[] { "Skin", "Muscle", "Bone", "Marrow" }
+            .Select((c, i) => $"Pad.Test.Row{i}={c}").Append("Pad.Slice.Whole=Whole").Append("Pad.Slice.Cut=Cut"));
         SharedGuiParts? parts = null;
         LoadFixture(_ => parts = SharedGui.Build(new SharedGuiOptions
         {
-            rowCaptions = new[] { "Skin", "Muscle", "Bone", "Marrow" },
-            sliceCaptions = new[] { "Whole", "Cut", "Detail" },
+            scene = "Test",
+            rows = 4,
+            slices = new[] { "Whole", "Cut", "" },
             excludedRows = new[] { new PlixPadController.PadRowsExcludeData { rowsToExclude = new[] { 2 } } },
             inToggle = true,
         }));
@@ -27,11 +32,15 @@ public class SharedGuiTests : HostTest
         Assert.Equal(9, parts.pad.totalZones);
         Assert.True(parts.pad.scrollRectControllers[2]!.sceneObject.activeSelf);
         Assert.Equal(new[] { "Skin", "Muscle", "Marrow" }, parts.pad.rowControllers.Take(3).Select(r => r!.rowText!.text));
+        Assert.Equal(new[] { "Whole", "Cut", "" }, parts.pad.rowControllers[0]!.elementControllers
+            .Select(c => c!.GetComponentInChildren<Text>(includeInactive: true)?.text ?? ""));
         Assert.False(parts.pad.IsZoneAvailable(6));
         Assert.Equal(new[] { "LeftBar", "InfoBox_Slot", "Sliders_Slot", "Toggles_Slot" },
             new[] { parts.leftBar, parts.infoBoxSlot, parts.slidersSlot, parts.togglesSlot }.Select(s => s.name));
         Host.Step(10);
         Assert.True(parts.pad.rowControllers[0]!.selected);
         Assert.True(parts.pad.rowControllers[0]!.elementControllers[0]!.selected);
+        Assert.Equal(new[] { "Skin", "Muscle", "Marrow" }, parts.pad.rowControllers.Take(3).Select(r => r!.rowText!.text));
+        AssertNoErrors();
     }
 }

@@ -30,11 +30,41 @@ public class DesktopOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    [Theory]
+    [InlineData(new[] { "--capture-zones", "Ear", "/tmp/thumbs" }, "Ear", "/tmp/thumbs")]
+    [InlineData(new[] { "--capture-zones", "Ear" }, null, null)]
+    [InlineData(new[] { "--capture-zones", "Ear", "--hidden" }, null, null)]
+    [InlineData(new[] { "--capture-zones" }, null, null)]
+    public void Capturing_zones_takes_a_scene_and_a_folder_and_opens_that_scene(string[] args, string? scene, string? folder)
+    {
+        var (o, error) = DesktopOptions.Parse(args);
+        if (scene == null)
+        {
+            Assert.Null(o);
+            Assert.Contains("--capture-zones", error);
+            return;
+        }
+        Assert.Equal((scene, folder, scene), (o!.CaptureScene, o.CaptureFolder, o.Scene));
+    }
+
     [Fact]
     public void Option_without_its_value_is_an_error()
     {
         var (o, error) = DesktopOptions.Parse(new[] { "--scene" });
         Assert.Null(o);
         Assert.Contains("--scene", error);
+    }
+
+    [Fact]
+    public void Lists_the_scenes_with_their_library_places()
+    {
+        var (o, error) = DesktopOptions.Parse(new[] { "--list-scenes" });
+        Assert.Null(error);
+        Assert.True(o!.ListScenes);
+
+        var lines = DesktopOptions.SceneList(Content.ContentRegistry.Discover()).ToList();
+        Assert.Equal("Splash", lines[0]);
+        Assert.Contains(lines, l => l.StartsWith("Ear ", StringComparison.Ordinal) && l.EndsWith("Ear › Ear", StringComparison.Ordinal));
+        Assert.Contains("Start", lines);
     }
 }

@@ -9,18 +9,26 @@ public sealed class FakeVideoDecoder : IVideoDecoder
     readonly string? openError;
     long next;
 
-    public FakeVideoDecoder(int frames = 20, double fps = 10, int width = 4, int height = 2, string? openError = null)
+    /// <param name="declaredFrames">The frames the file's header promises (a cut-off file promises more than it has).</param>
+    public FakeVideoDecoder(int frames = 20, double fps = 10, int width = 4, int height = 2, string? openError = null, long declaredFrames = 0)
     {
-        info = new VideoInfo(width, height, fps, frames, frames / fps);
+        info = new VideoInfo(width, height, fps, frames, frames / fps, DeclaredFrameCount: declaredFrames);
         this.openError = openError;
     }
+
+    /// <summary>When set, opening waits until the test sets it, so a test decides when preparation ends.</summary>
+    public ManualResetEventSlim? OpenGate { get; init; }
 
     public List<double> Seeks { get; } = new();
     public bool Disposed { get; private set; }
     public string? Error { get; set; }
     public bool EndOfStream => next >= info.FrameCount;
 
-    public VideoInfo Open(string source) => openError != null ? throw new InvalidDataException(openError) : info;
+    public VideoInfo Open(string source)
+    {
+        OpenGate?.Wait(TimeSpan.FromSeconds(10));
+        return openError != null ? throw new InvalidDataException(openError) : info;
+    }
 
     public void Seek(double seconds)
     {

@@ -31,7 +31,7 @@ internal static class PadFixture
             var o = new SceneObject("ScrollView_" + (k + 1));
             o.transform.SetParent(padObject.transform, false);
             var view = o.AddComponent<RectTransform>();
-            view.sizeDelta = new Vector2(360, (k + 1) * 42 - 12);
+            view.sizeDelta = new Vector2(PlixPadController.Element1Width, PlixPadController.PadHeight(k + 1));
             var content = new SceneObject("Content").AddComponent<RectTransform>();
             content.transform.SetParent(o.transform, false);
             content.sizeDelta = view.sizeDelta * 2;

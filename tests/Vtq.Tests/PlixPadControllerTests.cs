@@ -33,6 +33,18 @@ public class PlixPadControllerTests : PadTest
         Assert.Equal(zone % 3, pad.currentSlice);
     }
 
+    // The shared GUI sizes its scroll views and frame from the same function the pad maps with.
+    [Theory]
+    [InlineData(1, 30f)]
+    [InlineData(5, 198f)]
+    [InlineData(7, 282f)]
+    public void ThePadIsFortyTwoUnitsARowWithoutTheTopGap(int rows, float height)
+    {
+        Assert.Equal(height, PlixPadController.PadHeight(rows));
+        var pad = LoadPad(rows, 0);
+        Assert.Equal(height, pad.PadTotalHeight);
+    }
+
     [Theory]
     [InlineData(0, 0f, 1f)]
     [InlineData(1, 181.5f, 0.495833f)]
@@ -192,7 +204,7 @@ public class PlixPadControllerTests : PadTest
         pad.PadSelected(new Vector2(300f, 150f));
 
         float u = 300f / 360f, v = 150f / 198f;
-        var expected = new Vector2(1 - u - 100f / 360f * (u - 0.5f), 1 - v - 100f / 198f * (v - 0.5f));
+        var expected = new Vector2(1 - u - PlixPadController.PressStretch / 360f * (u - 0.5f), 1 - v - PlixPadController.PressStretch / 198f * (v - 0.5f));
         Assert.Equal(expected, pad.currentScrollRect!.normalizedPosition, new VectorClose());
         Host.Step();
         Assert.Equal(14, pad.GetCurrentZone()); // the zone under the corrected position, reported back by the scroll view

@@ -78,6 +78,38 @@ public class ZoneManagerTests : PadTest
         AssertNoErrors();
     }
 
+    // A bridge runs the start entry again after the manager's own first frame; InitScrollRect may follow.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void RepeatedStartsListenToThePadOnce(int starts)
+    {
+        var (pad, manager) = LoadPadWithManager(3, 1);
+        int before = pad.currentScrollRect!.onValueChanged.ListenerCount;
+        Host.Step();
+        for (int i = 1; i < starts; i++) manager.Start();
+        manager.InitScrollRect();
+
+        Assert.Equal(before + 1, pad.currentScrollRect.onValueChanged.ListenerCount);
+    }
+
+    [Fact]
+    public void AStartWithAnotherScrollViewMovesTheListenerThere()
+    {
+        var (pad, manager) = LoadPadWithManager(3, 1);
+        Host.Step();
+        var first = pad.currentScrollRect!;
+        int firstCount = first.onValueChanged.ListenerCount;
+        var other = pad.scrollRectControllers[0]!.myScrollRect!;
+        int otherCount = other.onValueChanged.ListenerCount;
+
+        manager.scrollRect = other;
+        manager.Start();
+
+        Assert.Equal(firstCount - 1, first.onValueChanged.ListenerCount);
+        Assert.Equal(otherCount + 1, other.onValueChanged.ListenerCount);
+    }
+
     [Fact]
     public void HandlersSubscribedThroughTheBaseLandInTheSameList()
     {

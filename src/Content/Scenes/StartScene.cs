@@ -1,13 +1,22 @@
+using Content.Scenes.App;
 using Engine;
+using Engine.UI;
+using VTQ;
 
 namespace Content.Scenes;
 
-/// <summary>The scene the program opens until the splash exists: an empty stage with its name drawn.</summary>
+/// <summary>
+/// "Start" opens the stored start scene (the home scene) at once, skipping the splash: the scene
+/// to name on the command line to go straight to work.
+/// </summary>
 public static class StartScene
 {
-    [SceneBuilder("Start", order: 0)]
+    [SceneBuilder(ContentRegistry.FirstScene, order: 0)]
     public static void Build(Scene scene)
     {
-        _ = new SceneObject("Main Camera") { tag = "MainCamera" };
+        AppScene.MainCamera();
+        var ui = GuiKit.Canvas("UI");
+        GuiKit.AddText(GuiKit.Centered(ui, "Opening", 600, 60), "Opening…", 28, GuiKit.MutedText);
+        AppScene.Runner().sceneObject.AddComponent<ReturnHomeButton>().goHomeOnStart = true;
     }
 }

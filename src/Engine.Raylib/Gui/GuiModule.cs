@@ -32,7 +32,7 @@ internal sealed class GuiModule : RaylibModule
         if (World.FindSystem<UISystem>() is not { } ui) return;
         screenH = RL.GetScreenHeight();
         ReleaseUnusedTextures(++frame);
-        var items = ui.BuildDrawList();
+        var items = ui.DrawList;
         var carets = new Dictionary<Text, InputField>();
         foreach (var f in FocusedFields(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
         foreach (var item in items)
@@ -103,9 +103,6 @@ internal sealed class GuiModule : RaylibModule
         SetScissor(outer);
     }
 
-    static RColor ToRl(EColor c) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
 
     static EColor Mul(EColor a, EColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
@@ -165,8 +162,8 @@ internal sealed class GuiModule : RaylibModule
         for (int i = 0; i < segments; i++)
         {
             float a = i / (float)segments, b = (i + 1) / (float)segments;
-            var ca = ToRl(Mul(tint, gradient.Evaluate(a)));
-            var cb = ToRl(Mul(tint, gradient.Evaluate(b)));
+            var ca = RaylibColor.From(Mul(tint, gradient.Evaluate(a)));
+            var cb = RaylibColor.From(Mul(tint, gradient.Evaluate(b)));
             if (horizontal)
             {
                 int x0 = (int)MathF.Round(r.X + r.Width * a), x1 = (int)MathF.Round(r.X + r.Width * b);
@@ -211,7 +208,7 @@ internal sealed class GuiModule : RaylibModule
                 float from = img.fillClockwise ? start : start - span;
                 float radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1;
                 if (img.sprite?.shape == Sprite.Shape.Circle) radius = MathF.Min(r.Width, r.Height) / 2;
-                Within(screen, () => RL.DrawCircleSector(centre, radius, from, from + span, 64, ToRl(tint)));
+                Within(screen, () => RL.DrawCircleSector(centre, radius, from, from + span, 64, RaylibColor.From(tint)));
                 break;
         }
     }
@@ -220,7 +217,7 @@ internal sealed class GuiModule : RaylibModule
     {
         var r = ToWindow(screen);
         var sprite = img.sprite;
-        var color = ToRl(tint);
+        var color = RaylibColor.From(tint);
         if (sprite == null) { RL.DrawRectangleRec(r, color); return; }
         if (sprite.pixels != null)
         {
@@ -260,12 +257,12 @@ internal sealed class GuiModule : RaylibModule
     void DrawRaw(RawImage raw, ERect screen, EColor tint)
     {
         var r = ToWindow(screen);
-        if (raw.texture is not Engine.Texture2D t || !t.IsAlive) { RL.DrawRectangleRec(r, ToRl(tint)); return; }
+        if (raw.texture is not Engine.Texture2D t || !t.IsAlive) { RL.DrawRectangleRec(r, RaylibColor.From(tint)); return; }
         var tex = TextureFor(t, t.version, () => (t.width, t.height, t.GetRawTextureData()));
         var uv = raw.uvRect;
         // Engine textures keep their rows bottom first; a negative source height draws them upright.
         var src = new Rectangle(uv.x * t.width, uv.y * t.height, uv.width * t.width, -uv.height * t.height);
-        RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, ToRl(tint));
+        RL.DrawTexturePro(tex, src, r, Vector2.Zero, 0, RaylibColor.From(tint));
     }
 
     unsafe Raylib_cs.Texture2D TextureFor(object key, int version, Func<(int w, int h, byte[] rgba)> pixels)
@@ -309,7 +306,7 @@ internal sealed class GuiModule : RaylibModule
             int px = face.PixelHeight(emScreen);
             var c = g.colored ? Mul(g.color, tintOnly) : tint;
             if (g.colored) c.a *= text.color.a * alpha;
-            var rc = ToRl(c);
+            var rc = RaylibColor.From(c);
             var top = ToWindow(rt, cam, new Vector2(g.x, g.baseline + face.Ascent(g.size)));
             var pos = new Vector2(MathF.Round(top.X), MathF.Round(top.Y));
             if (g.sprite != null)
@@ -352,18 +349,14 @@ internal sealed class GuiModule : RaylibModule
         var bottom = ToWindow(rt, cam, new Vector2(pos.X, pos.Y + text.font.Ascent(text.resolvedFontSize) - height));
         var c = field.caretColor;
         c.a *= item.alpha;
-        RL.DrawRectangleRec(new Rectangle(MathF.Round(top.X), MathF.Round(top.Y), field.caretWidth, MathF.Max(1, bottom.Y - top.Y)), ToRl(c));
+        RL.DrawRectangleRec(new Rectangle(MathF.Round(top.X), MathF.Round(top.Y), field.caretWidth, MathF.Max(1, bottom.Y - top.Y)), RaylibColor.From(c));
     }
 
-    /// <summary>Lets an inline sprite go through the image path without a scene object.</summary>
-    sealed class SpriteHolder
+    /// <summary>Lets an inline sprite go through the image path without a scene object; its image lives as long as the sprite.</summary>
+    internal sealed class SpriteHolder
     {
-        static readonly Dictionary<Sprite, Image> images = new();
+        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Image> images = new();
         public readonly Image image;
-        public SpriteHolder(Sprite s)
-        {
-            if (!images.TryGetValue(s, out var img)) images[s] = img = new Image { sprite = s };
-            image = img;
-        }
+        public SpriteHolder(Sprite s) => image = images.GetValue(s, k => new Image { sprite = k });
     }
 }

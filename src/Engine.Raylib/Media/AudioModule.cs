@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Raylib.Native;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,10 +21,15 @@ internal sealed class AudioModule : RaylibModule
 
     public override void Load(RaylibHost host)
     {
+        // Without a sound card the sound libraries report each failed probe; one line says it all.
+        bool quiet = AlsaMessages.Silence();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(RaylibHost.TraceLevel);
+        if (quiet) AlsaMessages.Restore();
         if (!RL.IsAudioDeviceReady())
         {
-            Log.Info("No sound device: sound is off (clips still run their time).");
+            Log.Info("No sound device found: the program runs without sound.");
             return;
         }
         RL.SetAudioStreamBufferSizeDefault(BufferFrames);

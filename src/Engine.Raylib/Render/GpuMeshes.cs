@@ -130,7 +130,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (hasColors)
             {
                 var c = col[v];
-                m.Colors[i * 4] = B(c.r); m.Colors[i * 4 + 1] = B(c.g); m.Colors[i * 4 + 2] = B(c.b); m.Colors[i * 4 + 3] = B(c.a);
+                m.Colors[i * 4] = RaylibColor.Channel(c.r); m.Colors[i * 4 + 1] = RaylibColor.Channel(c.g); m.Colors[i * 4 + 2] = RaylibColor.Channel(c.b); m.Colors[i * 4 + 3] = RaylibColor.Channel(c.a);
             }
         }
         for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
@@ -161,7 +161,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
     static void WritePosition(float* dst, int i, Vector3 p) { dst[i * 3] = p.X; dst[i * 3 + 1] = p.Y; dst[i * 3 + 2] = p.Z; }
     static void WriteNormal(float* dst, int i, Vector3 n) { dst[i * 3] = n.X; dst[i * 3 + 1] = n.Y; dst[i * 3 + 2] = n.Z; }
 
-    static byte B(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 
     static Vector3[] SmoothNormals(Engine.Mesh mesh)
     {

@@ -30,6 +30,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     ShaderProgram? lit, unlit, glass;
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new();
+    ImageEffectPass? effects;
     readonly Dictionary<RenderTexture, (RenderTexture2D rt, int w, int h)> targets = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D captureTarget;
     Raylib_cs.Texture2D particleDisc;
@@ -50,6 +51,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         glass = ShaderProgram.Compile("glass", "GLASS");
         textures.Load();
         particleDisc = MakeDisc(64);
+        effects = new ImageEffectPass(Target);
+        effects.Load();
+        Graphics.blitter = effects;
         Graphics.readback = this;
         Graphics.capture3DView = Capture3DView;
         DescribeDevice();
@@ -64,6 +68,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         loaded = false;
         Screen.resolutionRequested -= OnResolutionRequested;
         if (ReferenceEquals(Graphics.readback, this)) Graphics.readback = null;
+        if (ReferenceEquals(Graphics.blitter, effects)) Graphics.blitter = null;
+        effects?.Dispose();
         Graphics.capture3DView = null;
         meshes.Dispose();
         textures.Dispose();
@@ -105,7 +111,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
         var onScreen = cameras.Where(c => c.targetTexture is null || !c.targetTexture.IsAlive).ToArray();
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
-        DrawScreenCameras(onScreen, sw, sh, RL.GetRenderWidth(), RL.GetRenderHeight());
+        DrawScreenCameras(onScreen, sw, sh, RL.GetRenderWidth(), RL.GetRenderHeight(), null);
 
         if (pendingCapture != null)
         {
@@ -119,7 +125,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         foreach (var t in GpuSweep.Take(targets, ++frame, _ => frame)) RL.UnloadRenderTexture(t.rt);
     }
 
-    void DrawScreenCameras(Camera[] cams, int w, int h, int renderW, int renderH)
+    /// <summary>Draws the on-screen cameras onto the screen, or onto <paramref name="outer"/> while capturing.</summary>
+    void DrawScreenCameras(Camera[] cams, int w, int h, int renderW, int renderH, RenderTexture2D? outer)
     {
         if (cams.Length == 0)
         {
@@ -129,7 +136,9 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         bool first = true;
         foreach (var cam in cams)
         {
-            DrawCamera(cam, w, h, first);
+            var fx = effects != null ? cam.imageEffects : Array.Empty<IImageEffect>();
+            if (fx.Length > 0) effects!.Run(cam, fx, w, h, outer, (tw, th) => DrawCamera(cam, tw, th, first: true));
+            else DrawCamera(cam, w, h, first);
             first = false;
         }
         Rlgl.Viewport(0, 0, renderW, renderH);
@@ -224,15 +233,16 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         float rimStrength = DrawList.Value(m, block, RimStrengthId, 0f);
         program.Set(program.rimColor, new Vector4(rimColor.r, rimColor.g, rimColor.b, rimStrength));
         program.Set(program.parms, new Vector4(DrawList.Value(m, block, GlossId, 0.5f), DrawList.Value(m, block, RimPowerId, 3f), item.alpha, item.transparent ? 0f : 1f));
-        var scale = m.GetTextureScale("_MainTex");
-        var offset = m.GetTextureOffset("_MainTex");
-        program.Set(program.st, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        program.Set(program.st, EffectUniforms.Tiling(m, block, m.GetTextureScale("_MainTex"), m.GetTextureOffset("_MainTex")));
         program.Set(program.viewPos, eye);
         lights.Apply(program);
+        var second = EffectUniforms.Apply(program, m, block);
 
         Texture? tex = block.TryTexture(MainTexId, out var bt) ? bt : m.HasProperty(MainTexId) ? m.GetTexture(MainTexId) : null;
         program.material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(tex, RenderTargetTexture);
         program.material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        // The program's second sampler (texture1) is the metalness map slot.
+        program.material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(second, RenderTargetTexture);
 
         var parts = meshes.Get(item.mesh, item.subMesh);
         var model = Handedness.Model(item.matrix);
@@ -300,7 +310,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             c.a *= item.alpha;
             float w0 = Mathf.Lerp(line.startWidth, line.endWidth, t0) * line.widthMultiplier / 2;
             float w1 = Mathf.Lerp(line.startWidth, line.endWidth, t1) * line.widthMultiplier / 2;
-            RL.DrawCylinderEx(Handedness.Point(pts[i]), Handedness.Point(pts[(i + 1) % pts.Length]), w0, w1, 8, ToRl(c));
+            RL.DrawCylinderEx(Handedness.Point(pts[i]), Handedness.Point(pts[(i + 1) % pts.Length]), w0, w1, 8, RaylibColor.From(c));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -323,7 +333,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             // Fade in and out over the particle's life.
             float life = p.remainingLifetime / p.startLifetime;
             c.a *= item.alpha * Mathf.Clamp01(MathF.Min(life, 1 - life) * 6f);
-            RL.DrawBillboard(view, particleDisc, Handedness.Point(pos), p.startSize, ToRl(c));
+            RL.DrawBillboard(view, particleDisc, Handedness.Point(pos), p.startSize, RaylibColor.From(c));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -393,8 +403,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
     static void Background(int x, int top, int w, int h, int targetH, Engine.Color? solid)
     {
-        if (solid is { } s) { RL.DrawRectangle(x, top, w, h, ToRl(s.WithAlpha(1))); return; }
-        RL.DrawRectangleGradientV(x, top, w, h, ToRl(SkyTop), ToRl(SkyBottom));
+        if (solid is { } s) { RL.DrawRectangle(x, top, w, h, RaylibColor.From(s.WithAlpha(1))); return; }
+        RL.DrawRectangleGradientV(x, top, w, h, RaylibColor.From(SkyTop), RaylibColor.From(SkyBottom));
     }
 
     static void ClearRect(int x, int top, int w, int h, bool depthOnly)
@@ -406,8 +416,6 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         RL.EndScissorMode();
     }
 
-    internal static Raylib_cs.Color ToRl(Engine.Color c) =>
-        new((byte)MathF.Round(Math.Clamp(c.r, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.g, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.b, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.a, 0, 1) * 255));
 
     static Raylib_cs.Texture2D MakeDisc(int size)
     {
@@ -480,8 +488,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
             captureTarget = RL.LoadRenderTexture(w, h);
         }
         RL.BeginTextureMode(captureTarget);
-        RL.ClearBackground(ToRl(SkyBottom));
-        DrawScreenCameras(cams, w, h, w, h);
+        RL.ClearBackground(RaylibColor.From(SkyBottom));
+        DrawScreenCameras(cams, w, h, w, h, captureTarget);
         RL.EndTextureMode();
 
         var img = RL.LoadImageFromTexture(captureTarget.Texture);

@@ -10,6 +10,8 @@ internal sealed class ShaderProgram : IDisposable
     public Raylib_cs.Shader shader;
     public Raylib_cs.Material material;
     public int color, emission, rimColor, parms, st, viewPos, lightCount, lightPos, lightColor, lightSpot, skyTop, skyBottom;
+    public int displacement, texBlend, effector, effectorColor, cullerCount;
+    public readonly int[] cullers = new int[ShaderSource.MaxCullers];
 
     public static ShaderProgram? Compile(string name, string mode)
     {
@@ -33,6 +35,12 @@ internal sealed class ShaderProgram : IDisposable
         p.lightSpot = RL.GetShaderLocation(sh, "u_lightSpot");
         p.skyTop = RL.GetShaderLocation(sh, "u_skyTop");
         p.skyBottom = RL.GetShaderLocation(sh, "u_skyBottom");
+        p.displacement = RL.GetShaderLocation(sh, "u_displacement");
+        p.texBlend = RL.GetShaderLocation(sh, "u_texBlend");
+        p.effector = RL.GetShaderLocation(sh, "u_effector");
+        p.effectorColor = RL.GetShaderLocation(sh, "u_effectorColor");
+        p.cullerCount = RL.GetShaderLocation(sh, "u_cullerCount");
+        for (int i = 0; i < p.cullers.Length; i++) p.cullers[i] = RL.GetShaderLocation(sh, $"u_cullers[{i}]");
         return p;
     }
 
@@ -40,6 +48,9 @@ internal sealed class ShaderProgram : IDisposable
     public void Set(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
     public void Set(int loc, int v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int); }
     public void Set(int loc, Vector4[] v) { if (loc >= 0) RL.SetShaderValueV(shader, loc, v, ShaderUniformDataType.Vec4, v.Length); }
+    public void Set(int loc, float v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
+    /// <summary>A matrix in the backend's layout (see <see cref="Handedness"/>).</summary>
+    public void Set(int loc, Matrix4x4 m) { if (loc >= 0) RL.SetShaderValueMatrix(shader, loc, m); }
 
     public void Dispose()
     {
@@ -52,6 +63,8 @@ internal sealed class ShaderProgram : IDisposable
 internal static class ShaderSource
 {
     public const int MaxLights = 4;
+    /// <summary>Culling boxes per draw, as many as the culling component has slots.</summary>
+    public const int MaxCullers = 7;
 
     public const string Vertex = """
         #version 330
@@ -63,17 +76,19 @@ internal static class ShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 u_st;
+        uniform float u_displacement; // push along the normal, in mesh units
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
         out vec4 fragColor;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 p = vertexPosition + vertexNormal * u_displacement;
+            fragPos = vec3(matModel * vec4(p, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragUV = vertexTexCoord * u_st.xy + u_st.zw;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
@@ -86,6 +101,12 @@ internal static class ShaderSource
         in vec2 fragUV;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;   // second texture, blended in by u_texBlend
+        uniform float u_texBlend;
+        uniform vec4 u_effector;      // xyz effector position, w amount (0 off)
+        uniform vec4 u_effectorColor; // rgb glow, a radius
+        uniform int u_cullerCount;
+        uniform mat4 u_cullers[7];    // world to culler space: the unit box around the origin is cut away
         uniform vec4 u_color;      // rgb, a unused (alpha comes in u_params.z)
         uniform vec3 u_emission;
         uniform vec4 u_rimColor;   // rgb, a = strength
@@ -101,11 +122,20 @@ internal static class ShaderSource
 
         void main()
         {
+            for (int i = 0; i < 7; i++)
+            {
+                if (i >= u_cullerCount) break;
+                vec3 q = (u_cullers[i] * vec4(fragPos, 1.0)).xyz;
+                if (all(lessThanEqual(abs(q), vec3(0.5)))) discard;
+            }
             vec4 tex = texture(texture0, fragUV);
+            if (u_texBlend > 0.0) tex = mix(tex, texture(texture1, fragUV), clamp(u_texBlend, 0.0, 1.0));
             vec3 base = u_color.rgb * tex.rgb * fragColor.rgb;
+            float glow = u_effector.w * (1.0 - smoothstep(0.0, max(u_effectorColor.a, 1e-4), distance(fragPos, u_effector.xyz)));
+            vec3 effect = u_effectorColor.rgb * glow;
             float alpha = u_params.z * tex.a * fragColor.a;
         #ifdef UNLIT
-            finalColor = vec4(base, u_params.w > 0.5 ? 1.0 : alpha);
+            finalColor = vec4(base + effect, u_params.w > 0.5 ? 1.0 : alpha);
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -144,11 +174,11 @@ internal static class ShaderSource
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), max(u_params.y, 0.1));
             vec3 rim = u_rimColor.rgb * fresnel * u_rimColor.a;
         #ifdef GLASS
-            vec3 color = base * light * 0.55 + spec * 1.4 + rim + u_emission;
+            vec3 color = base * light * 0.55 + spec * 1.4 + rim + u_emission + effect;
             float a = clamp(alpha * (0.10 + 0.90 * fresnel) + dot(spec, vec3(0.33)), 0.0, 1.0);
             finalColor = vec4(color, a);
         #else
-            vec3 color = base * light + spec + rim + u_emission;
+            vec3 color = base * light + spec + rim + u_emission + effect;
             finalColor = vec4(color, u_params.w > 0.5 ? 1.0 : alpha);
         #endif
         #endif

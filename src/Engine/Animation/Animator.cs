@@ -32,6 +32,8 @@ public sealed class Animator : Behaviour
     public AnimatorUpdateMode updateMode { get; set; }
     public AnimatorCullingMode cullingMode { get; set; }
     public bool keepAnimatorStateOnDisable { get; set; }
+    /// <summary>The rig description the controller's clips were made for; kept, not interpreted.</summary>
+    public Avatar? avatar { get; set; }
 
     public RuntimeAnimatorController? runtimeAnimatorController
     {
@@ -116,12 +118,22 @@ public sealed class Animator : Behaviour
         if (controller != null && layers.Length == 0) Rebind();
     }
 
-    public override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
+    // Set from OnDisable until the next OnEnable: an animator that is off does not run its controller.
+    bool wasDisabled;
+
+    public override void OnEnable()
+    {
+        World.GetSystem<AnimationSystem>().Add(this);
+        // What was set while it was off (a trigger above all) would fire late: it starts over clean.
+        if (wasDisabled && !keepAnimatorStateOnDisable) ResetState();
+        wasDisabled = false;
+    }
 
     public override void OnDisable()
     {
         World.FindSystem<AnimationSystem>()?.Remove(this);
         if (!keepAnimatorStateOnDisable) ResetState();
+        wasDisabled = true;
     }
 
     protected internal override void CopyFrom(Component source, ObjectCopier copier)
@@ -330,6 +342,13 @@ public sealed class Animator : Behaviour
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         Update(dt);
     }
+}
+
+/// <summary>A rig description an animator carries; the engine animates transforms by path and reads nothing from it.</summary>
+public sealed class Avatar : EngineObject
+{
+    public bool isValid => IsAlive;
+    public bool isHuman { get; set; }
 }
 
 internal readonly record struct PendingPlay(AnimatorState state, float normalizedTime, float duration, bool crossFade, bool fixedDuration);

@@ -20,21 +20,53 @@ public enum KeyCode
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
+public enum TouchType { Direct, Indirect, Stylus }
+
+/// <summary>One finger or stylus on the screen this frame; what a device does not report stays 0.</summary>
 public struct Touch
 {
     public int fingerId;
     public Vector2 position;
+    public Vector2 rawPosition;
     public Vector2 deltaPosition;
-    public TouchPhase phase;
+    /// <summary>Seconds since the touch last changed.</summary>
+    public float deltaTime;
     public int tapCount;
+    public TouchPhase phase;
+    public TouchType type;
+    public float pressure;
+    public float maximumPossiblePressure;
+    public float radius;
+    public float radiusVariance;
+    public float altitudeAngle;
+    public float azimuthAngle;
+}
+
+public enum InputEventType { MouseMove, MouseDown, MouseUp, Scroll, KeyDown, KeyUp, Text }
+
+/// <summary>One thing the user did, as the window reports it, in the order it happened.</summary>
+public readonly record struct InputEvent(InputEventType type, int button = 0, KeyCode key = KeyCode.None, Vector2 vector = default, string text = "")
+{
+    /// <summary>The pointer is now at <paramref name="position"/> (bottom-left origin, pixels).</summary>
+    public static InputEvent MouseMove(Vector2 position) => new(InputEventType.MouseMove, vector: position);
+    public static InputEvent MouseDown(int button) => new(InputEventType.MouseDown, button);
+    public static InputEvent MouseUp(int button) => new(InputEventType.MouseUp, button);
+    public static InputEvent Scroll(Vector2 delta) => new(InputEventType.Scroll, vector: delta);
+    public static InputEvent KeyDown(KeyCode key) => new(InputEventType.KeyDown, key: key);
+    public static InputEvent KeyUp(KeyCode key) => new(InputEventType.KeyUp, key: key);
+    public static InputEvent Typed(string text) => new(InputEventType.Text, text: text);
 }
 
 /// <summary>
 /// One frame's raw input as the backend (or a test) reports it. Screen positions have their
-/// origin at the bottom-left corner, y up, in pixels.
+/// origin at the bottom-left corner, y up, in pixels. A source either sets the held state
+/// directly or posts events; posted events wait in order for the frames that take them.
 /// </summary>
 public sealed class InputFrame
 {
+    /// <summary>More queued events than this means nobody takes them; further ones are dropped.</summary>
+    public const int MaxQueued = 1024;
+
     public Vector2 MousePosition;
     public bool MousePresent = true;
     public readonly bool[] MouseButtons = new bool[3];
@@ -43,6 +75,101 @@ public sealed class InputFrame
     public readonly List<Touch> Touches = new();
     /// <summary>Characters typed this frame, for input fields.</summary>
     public string TypedText = "";
+
+    readonly List<InputEvent> queued = new();
+    bool warnedFull;
+
+    /// <summary>Events posted and not yet taken by a frame.</summary>
+    public int QueuedEvents => queued.Count;
+
+    /// <summary>
+    /// Queues an event for the coming frames. Consecutive moves, scrolls and texts merge, so a
+    /// slow frame costs memory only for presses and releases.
+    /// </summary>
+    public void Post(InputEvent e)
+    {
+        if (queued.Count > 0)
+        {
+            var last = queued[^1];
+            if (last.type == e.type && e.type is InputEventType.MouseMove or InputEventType.Scroll or InputEventType.Text)
+            {
+                queued[^1] = e.type switch
+                {
+                    InputEventType.Scroll => last with { vector = last.vector + e.vector },
+                    InputEventType.Text => last with { text = last.text + e.text },
+                    _ => e,
+                };
+                return;
+            }
+        }
+        if (queued.Count >= MaxQueued)
+        {
+            if (!warnedFull) Log.Warning($"Input: more than {MaxQueued} events wait for a frame; later ones are dropped.");
+            warnedFull = true;
+            return;
+        }
+        queued.Add(e);
+    }
+
+    /// <summary>
+    /// Applies the queued events one frame can show: in order, stopping before a second press
+    /// or release of the same button or key, and before a pointer move that follows a press or
+    /// release (so the press lands where it happened). What is left waits for the next frame, so
+    /// a press and release within one window frame still reach the engine as both.
+    /// </summary>
+    internal void TakeQueued()
+    {
+        if (queued.Count == 0) return;
+        int buttonsChanged = 0;
+        HashSet<KeyCode>? keysChanged = null;
+        int taken = 0;
+        for (; taken < queued.Count; taken++)
+        {
+            var e = queued[taken];
+            if (!TakeOne(e, ref buttonsChanged, ref keysChanged)) break;
+        }
+        queued.RemoveRange(0, taken);
+        if (queued.Count < MaxQueued) warnedFull = false;
+    }
+
+    bool TakeOne(in InputEvent e, ref int buttonsChanged, ref HashSet<KeyCode>? keysChanged)
+    {
+        switch (e.type)
+        {
+            case InputEventType.MouseMove:
+                if (buttonsChanged != 0) return false;
+                MousePosition = e.vector;
+                return true;
+            case InputEventType.MouseDown or InputEventType.MouseUp:
+            {
+                bool down = e.type == InputEventType.MouseDown;
+                // An unknown button, or one already in that state (a release whose press came before the window), changes nothing.
+                if (e.button is < 0 or >= 3 || MouseButtons[e.button] == down) return true;
+                int bit = 1 << e.button;
+                if ((buttonsChanged & bit) != 0) return false;
+                buttonsChanged |= bit;
+                MouseButtons[e.button] = down;
+                return true;
+            }
+            case InputEventType.KeyDown or InputEventType.KeyUp:
+            {
+                bool down = e.type == InputEventType.KeyDown;
+                if (e.key == KeyCode.None || Keys.Contains(e.key) == down) return true;
+                keysChanged ??= new HashSet<KeyCode>();
+                if (!keysChanged.Add(e.key)) return false;
+                if (down) Keys.Add(e.key); else Keys.Remove(e.key);
+                return true;
+            }
+            case InputEventType.Scroll:
+                Scroll += e.vector;
+                return true;
+            case InputEventType.Text:
+                TypedText += e.text;
+                return true;
+            default:
+                return true;
+        }
+    }
 
     public void CopyFrom(InputFrame o)
     {

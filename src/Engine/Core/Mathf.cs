@@ -211,4 +211,42 @@ public static class Mathf
     }
 
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+
+    /// <summary>
+    /// Spherical interpolation of two vectors as directions with lengths: the direction turns
+    /// on the great circle, the length changes linearly; <paramref name="t"/> is held in 0..1.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Clamp01(t);
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var from = a / la;
+        float angle = Angle(a, b) * Deg2Rad;
+        float length = la + (lb - la) * t;
+        if (angle < 1e-5f) return Vector3.Normalize(Vector3.Lerp(from, b / lb, t)) * length;
+        var axis = Vector3.Cross(from, b / lb);
+        // Opposite directions: any axis at right angles serves.
+        if (axis.LengthSquared() < 1e-12f) axis = Vector3.Cross(MathF.Abs(from.Y) < 0.9f ? Up : Right, from);
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
+        return Vector3.Transform(from, q) * length;
+    }
+
+    /// <summary>
+    /// Turns <paramref name="current"/> towards <paramref name="target"/> by at most
+    /// <paramref name="maxRadiansDelta"/> and changes its length by at most <paramref name="maxMagnitudeDelta"/>.
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadiansDelta, float maxMagnitudeDelta)
+    {
+        float lc = current.Length(), lt = target.Length();
+        float length = MoveTowards(lc, lt, maxMagnitudeDelta);
+        if (lc < 1e-6f || lt < 1e-6f) return MoveTowards(current, target, maxMagnitudeDelta);
+        float angle = Angle(current, target) * Deg2Rad;
+        if (angle <= maxRadiansDelta) return target / lt * length;
+        var from = current / lc;
+        var axis = Vector3.Cross(from, target / lt);
+        if (axis.LengthSquared() < 1e-12f) axis = Vector3.Cross(MathF.Abs(from.Y) < 0.9f ? Up : Right, from);
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadiansDelta);
+        return Vector3.Transform(from, q) * length;
+    }
 }

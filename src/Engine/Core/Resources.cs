@@ -12,7 +12,8 @@ public sealed class TextAsset
 
 /// <summary>
 /// Built-in resources loaded by path ("BuildInfo", "Sprites/Icon"). Content registers
-/// factories; assemblies' embedded resources named "Resources/&lt;path&gt;.txt" are found too.
+/// factories; assemblies' embedded resources named "Resources/&lt;path&gt;.txt" are found too,
+/// and sounds are the files "Resources/&lt;path&gt;.ogg" (or ".wav") of the read-only data folder.
 /// </summary>
 public static class Resources
 {
@@ -38,6 +39,8 @@ public static class Resources
         if (cache.TryGetValue(key, out var hit)) return hit as T;
         object? made = null;
         if (factories.TryGetValue(key, out var f)) made = f();
+        // Not cached: the data folder may be pointed elsewhere (tests do).
+        else if (typeof(T) == typeof(Audio.AudioClip)) return LoadDataClip(key) as T;
         else if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object)) made = LoadEmbeddedText(key);
         if (made != null) cache[key] = made;
         return made as T;
@@ -64,6 +67,16 @@ public static class Resources
                 using var r = new StreamReader(s);
                 return new TextAsset(key, r.ReadToEnd());
             }
+        }
+        return null;
+    }
+
+    static Audio.AudioClip? LoadDataClip(string key)
+    {
+        foreach (var ext in new[] { ".ogg", ".wav" })
+        {
+            var file = Folders.InData("Resources/" + key + ext);
+            if (File.Exists(file)) return Audio.AudioClip.Load(file);
         }
         return null;
     }

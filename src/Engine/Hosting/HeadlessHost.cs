@@ -101,6 +101,21 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Queues an event the way the window does (see <see cref="InputFrame.Post"/>).</summary>
+    public void Post(InputEvent e) => Input.Post(e);
+
+    /// <summary>
+    /// A press and release within one window frame, as a quick click gives, then the two frames
+    /// the engine takes to show the press and the release.
+    /// </summary>
+    public void QuickClick(float x, float y, int button = 0)
+    {
+        Post(InputEvent.MouseMove(new Vector2(x, y)));
+        Post(InputEvent.MouseDown(button));
+        Post(InputEvent.MouseUp(button));
+        Step(2);
+    }
+
     public void SetKey(KeyCode key, bool down)
     {
         if (down) Input.Keys.Add(key); else Input.Keys.Remove(key);

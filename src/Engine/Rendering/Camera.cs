@@ -5,12 +5,16 @@ namespace Engine;
 public enum CameraClearFlags { Skybox = 1, SolidColor = 2, Depth = 3, Nothing = 4 }
 public enum TransparencySortMode { Default, Perspective, Orthographic }
 
+/// <summary>Extra textures a camera renders besides its picture.</summary>
+[Flags]
+public enum DepthTextureMode { None = 0, Depth = 1, DepthNormals = 2, MotionVectors = 4 }
+
 /// <summary>
 /// A view into the world. The engine's space is left-handed with y up and the camera looking
 /// along its +z; screen points are pixels with the origin at the bottom-left corner, y up, and
 /// z the distance in front of the camera in world units.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     static readonly List<Camera> enabledCameras = new();
 
@@ -28,6 +32,9 @@ public sealed class Camera : Behaviour
     public RenderTexture? targetTexture;
     public TransparencySortMode transparencySortMode = TransparencySortMode.Default;
     public bool allowMSAA = true;
+    /// <summary>Render into an intermediate texture first (screen effects need it; costs memory).</summary>
+    public bool forceIntoRenderTexture;
+    public DepthTextureMode depthTextureMode = DepthTextureMode.None;
     float? aspectOverride;
 
     /// <summary>Called with the camera's picture before it is shown, for image effects (the backend may ignore it).</summary>

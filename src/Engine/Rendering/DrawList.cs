@@ -28,6 +28,7 @@ public static class DrawList
     static readonly int TransparencyId = Shader.PropertyToID("_Transparency");
     static readonly int OpacityId = Shader.PropertyToID("_Opacity");
     static readonly int OpacityLowerId = Shader.PropertyToID("_opacity");
+    static readonly int TransparentId = Shader.PropertyToID("_Transparent");
 
     /// <summary>Every renderer of the loaded scenes that is drawn now (enabled, on an active object).</summary>
     public static List<Renderer> Renderers()
@@ -49,10 +50,12 @@ public static class DrawList
         bool depthSort = camera.orthographic && camera.transparencySortMode != TransparencySortMode.Perspective ||
                          camera.transparencySortMode == TransparencySortMode.Orthographic;
         var items = new List<(DrawItem item, int order, int index)>();
+        var lodHidden = HiddenByLevelOfDetail(camera);
         int index = 0;
         foreach (var r in renderers)
         {
             if (!r.isDrawn) continue;
+            if (lodHidden != null && lodHidden.Contains(r)) continue;
             if ((camera.cullingMask & (1 << (r.sceneObject.layer & 31))) == 0) continue;
             var mats = r.DrawMaterials;
             if (mats.Length == 0) continue;
@@ -100,12 +103,35 @@ public static class DrawList
         return result;
     }
 
+    /// <summary>Renderers of enabled level-of-detail groups whose level this camera does not draw; null when there are none.</summary>
+    static HashSet<Renderer>? HiddenByLevelOfDetail(Camera camera)
+    {
+        HashSet<Renderer>? hidden = null, shown = null;
+        foreach (var g in LODGroup.Enabled)
+        {
+            if (!g.isActiveAndEnabled) continue;
+            var lods = g.GetLODs();
+            int level = g.SelectedLevel(camera);
+            for (int i = 0; i < lods.Length; i++)
+                foreach (var r in lods[i].renderers ?? Array.Empty<Renderer?>())
+                {
+                    if (r is null) continue;
+                    if (i == level) (shown ??= new(ReferenceEqualityComparer.Instance)).Add(r);
+                    else (hidden ??= new(ReferenceEqualityComparer.Instance)).Add(r);
+                }
+        }
+        // A renderer that is also part of the chosen level stays.
+        if (hidden != null && shown != null) hidden.ExceptWith(shown);
+        return hidden;
+    }
+
     static int SortQueue(DrawItem i) => i.transparent && i.queue < TransparentQueue ? TransparentQueue : i.queue;
 
     /// <summary>
     /// How opaque a material draws: the main colour's alpha times (1 − "_Transparency") times
-    /// "_Opacity", each read from the renderer's property block first, then from the material,
-    /// and only when the shader declares it (or the block sets it).
+    /// (1 − "_Transparent") times "_Opacity" times "_opacity", each read from the renderer's
+    /// property block first, then from the material, and only when the shader declares it (or
+    /// the block sets it).
     /// </summary>
     public static float Alpha(Material m, MaterialPropertyBlock? block)
     {
@@ -113,6 +139,7 @@ public static class DrawList
         if (block != null && block.TryVector(ColorId, out var bc)) a *= bc.W;
         else if (m.HasProperty(ColorId)) a *= m.GetVector(ColorId).W;
         a *= 1f - Value(m, block, TransparencyId, 0f);
+        a *= 1f - Value(m, block, TransparentId, 0f);
         a *= Value(m, block, OpacityId, 1f);
         a *= Value(m, block, OpacityLowerId, 1f);
         return Math.Clamp(a, 0f, 1f);
@@ -130,6 +157,20 @@ public static class DrawList
     {
         if (block != null && block.TryVector(id, out var v)) return Color.FromVector4(v);
         return m.HasProperty(id) ? m.GetColor(id) : fallback;
+    }
+
+    /// <summary>A vector as drawn: the block's value, else the material's when declared, else the fallback.</summary>
+    public static Vector4 VectorValue(Material m, MaterialPropertyBlock? block, int id, Vector4 fallback)
+    {
+        if (block != null && block.TryVector(id, out var v)) return v;
+        return m.HasProperty(id) ? m.GetVector(id) : fallback;
+    }
+
+    /// <summary>A matrix array as drawn (the stored array itself, not a copy); null when neither block nor declared material has one.</summary>
+    internal static Matrix4x4[]? MatrixArrayValue(Material m, MaterialPropertyBlock? block, int id)
+    {
+        if (block != null && block.matrixArrays.TryGetValue(id, out var a)) return a;
+        return m.HasProperty(id) && m.Sheet.matrixArrays.TryGetValue(id, out var b) ? b : null;
     }
 
     /// <summary>The enabled cameras in the order they draw (depth, then creation order).</summary>

@@ -11,23 +11,43 @@ internal static class ImageCodec
         return ms.ToArray();
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG file. False with <paramref name="error"/> set to a plain reason
+    /// (a phrase such as "ends early: the end chunk is missing") when it is not one or is damaged.
+    /// </summary>
     public static bool TryDecode(byte[]? bytes, out byte[] rgbaBottomUp, out int w, out int h, out string error)
     {
-        rgbaBottomUp = Array.Empty<byte>(); w = h = 0; error = "";
-        if (bytes == null || bytes.Length < 8) { error = "no data"; return false; }
+        rgbaBottomUp = Array.Empty<byte>(); w = h = 0;
+        bytes ??= Array.Empty<byte>();
+        if (ImageStructure.Check(bytes) is { } bad) { error = bad; return false; }
+        var kind = ImageStructure.Sniff(bytes) == ImageStructure.Kind.Png ? "PNG" : "JPEG";
         try
         {
             var img = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (img?.Data == null || img.Width <= 0 || img.Height <= 0) { error = "not an image"; return false; }
+            if (img?.Data == null || img.Width <= 0 || img.Height <= 0 || img.Data.Length < (long)img.Width * img.Height * 4)
+            {
+                error = $"the {kind} picture data is damaged";
+                return false;
+            }
             w = img.Width; h = img.Height;
             rgbaBottomUp = FlipRows(img.Data, w, h);
+            error = "";
             return true;
         }
-        catch (Exception e)
+        // The decoder reports damage with exceptions of several kinds; any of them means the same.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error = e.Message;
+            error = $"the {kind} picture data is damaged" + DecoderDetail(e.Message);
             return false;
         }
+    }
+
+    // The decoder's own words only when they are readable (some are a chunk name padded with blanks).
+    static string DecoderDetail(string? message)
+    {
+        var m = message?.Trim() ?? "";
+        bool readable = m.Length >= 4 && m.Any(char.IsAsciiLetter) && m.All(c => c >= ' ' && c < 127) && !m.Contains("  ", StringComparison.Ordinal);
+        return readable ? $" ({m})" : "";
     }
 
     public static byte[] FlipRows(byte[] src, int w, int h)

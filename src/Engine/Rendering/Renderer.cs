@@ -3,6 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
+public enum LightProbeUsage { Off, BlendProbes, UseProxyVolume, CustomProvided }
+public enum ReflectionProbeUsage { Off, BlendProbes, BlendProbesAndSkybox, Simple }
 
 /// <summary>
 /// What makes an object visible: materials (shared, or per-instance copies made on first
@@ -22,6 +24,10 @@ public abstract class Renderer : Behaviour
     public string sortingLayerName { get; set; } = "Default";
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
     public bool receiveShadows { get; set; } = true;
+    // Drawing hints of a fuller renderer: kept so scenes can switch them off; the backend lights without probes.
+    public bool allowOcclusionWhenDynamic { get; set; } = true;
+    public LightProbeUsage lightProbeUsage { get; set; } = LightProbeUsage.BlendProbes;
+    public ReflectionProbeUsage reflectionProbeUsage { get; set; } = ReflectionProbeUsage.BlendProbes;
     /// <summary>Set by the drawing code: true when some camera drew this renderer last frame.</summary>
     public bool isVisible { get; internal set; }
 

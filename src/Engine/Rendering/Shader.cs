@@ -15,6 +15,8 @@ public enum ShadingModel
     Unlit,
     /// <summary>Fresnel see-through surface: clear in the middle, bright at the silhouette.</summary>
     Glass,
+    /// <summary>A full-screen picture pass of a camera's image effect; the backend picks its program by shader name.</summary>
+    ImageEffect,
 }
 
 /// <summary>One declared shader property: its name, kind and default value.</summary>
@@ -135,6 +137,23 @@ internal static class BuiltInShaders
     static ShaderProperty F(string n, float v) => new(n, ShaderPropertyType.Float, new Vector4(v, 0, 0, 0));
     static ShaderProperty R(string n, float v) => new(n, ShaderPropertyType.Range, new Vector4(v, 0, 0, 0));
     static ShaderProperty T(string n, string def = "white") => new(n, ShaderPropertyType.Texture, Vector4.Zero, def);
+    static ShaderProperty V(string n, Vector4 v) => new(n, ShaderPropertyType.Vector, v);
+    static ShaderProperty M(string n) => new(n, ShaderPropertyType.Matrix, Vector4.Zero);
+
+    /// <summary>
+    /// What the effect components feed in: an extra transparency, an effector glow, displacement
+    /// along the normal, a blend to a second texture, a flip-book sheet and culling boxes.
+    /// </summary>
+    static ShaderProperty[] EffectInputs() => new[]
+    {
+        R("_Transparent", 0f), R("_opacity", 1f),
+        V("_EffectorPosition", Vector4.Zero), F("_EffectorAmount", 0f), F("_mScale", 0.1f),
+        C("_EffectorColor", new Color(1f, 0.8f, 0.35f, 1f)),
+        F("_Displacement", 0f),
+        R("_TexBlendAmount", 0f), T("_SecondTex"),
+        F("_FXAnimationColumns", 1f), F("_FXAnimationRows", 1f), F("_FXAnimationSpeed", 0f), F("_FrameTime", 0f),
+        M("_CullerSpace"),
+    };
 
     public static IEnumerable<Shader> Make()
     {
@@ -153,6 +172,8 @@ internal static class BuiltInShaders
 
         yield return new Shader("Standard", Geometry, ShadingModel.Lit, lit, new[] { "_EMISSION" });
         yield return new Shader("Transparent", Transparent, ShadingModel.LitTransparent, lit, new[] { "_EMISSION" });
+        yield return new Shader("Effects", Geometry, ShadingModel.Lit, lit.Concat(EffectInputs()), new[] { "_EMISSION" });
+        yield return new Shader("Effects/Transparent", Transparent, ShadingModel.LitTransparent, lit.Concat(EffectInputs()), new[] { "_EMISSION" });
         yield return new Shader("Unlit", Geometry, ShadingModel.Unlit, common);
         yield return new Shader("Unlit/Transparent", Transparent, ShadingModel.Unlit, common);
         yield return new Shader("Glass", Transparent, ShadingModel.Glass, common.Concat(new[]
@@ -160,5 +181,9 @@ internal static class BuiltInShaders
             C("_RimColor", new Color(0.85f, 0.93f, 1f, 1f)), F("_RimPower", 2.5f), R("_RimStrength", 1f),
             R("_Glossiness", 0.8f), C("_EmissionColor", Color.black),
         }).ToArray());
+        yield return new Shader(Sharpen.ShaderName, Geometry, ShadingModel.ImageEffect, new[]
+        {
+            T("_MainTex"), F("_CentralFactor", 1f), F("_SideFactor", 0f),
+        });
     }
 }

@@ -15,6 +15,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     [SerializeField] float[] weights = Array.Empty<float>();
     public Transform? rootBone;
     public bool updateWhenOffscreen;
+    public bool skinnedMotionVectors = true;
     public SkinQuality quality = SkinQuality.Auto;
 
     Mesh? deformed;

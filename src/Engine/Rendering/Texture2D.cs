@@ -162,12 +162,17 @@ public sealed class Texture2D : Texture
 
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(data, w, h);
 
-    /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (content kept) when the bytes are not a picture.</summary>
+    /// <summary>
+    /// Replaces size and pixels with a decoded PNG or JPEG; false (content kept, and an error
+    /// naming the texture and what is wrong) when the bytes are not a complete picture.
+    /// Name the texture after its file so the message says which one failed.
+    /// </summary>
     public bool LoadImage(byte[] bytes)
     {
         if (!ImageCodec.TryDecode(bytes, out var rgba, out int nw, out int nh, out var error))
         {
-            Log.Error($"Texture '{name}': the image could not be read ({error}).");
+            var what = string.IsNullOrWhiteSpace(name) ? "Texture (unnamed)" : $"Texture '{name}'";
+            Log.Error($"{what}: the image could not be read ({error}).");
             return false;
         }
         data = rgba; w = nw; h = nh;
@@ -235,7 +240,7 @@ public interface IPixelReadback
 }
 
 /// <summary>Hooks into the graphics backend.</summary>
-public static class Graphics
+public static partial class Graphics
 {
     /// <summary>Set by the backend; null when headless.</summary>
     public static IPixelReadback? readback { get; set; }

@@ -19,6 +19,31 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform's own local values change.</summary>
     public int Version { get; private set; }
 
+    // Changes are stamped from one world-wide counter, so "changed since cleared" also sees a
+    // change of any ancestor without walking the descendants on every move.
+    static long changeClock;
+    long changedAt;
+    long clearedAt = -1;
+
+    /// <summary>
+    /// True once this transform or one above it has changed since the flag was last cleared; starts
+    /// true. The engine never clears it: whoever reads it clears it.
+    /// </summary>
+    public bool hasChanged
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.parentValue)
+                if (t.changedAt > clearedAt) return true;
+            return false;
+        }
+        set
+        {
+            if (value) changedAt = ++changeClock;
+            clearedAt = value ? -1 : changeClock;
+        }
+    }
+
     public Transform? parent
     {
         get => parentValue;
@@ -295,6 +320,7 @@ public class Transform : Component
     internal void MarkDirty()
     {
         Version++;
+        changedAt = ++changeClock;
         InvalidateWorld();
     }
 

@@ -102,6 +102,8 @@ public static class World
         Input.Reset();
         Screen.Reset();
         QualitySettings.Reset();
+        RenderSettings.Reset();
+        DynamicGI.Reset();
         Physics.Reset();
         Application.Reset();
         SceneManager.ResetEvents();
@@ -148,6 +150,7 @@ public static class World
 
     internal static void BeginFrame(float dt)
     {
+        NextInput.TakeQueued();
         Input.BeginFrame(NextInput);
         NextInput.Scroll = default;
         NextInput.TypedText = "";

@@ -24,5 +24,7 @@ internal static class ServiceState
         ScreenCapture.frameSource = null;
         UrlOpener.Launcher = null;
         WebCamTexture.DeviceLister = WebCamTexture.ListVideoDevices;
+        Cursor.Reset();
+        Devices.FreeLookCameraRig.ResetInput();
     }
 }

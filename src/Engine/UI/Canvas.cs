@@ -58,10 +58,15 @@ public sealed class Canvas : UIBehaviour
     public override void OnEnable()
     {
         System.canvases.Add(this);
+        System.InvalidateDrawList();
         FitToScreen();
     }
 
-    public override void OnDisable() => System.canvases.Remove(this);
+    public override void OnDisable()
+    {
+        System.canvases.Remove(this);
+        System.InvalidateDrawList();
+    }
 
     /// <summary>Sizes a root screen-space canvas to the screen.</summary>
     internal void FitToScreen()
@@ -153,4 +158,8 @@ public sealed class GraphicRaycaster : UIBehaviour
         base.Awake();
         World.GetSystem<EventSystem>();
     }
+
+    // The draw list carries whether each canvas takes ray-casts.
+    public override void OnEnable() => System.InvalidateDrawList();
+    public override void OnDisable() => System.InvalidateDrawList();
 }

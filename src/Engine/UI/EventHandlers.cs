@@ -19,6 +19,7 @@ public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEv
 public interface IUpdateSelectedHandler : IEventSystemHandler { void OnUpdateSelected(BaseEventData eventData); }
 public interface ISubmitHandler : IEventSystemHandler { void OnSubmit(BaseEventData eventData); }
 public interface ICancelHandler : IEventSystemHandler { void OnCancel(BaseEventData eventData); }
+public interface IMoveHandler : IEventSystemHandler { void OnMove(AxisEventData eventData); }
 
 public class BaseEventData
 {
@@ -32,6 +33,16 @@ public class BaseEventData
         get => eventSystem.currentSelectedGameObject;
         set => eventSystem.SetSelectedGameObject(value, this);
     }
+}
+
+public enum MoveDirection { Left, Up, Right, Down, None }
+
+/// <summary>A navigation move (arrow keys, a stick) for the selected object.</summary>
+public class AxisEventData : BaseEventData
+{
+    public AxisEventData(EventSystem? eventSystem) : base(eventSystem) { }
+    public Vector2 moveVector { get; set; }
+    public MoveDirection moveDir { get; set; } = MoveDirection.None;
 }
 
 /// <summary>One hit of a UI ray-cast.</summary>

@@ -35,6 +35,7 @@ public sealed class EventSystem : EngineSystem
     public override void EarlyUpdate()
     {
         if (selected != null && !selected.IsAlive) selected = null;
+        if (!EventSystemObject.LetsEventsThrough) return;
         module.Process(this);
         if (currentSelectedGameObject is { } s)
             ExecuteEvents.Execute<IUpdateSelectedHandler>(s, h => h.OnUpdateSelected(new BaseEventData(this)));
@@ -65,7 +66,7 @@ public sealed class EventSystem : EngineSystem
 
     public List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
-        var list = World.GetSystem<UISystem>().BuildDrawList();
+        var list = World.GetSystem<UISystem>().DrawList;
         var hits = new List<RaycastResult>();
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -94,7 +95,7 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     public List<RaycastResult> RaycastAll(Vector3 origin, Vector3 direction)
     {
-        var list = World.GetSystem<UISystem>().BuildDrawList();
+        var list = World.GetSystem<UISystem>().DrawList;
         var hits = new List<(RaycastResult hit, float distance)>();
         direction = Vector3.Normalize(direction);
         for (int i = list.Count - 1; i >= 0; i--)
@@ -127,6 +128,21 @@ public sealed class EventSystem : EngineSystem
 /// <summary>Turns some pointer source into UI events; replace it to drive the GUI from another device.</summary>
 public abstract class BaseInputModule
 {
+    static readonly BaseInput engineInput = new();
+
+    /// <summary>
+    /// The input every module reads unless it has its own: none means the engine's. The system
+    /// points it at its input door while a replacement source is installed there; it is
+    /// process-wide, like that door.
+    /// </summary>
+    public static BaseInput? systemInput { get; set; }
+
+    /// <summary>This module's own input source, before <see cref="systemInput"/>.</summary>
+    public BaseInput? inputOverride { get; set; }
+
+    /// <summary>What the module reads this frame.</summary>
+    public BaseInput input => inputOverride ?? systemInput ?? engineInput;
+
     public virtual void Activate() { }
     public virtual void Deactivate() { }
     public abstract void Process(EventSystem eventSystem);
@@ -308,20 +324,20 @@ public sealed class StandaloneInputModule : PointerInputModule
     public override void Process(EventSystem es)
     {
         bool touched = ProcessTouches(es);
-        if (!touched && Input.mousePresent) ProcessMouse(es);
+        if (!touched && input.mousePresent) ProcessMouse(es);
     }
 
     void ProcessMouse(EventSystem es)
     {
-        var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var pos = input.mousePosition;
         var left = GetPointerData(es, MouseLeftId, out bool created);
         UpdatePointer(es, left, pos, created);
         left.button = PointerEventData.InputButton.Left;
-        left.scrollDelta = Input.mouseScrollDelta;
+        left.scrollDelta = input.mouseScrollDelta;
 
         // Hover first, so a press that lands with a jump of the pointer finds its target entered.
         HandlePointerExitAndEnter(left, CurrentOver(left));
-        ProcessPress(es, left, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0));
+        ProcessPress(es, left, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0));
         ProcessDrag(es, left);
 
         for (int b = 1; b < 3; b++)
@@ -332,7 +348,7 @@ public sealed class StandaloneInputModule : PointerInputModule
             d.delta = c ? Vector2.Zero : pos - d.position;
             d.position = pos;
             d.pointerCurrentRaycast = left.pointerCurrentRaycast;
-            ProcessPress(es, d, Input.GetMouseButtonDown(b), Input.GetMouseButtonUp(b));
+            ProcessPress(es, d, input.GetMouseButtonDown(b), input.GetMouseButtonUp(b));
             ProcessDrag(es, d);
         }
         ProcessScroll(left);
@@ -342,12 +358,12 @@ public sealed class StandaloneInputModule : PointerInputModule
     {
         var seen = new HashSet<int>();
         bool any = false;
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < input.touchCount; i++)
         {
-            var t = Input.GetTouch(i);
+            var t = input.GetTouch(i);
             // A window backend may report the held mouse as a touch; the mouse path handles it.
-            if (Input.mousePresent && Input.GetMouseButton(0) && Input.touchCount == 1 &&
-                Vector2.DistanceSquared(t.position, new Vector2(Input.mousePosition.X, Input.mousePosition.Y)) < 1f) return false;
+            if (input.mousePresent && input.GetMouseButton(0) && input.touchCount == 1 &&
+                Vector2.DistanceSquared(t.position, input.mousePosition) < 1f) return false;
             any = true;
             seen.Add(t.fingerId);
             bool pressed = t.phase == TouchPhase.Began || !activeTouches.Contains(t.fingerId);

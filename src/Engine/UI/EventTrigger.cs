@@ -9,12 +9,12 @@ public enum EventTriggerType
 
 /// <summary>
 /// Receives every event-system event on its object and calls the callbacks of the entries of
-/// that event type, in entry order.
+/// that event type, in entry order. Subclasses may override a handler to react otherwise.
 /// </summary>
 public class EventTrigger : Behaviour,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IScrollHandler,
-    ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, ISubmitHandler, ICancelHandler
+    ISelectHandler, IDeselectHandler, IUpdateSelectedHandler, IMoveHandler, ISubmitHandler, ICancelHandler
 {
     public sealed class TriggerEvent
     {
@@ -39,20 +39,21 @@ public class EventTrigger : Behaviour,
             if (e.eventID == id) e.callback.Invoke(data);
     }
 
-    public void OnPointerEnter(PointerEventData eventData) => Execute(EventTriggerType.PointerEnter, eventData);
-    public void OnPointerExit(PointerEventData eventData) => Execute(EventTriggerType.PointerExit, eventData);
-    public void OnPointerDown(PointerEventData eventData) => Execute(EventTriggerType.PointerDown, eventData);
-    public void OnPointerUp(PointerEventData eventData) => Execute(EventTriggerType.PointerUp, eventData);
-    public void OnPointerClick(PointerEventData eventData) => Execute(EventTriggerType.PointerClick, eventData);
-    public void OnInitializePotentialDrag(PointerEventData eventData) => Execute(EventTriggerType.InitializePotentialDrag, eventData);
-    public void OnBeginDrag(PointerEventData eventData) => Execute(EventTriggerType.BeginDrag, eventData);
-    public void OnDrag(PointerEventData eventData) => Execute(EventTriggerType.Drag, eventData);
-    public void OnEndDrag(PointerEventData eventData) => Execute(EventTriggerType.EndDrag, eventData);
-    public void OnDrop(PointerEventData eventData) => Execute(EventTriggerType.Drop, eventData);
-    public void OnScroll(PointerEventData eventData) => Execute(EventTriggerType.Scroll, eventData);
-    public void OnSelect(BaseEventData eventData) => Execute(EventTriggerType.Select, eventData);
-    public void OnDeselect(BaseEventData eventData) => Execute(EventTriggerType.Deselect, eventData);
-    public void OnUpdateSelected(BaseEventData eventData) => Execute(EventTriggerType.UpdateSelected, eventData);
-    public void OnSubmit(BaseEventData eventData) => Execute(EventTriggerType.Submit, eventData);
-    public void OnCancel(BaseEventData eventData) => Execute(EventTriggerType.Cancel, eventData);
+    public virtual void OnPointerEnter(PointerEventData eventData) => Execute(EventTriggerType.PointerEnter, eventData);
+    public virtual void OnPointerExit(PointerEventData eventData) => Execute(EventTriggerType.PointerExit, eventData);
+    public virtual void OnPointerDown(PointerEventData eventData) => Execute(EventTriggerType.PointerDown, eventData);
+    public virtual void OnPointerUp(PointerEventData eventData) => Execute(EventTriggerType.PointerUp, eventData);
+    public virtual void OnPointerClick(PointerEventData eventData) => Execute(EventTriggerType.PointerClick, eventData);
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Execute(EventTriggerType.InitializePotentialDrag, eventData);
+    public virtual void OnBeginDrag(PointerEventData eventData) => Execute(EventTriggerType.BeginDrag, eventData);
+    public virtual void OnDrag(PointerEventData eventData) => Execute(EventTriggerType.Drag, eventData);
+    public virtual void OnEndDrag(PointerEventData eventData) => Execute(EventTriggerType.EndDrag, eventData);
+    public virtual void OnDrop(PointerEventData eventData) => Execute(EventTriggerType.Drop, eventData);
+    public virtual void OnScroll(PointerEventData eventData) => Execute(EventTriggerType.Scroll, eventData);
+    public virtual void OnSelect(BaseEventData eventData) => Execute(EventTriggerType.Select, eventData);
+    public virtual void OnDeselect(BaseEventData eventData) => Execute(EventTriggerType.Deselect, eventData);
+    public virtual void OnUpdateSelected(BaseEventData eventData) => Execute(EventTriggerType.UpdateSelected, eventData);
+    public virtual void OnMove(AxisEventData eventData) => Execute(EventTriggerType.Move, eventData);
+    public virtual void OnSubmit(BaseEventData eventData) => Execute(EventTriggerType.Submit, eventData);
+    public virtual void OnCancel(BaseEventData eventData) => Execute(EventTriggerType.Cancel, eventData);
 }

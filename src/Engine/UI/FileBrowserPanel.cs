@@ -63,7 +63,7 @@ public sealed class FileBrowserPanel : Behaviour
 
         panel.selectedText = Label(w, "Selected", "", 14, TextColor, 20, 438, FieldWidth, 36, TextAnchor.MiddleLeft);
         panel.selectedText.supportRichText = false;
-        panel.nameField = NameField(w, 20, 438, FieldWidth);
+        panel.nameField = InputField(w, "File Name", "File name", 20, 438, FieldWidth);
         panel.nameField.onValueChanged.AddListener(s => panel.dialog.fileName = s);
         panel.nameField.onSubmit.AddListener(_ => panel.Confirm());
 
@@ -81,58 +81,13 @@ public sealed class FileBrowserPanel : Behaviour
 
     static void BuildList(FileBrowserPanel panel, RectTransform w, float y, float h)
     {
-        var view = Place(w, "Entries", 20, y, ListWidth, h);
-        Fill(view, CardColor, Round8, raycast: true);
-        var scroll = view.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.scrollSensitivity = 40;
+        var scroll = ScrollList(w, "Entries", 20, y, ListWidth, h, padding: 6, spacing: 2);
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        var viewport = Place(view, "Viewport", 0, 0, ListWidth - 14, h);
-        viewport.sceneObject.AddComponent<RectMask2D>();
-        var content = Place(viewport, "Content", 0, 0, ListWidth - 14, 10);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, 10);
-        var list = content.sceneObject.AddComponent<VerticalLayoutGroup>();
-        list.padding = new RectOffset(6, 6, 6, 6);
-        list.spacing = 2;
-        list.childForceExpandHeight = false;
-        content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-
-        var bar = Place(view, "Scrollbar Vertical", ListWidth - 12, 4, 8, h - 8);
-        Fill(bar, new Color(1, 1, 1, 0.06f), Round4, raycast: true);
-        var handle = Stretch(Stretch(bar, "Sliding Area"), "Handle");
-        var sb = bar.sceneObject.AddComponent<Scrollbar>();
-        sb.handleRect = handle;
-        sb.direction = Scrollbar.Direction.BottomToTop;
-        sb.targetGraphic = Fill(handle, new Color(0.55f, 0.62f, 0.74f, 1f), Round4, raycast: true);
-        sb.colors = Tints();
-
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.verticalScrollbar = sb;
+        var view = (RectTransform)scroll.transform;
+        var content = scroll.content!;
         panel.scroll = scroll;
         panel.listContent = content;
         panel.emptyText = Label(view, "Empty", "", 14, MutedText, 0, 0, ListWidth, h, TextAnchor.MiddleCenter);
-    }
-
-    static InputField NameField(RectTransform parent, float x, float y, float w)
-    {
-        var rt = Place(parent, "File Name", x, y, w, 36);
-        var img = Fill(rt, CardColor, Round8, raycast: true);
-        // A long name is cut at the field's edge.
-        rt.sceneObject.AddComponent<RectMask2D>().padding = new Vector4(8, 0, 8, 0);
-        var text = Label(rt, "Text", "", 15, TextColor, 12, 0, w - 24, 36, TextAnchor.MiddleLeft);
-        text.supportRichText = false;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var hint = Label(rt, "Placeholder", "File name", 15, MutedText with { a = 0.7f }, 12, 0, w - 24, 36, TextAnchor.MiddleLeft);
-        var f = rt.sceneObject.AddComponent<InputField>();
-        f.targetGraphic = img;
-        f.textComponent = text;
-        f.placeholder = hint;
-        f.colors = Tints();
-        return f;
     }
 
     // ---- following the model ------------------------------------------------------------------
@@ -170,7 +125,7 @@ public sealed class FileBrowserPanel : Behaviour
     {
         bool save = dialog.mode == FileBrowserDialog.Mode.Save;
         if (titleText != null) titleText.text = dialog.title;
-        if (okButton != null) SetCaption(okButton, save ? "Save" : "Open");
+        if (okButton != null) SetCaption(okButton, dialog.confirmLabel.Length > 0 ? dialog.confirmLabel : save ? "Save" : "Open");
         if (nameField != null)
         {
             nameField.sceneObject.SetActive(save);

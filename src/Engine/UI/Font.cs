@@ -65,26 +65,36 @@ public sealed class Font
         return FromTrueType(Path.GetFileNameWithoutExtension(file), ms.ToArray());
     }
 
-    /// <summary>Reads a TrueType font; null (with a logged message) when the data is not one.</summary>
+    /// <summary>
+    /// Reads a TrueType font; null (with a logged message) when the data is not one. Every table
+    /// read must lie inside the file and every count inside its table, so the work is bounded
+    /// by the file's size and a damaged font can neither read past its end nor run for long.
+    /// </summary>
     public static Font? FromTrueType(string name, byte[] ttf)
     {
         try
         {
-            var tables = new Dictionary<string, (int offset, int length)>();
+            if (ttf.Length < 12) throw new InvalidDataException("the file is too short");
             int num = U16(ttf, 4);
+            if (num > (ttf.Length - 12) / 16) throw new InvalidDataException("the table directory runs past the end of the file");
+            var tables = new Dictionary<string, (int offset, int length)>();
             for (int i = 0; i < num; i++)
             {
                 int rec = 12 + i * 16;
                 var tag = System.Text.Encoding.ASCII.GetString(ttf, rec, 4);
-                tables[tag] = ((int)U32(ttf, rec + 8), (int)U32(ttf, rec + 12));
+                tables.TryAdd(tag, ((int)Math.Min(U32(ttf, rec + 8), int.MaxValue), (int)Math.Min(U32(ttf, rec + 12), int.MaxValue)));
             }
-            int head = tables["head"].offset, hhea = tables["hhea"].offset, hmtx = tables["hmtx"].offset, cmap = tables["cmap"].offset;
-            int upm = U16(ttf, head + 18);
-            int asc = S16(ttf, hhea + 4), desc = S16(ttf, hhea + 6);
-            int nMetrics = U16(ttf, hhea + 34);
+            var head = Table(ttf, tables, "head", 54);
+            var hhea = Table(ttf, tables, "hhea", 36);
+            var hmtx = Table(ttf, tables, "hmtx", 0);
+            var cmap = Table(ttf, tables, "cmap", 4);
+            int upm = U16(head, 18);
+            int asc = S16(hhea, 4), desc = S16(hhea, 6);
+            int nMetrics = U16(hhea, 34);
+            if (nMetrics > hmtx.Length / 4) throw new InvalidDataException("the 'hmtx' table is shorter than its count of metrics");
             var adv = new ushort[nMetrics];
-            for (int i = 0; i < nMetrics; i++) adv[i] = U16(ttf, hmtx + i * 4);
-            var map = ReadCmap(ttf, cmap);
+            for (int i = 0; i < nMetrics; i++) adv[i] = U16(hmtx, i * 4);
+            var map = ReadCmap(cmap);
             if (upm <= 0 || asc - desc <= 0 || nMetrics == 0 || map.Count == 0) throw new InvalidDataException("missing metrics");
             return new Font(name, ttf, adv, upm, asc, desc, map);
         }
@@ -95,48 +105,66 @@ public sealed class Font
         }
     }
 
-    static Dictionary<int, ushort> ReadCmap(byte[] f, int cmap)
+    static ReadOnlySpan<byte> Table(byte[] ttf, Dictionary<string, (int offset, int length)> tables, string tag, int least)
     {
-        int n = U16(f, cmap + 2);
-        int best = -1;
+        if (!tables.TryGetValue(tag, out var t)) throw new InvalidDataException($"the '{tag}' table is missing");
+        if (t.length < least || t.offset > ttf.Length || t.length > ttf.Length - t.offset) throw new InvalidDataException($"the '{tag}' table lies outside the file or is too short");
+        return ttf.AsSpan(t.offset, t.length);
+    }
+
+    // Format 4 (the Unicode basic plane). Segments are sorted and may not overlap; a code point
+    // is mapped at most once, so a damaged table costs at most one pass over the plane.
+    static Dictionary<int, ushort> ReadCmap(ReadOnlySpan<byte> cmap)
+    {
+        int n = Math.Min((int)U16(cmap, 2), (cmap.Length - 4) / 8);
+        var best = ReadOnlySpan<byte>.Empty;
         for (int i = 0; i < n; i++)
         {
-            int rec = cmap + 4 + i * 8;
-            int platform = U16(f, rec), encoding = U16(f, rec + 2);
-            int sub = cmap + (int)U32(f, rec + 4);
-            if (U16(f, sub) != 4) continue;
-            if (platform == 3 && encoding == 1 || platform == 0) { best = sub; break; }
+            int rec = 4 + i * 8;
+            int platform = U16(cmap, rec), encoding = U16(cmap, rec + 2);
+            long at = U32(cmap, rec + 4);
+            if (at > cmap.Length - 4 || U16(cmap, (int)at) != 4) continue;
+            if (platform == 3 && encoding == 1 || platform == 0)
+            {
+                int length = Math.Min((int)U16(cmap, (int)at + 2), cmap.Length - (int)at);
+                best = cmap.Slice((int)at, length);
+                break;
+            }
         }
         var map = new Dictionary<int, ushort>();
-        if (best < 0) return map;
-        int segX2 = U16(f, best + 6);
-        int ends = best + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
+        if (best.Length < 14) return map;
+        int segX2 = U16(best, 6) & ~1;
+        if (16 + 4 * segX2 > best.Length) throw new InvalidDataException("the character map's segments run past its end");
+        int ends = 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
+        int next = 0; // the first code point no earlier segment has mapped
         for (int s = 0; s < segX2 / 2; s++)
         {
-            int end = U16(f, ends + s * 2), start = U16(f, starts + s * 2);
-            int delta = S16(f, deltas + s * 2);
-            int rangeAt = ranges + s * 2, range = U16(f, rangeAt);
-            for (int c = start; c <= end && c != 0xFFFF; c++)
+            int end = U16(best, ends + s * 2), start = U16(best, starts + s * 2);
+            int delta = S16(best, deltas + s * 2);
+            int rangeAt = ranges + s * 2, range = U16(best, rangeAt);
+            for (int c = Math.Max(start, next); c <= end && c != 0xFFFF; c++)
             {
                 int g;
                 if (range == 0) g = (c + delta) & 0xFFFF;
                 else
                 {
                     int at = rangeAt + range + 2 * (c - start);
-                    g = U16(f, at);
+                    if (at + 2 > best.Length) break;
+                    g = U16(best, at);
                     if (g != 0) g = (g + delta) & 0xFFFF;
                 }
                 if (g != 0) map[c] = (ushort)g;
             }
+            next = Math.Max(next, end + 1);
         }
         return map;
     }
 
     static Font Fallback() => new("Fallback", null, new ushort[] { 1229 }, 2048, 1901, -483, new Dictionary<int, ushort>());
 
-    static ushort U16(byte[] b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at));
-    static short S16(byte[] b, int at) => BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(at));
-    static uint U32(byte[] b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at));
+    static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
+    static short S16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadInt16BigEndian(b[at..]);
+    static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b[at..]);
 
     public bool HasGlyph(int codepoint) => data == null || glyphOf.ContainsKey(codepoint);
 

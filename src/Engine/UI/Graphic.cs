@@ -70,10 +70,15 @@ public abstract class Graphic : UIBehaviour
     public override void OnEnable()
     {
         System.graphics.Add(this);
+        System.InvalidateDrawList();
         SetAllDirty();
     }
 
-    public override void OnDisable() => System.graphics.Remove(this);
+    public override void OnDisable()
+    {
+        System.graphics.Remove(this);
+        System.InvalidateDrawList();
+    }
 
     public override void OnRectTransformDimensionsChange() => SetVerticesDirty();
 }

@@ -75,8 +75,8 @@ public sealed class RawImage : Graphic
 public class RectMask2D : UIBehaviour
 {
     public Vector4 padding;
-    public override void OnEnable() => System.maskVersion++;
-    public override void OnDisable() => System.maskVersion++;
+    public override void OnEnable() => System.InvalidateDrawList();
+    public override void OnDisable() => System.InvalidateDrawList();
 }
 
 /// <summary>Clips its children to its rectangle; its own graphic is drawn only when <see cref="showMaskGraphic"/> is set.</summary>
@@ -85,6 +85,6 @@ public class Mask : UIBehaviour
     public bool showMaskGraphic = true;
     public Graphic? graphic => GetComponent<Graphic>();
     public bool MaskEnabled() => isActiveAndEnabled && graphic != null;
-    public override void OnEnable() => System.maskVersion++;
-    public override void OnDisable() => System.maskVersion++;
+    public override void OnEnable() => System.InvalidateDrawList();
+    public override void OnDisable() => System.InvalidateDrawList();
 }

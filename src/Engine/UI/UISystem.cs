@@ -16,7 +16,7 @@ public sealed class UISystem : EngineSystem
     internal readonly HashSet<Graphic> graphics = new();
     internal readonly HashSet<ILayoutController> layoutControllers = new();
     internal readonly HashSet<Selectable> selectables = new();
-    internal int maskVersion;
+    List<UIDrawItem>? drawList;
 
     public override int Order => 100;
 
@@ -25,7 +25,18 @@ public sealed class UISystem : EngineSystem
         FitCanvases();
         LayoutRebuilder.RebuildAll(layoutControllers.ToArray());
         foreach (var s in selectables.ToArray()) s.RefreshGroups();
+        drawList = null;
     }
+
+    /// <summary>
+    /// The GUI as it is drawn: built once after the frame's layout, on first use (the backend's
+    /// drawing, or else the next frame's pointer ray-casts), and shared by the drawing and every
+    /// ray-cast until the next layout. A canvas, graphic, raycaster or mask switched on or off
+    /// (a scene load too) builds it anew, so a ray-cast never sees a graphic that has gone.
+    /// </summary>
+    public IReadOnlyList<UIDrawItem> DrawList => drawList ??= BuildDrawList();
+
+    internal void InvalidateDrawList() => drawList = null;
 
     internal void FitCanvases()
     {

@@ -14,7 +14,7 @@ public class DesktopVrSceneLoader : Behaviour
     public Texture?[] skyboxTextures = new Texture?[6];
     public Color defaultBGColor = new(0.1568f, 0.2196f, 0.3294f, 1f);
     public bool showGrid;
-    public LevelLoader? loader;
+    public VTQ.DesktopVr.LevelLoader? loader;
     public bool steamLoaderBusy;
 
     public static DesktopVrSceneLoader? Instance
@@ -44,7 +44,7 @@ public class DesktopVrSceneLoader : Behaviour
         {
             _instance = this;
             DontDestroyOnLoad(sceneObject);
-            LevelLoader.loading += SteamLoadEvent;
+            VTQ.DesktopVr.LevelLoader.loading += SteamLoadEvent;
         }
         else if (_instance != this)
         {
@@ -60,7 +60,7 @@ public class DesktopVrSceneLoader : Behaviour
     {
         while (steamLoaderBusy) yield return null;
         var o = new SceneObject("loader");
-        loader = o.AddComponent<LevelLoader>();
+        loader = o.AddComponent<VTQ.DesktopVr.LevelLoader>();
         loader.levelName = sceneName;
         loader.showGrid = showGrid;
         loader.fadeOutTime = compositorFadeDuration;
@@ -81,7 +81,7 @@ public class DesktopVrSceneLoader : Behaviour
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;
-            LevelLoader.loading -= SteamLoadEvent;
+            VTQ.DesktopVr.LevelLoader.loading -= SteamLoadEvent;
         }
     }
 }

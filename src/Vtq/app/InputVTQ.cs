@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// The one door to the engine's legacy input. Axes, buttons, the mouse and touches can be
 /// answered by an installed source (the input replay plugs in here); everything else always
-/// goes to the engine. Nothing is cached: each query asks again.
+/// goes to the engine. Nothing is cached: each query asks again. An installed source answers
+/// the GUI's event system too, so the GUI, the cameras and the pad follow the same input.
 /// </summary>
 public static class InputVTQ
 {
@@ -32,7 +34,32 @@ public static class InputVTQ
     public static IInput? InputOverride
     {
         get => _inputOverride;
-        set => _inputOverride = value;
+        set
+        {
+            _inputOverride = value;
+            BaseInputModule.systemInput = value is null ? null : new SourceInput(value);
+        }
+    }
+
+    /// <summary>
+    /// A source as the event system's input: its pointer, touch and button answers, and the
+    /// engine's for what a source does not answer (mouse present, touch support).
+    /// </summary>
+    public sealed class SourceInput : BaseInput
+    {
+        readonly IInput source;
+
+        public SourceInput(IInput source) => this.source = source ?? throw new ArgumentNullException(nameof(source));
+
+        public override Vector2 mousePosition { get { var p = source.MousePosition(); return new Vector2(p.X, p.Y); } }
+        public override Vector2 mouseScrollDelta => source.MouseScrollDelta();
+        public override bool GetMouseButton(int button) => source.GetMouseButton(button);
+        public override bool GetMouseButtonDown(int button) => source.GetMouseButtonDown(button);
+        public override bool GetMouseButtonUp(int button) => source.GetMouseButtonUp(button);
+        public override int touchCount => source.TouchCount();
+        public override Touch GetTouch(int index) => source.GetTouch(index);
+        public override float GetAxisRaw(string axisName) => source.GetAxisRaw(axisName);
+        public override bool GetButtonDown(string buttonName) => source.GetButtonDown(buttonName);
     }
 
     /// <summary>The facade's own flag; it never reaches the engine.</summary>

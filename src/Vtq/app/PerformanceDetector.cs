@@ -20,12 +20,12 @@ public class PerformanceDetector : Behaviour
     public int warningLevelValue;
     /// <summary>Frames per second below which the counter reports the critical level.</summary>
     public int criticalLevelValue;
-    ISceneSetUp? _sceneController;
+    SceneController? _sceneController;
     bool subscribed;
 
     public override void Start()
     {
-        _sceneController = FindObjectOfType<ISceneSetUp>();
+        _sceneController = FindObjectOfType<SceneController>();
         if (_sceneController is { vrActive: true }) return;
         if (fpsCounter == null)
         {
@@ -55,7 +55,7 @@ public class PerformanceDetector : Behaviour
         Log.Info("FPS Level Changed to " + level);
         if (!Application.isFocused) return;
         Log.Info("Processing Warning...");
-        AppShellPartners.FpsLevelChanged(level.ToString());
+        VTQ_AnalyticsHelper.Instance.FPSLevelChanged(level.ToString());
         if (level == FpsLevel.Normal || Preferences.HasKey(PrefsLowFpsWarningKey)) return;
         if (level == FpsLevel.Critical)
         {

@@ -42,8 +42,7 @@ namespace VTQ
         public List<string> LocalizedQualityLevelStrings = new();
         public List<Resolution> validResolutions = new();
         public List<string> validResolutionsStrings = new();
-        ISceneSetUp? _sceneController;
-        object? _drawToolController;
+        SceneController? _sceneController;
         LocalizedStringsHelper? localeSource;
 
         /// <summary>The level in force: the override when there is one, else the selection.</summary>
@@ -112,7 +111,7 @@ namespace VTQ
             int level = Math.Clamp(qualityIndex, 0, names.Length - 1);
             Log.Info($"Quality: Setting to #{level} - '{names[level]}'");
             QualitySettings.SetQualityLevel(level, true);
-            _sceneController ??= FindObjectOfType<ISceneSetUp>();
+            _sceneController ??= FindObjectOfType<SceneController>();
             if (_sceneController != null) _sceneController.UpdatePostProcessingProfileAndLights(level);
             else Log.Warning("Quality: SceneController not found!");
         }
@@ -174,8 +173,8 @@ namespace VTQ
             Log.Info("Setting Resolution to " + validResolutionsStrings[value]);
             Screen.SetResolution(r.width, r.height, true);
             onResolutionChanged?.Invoke(r);
-            _drawToolController ??= AppShellPartners.DrawToolController();
-            if (_drawToolController != null) AppShellPartners.ScaleDrawingTexture(_drawToolController);
+            // The drawing layer rescales its texture when the scene has one.
+            AppShellPartners.scaleDrawingTexture?.Invoke();
             SaveSettings();
         }
 

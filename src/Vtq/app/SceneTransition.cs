@@ -17,6 +17,8 @@ public class SceneTransition : Behaviour
     [SerializeField] AppRunner? _appRunner;
     [SerializeField] Image? _transitionImageVisibleByMovieCapture;
     GraphicRaycaster[] _graphicRaycasters = Array.Empty<GraphicRaycaster>();
+    // Those a fade switched off: only they come back on, not those the scene keeps off.
+    readonly List<GraphicRaycaster> _heldBack = new();
 
     public override void Awake() => SceneManager.sceneLoaded += OnSceneLoaded;
 
@@ -109,10 +111,19 @@ public class SceneTransition : Behaviour
         if (img) img!.color = img.color with { a = a };
     }
 
+    /// <summary>Switches the GUI's raycasters off, or back on those that an earlier call switched off.</summary>
     public void EnableGraphicRaycasters(bool value)
     {
         if (_graphicRaycasters.Length == 0) _graphicRaycasters = FindObjectsOfType<GraphicRaycaster>(true);
         foreach (var r in _graphicRaycasters)
-            if (r) r.enabled = value;
+        {
+            if (!r) continue;
+            if (!value && r.enabled)
+            {
+                r.enabled = false;
+                _heldBack.Add(r);
+            }
+            else if (value && _heldBack.Remove(r)) r.enabled = true;
+        }
     }
 }

@@ -22,6 +22,7 @@ public class SplashScreenControl : Behaviour
     [SerializeField] AppRunner? _appRunner;
     Color _adjustedColor;
     bool _useUpdate;
+    bool _fadeStarted;
 
     public override void Awake() => _appRunner = FindObjectOfType<AppRunner>();
 
@@ -34,8 +35,7 @@ public class SplashScreenControl : Behaviour
                 if (VRNotConnectedWarning) VRNotConnectedWarning!.SetActive(true);
                 return;
             }
-            _useUpdate = false;
-            StartRoutine(FadeAndLoad());
+            BeginFadeAndLoad();
             return;
         }
         AdjustVideoToAspectRatio();
@@ -67,31 +67,31 @@ public class SplashScreenControl : Behaviour
     void OnPrepareCompleted(VideoPlayer player)
     {
         player.SetDirectAudioVolume(0, Preferences.GetFloat(VideoVolumeKey, 1f));
-        player.Play();
+        // A skip while the video was still opening has moved on already.
+        if (_useUpdate) player.Play();
     }
 
     public override void Update()
     {
         if (!_useUpdate || !SkipInput()) return;
         videoPlayer?.Pause();
-        _useUpdate = false;
-        StartRoutine(FadeAndLoad());
+        BeginFadeAndLoad();
     }
 
     static bool SkipInput() =>
         Input.anyKey || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.touchCount > 0;
 
-    void OnVideoEnd(VideoPlayer player)
-    {
-        _useUpdate = false;
-        StartRoutine(FadeAndLoad());
-    }
+    void OnVideoEnd(VideoPlayer player) => BeginFadeAndLoad();
 
     // A video that cannot play must not hold the user on the splash.
-    void OnVideoError(VideoPlayer player, string message)
+    void OnVideoError(VideoPlayer player, string message) => BeginFadeAndLoad();
+
+    /// <summary>Ends the watch for skip input and fades and loads, once: a video that ends after a skip opens nothing more.</summary>
+    void BeginFadeAndLoad()
     {
-        if (!_useUpdate) return;
         _useUpdate = false;
+        if (_fadeStarted) return;
+        _fadeStarted = true;
         StartRoutine(FadeAndLoad());
     }
 

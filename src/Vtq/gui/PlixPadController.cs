@@ -16,6 +16,15 @@ public class PlixPadController : Behaviour
     public const int Element1Width = 360;
     public const int Element2Width = 180;
     public const int Element3Width = 120;
+    /// <summary>Gap between two rows; the top row has none above it, so a pad is <see cref="PadHeight"/> high.</summary>
+    public const int RowGap = 12;
+    /// <summary>The top row snaps this far below the pad's top edge.</summary>
+    public const float SnapTopInset = 5f;
+    /// <summary>A press without snapping is stretched by this many units around the pad's centre.</summary>
+    public const float PressStretch = 100f;
+
+    /// <summary>Height of a pad of <paramref name="rows"/> shown rows, in pad units.</summary>
+    public static float PadHeight(int rows) => rows * RowHeight - RowGap;
 
     /// <summary>Rows configured (1 to 7); reduced at creation by the rows excluded here.</summary>
     public int reveals = 1;
@@ -186,7 +195,7 @@ public class PlixPadController : Behaviour
                 row.SetUnselectedColor(_gradientColor);
             }
         }
-        _padTotalHeight = reveals * RowHeight - 12;
+        _padTotalHeight = PadHeight(reveals);
         _padTotalWidth = Element1Width;
     }
 
@@ -209,7 +218,7 @@ public class PlixPadController : Behaviour
                     _ => 0.5f * width,
                 };
                 // A single row has no span to spread the snap points over: it snaps to its bottom edge.
-                float snapY = reveals > 1 ? (_padTotalHeight - 5f) * ((1f / (reveals - 1)) * r) : 0f;
+                float snapY = reveals > 1 ? (_padTotalHeight - SnapTopInset) * ((1f / (reveals - 1)) * r) : 0f;
                 _zones[r * (slices + 1) + s] = new Zone
                 {
                     RowController = row,
@@ -260,12 +269,12 @@ public class PlixPadController : Behaviour
         }
     }
 
-    /// <summary>The normalized position of a press point, stretched by 100 units around the centre.</summary>
+    /// <summary>The normalized position of a press point, stretched by <see cref="PressStretch"/> units around the centre.</summary>
     internal Vector2 CorrectedPosition(Vector2 point)
     {
         var size = ScrollViewSize();
         float u = point.X / size.X, v = point.Y / size.Y;
-        return new Vector2(1f - u - 100f / size.X * (u - 0.5f), 1f - v - 100f / size.Y * (v - 0.5f));
+        return new Vector2(1f - u - PressStretch / size.X * (u - 0.5f), 1f - v - PressStretch / size.Y * (v - 0.5f));
     }
 
     Vector2 ScrollViewSize()

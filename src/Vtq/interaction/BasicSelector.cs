@@ -25,7 +25,7 @@ public class BasicSelector : Behaviour
     /// <summary>The tap count that reports at once; fewer taps report when the window closes.</summary>
     public int maxTapCount = 1;
     public RaycastHit lastHit;
-    public IOrbitCamera? cameraControl;
+    public LegacyCameraControl? cameraControl;
     public Collider? thisCollider;
     public float LastEventTime;
     public int tapNum;
@@ -33,7 +33,7 @@ public class BasicSelector : Behaviour
     public override void Awake()
     {
         thisCollider = GetComponent<Collider>();
-        cameraControl = FindObjectOfType<IOrbitCamera>();
+        cameraControl = FindObjectOfType<LegacyCameraControl>();
     }
 
     public override void Update()
@@ -83,7 +83,7 @@ public class BasicSelector : Behaviour
         if (events.currentInputModule is not PointerInputModule) return false;
         foreach (var hit in events.RaycastAll(inPosition))
             for (var o = hit.sceneObject; o != null && o.activeInHierarchy; o = o.transform.parent?.sceneObject)
-                if (o.Components.Any(c => c is ICameraControlsGuard && c is Behaviour { enabled: true })) return true;
+                if (o.GetComponent<IgnoreCameraControls>() is { enabled: true }) return true;
         return false;
     }
 
@@ -101,7 +101,7 @@ public class BasicSelector : Behaviour
         tapNum++;
     }
 
-    bool CameraOverGui() => cameraControl is Component { IsAlive: true } && cameraControl.overGUI;
+    bool CameraOverGui() => cameraControl != null && cameraControl.overGUI;
 
     void ResetTaps()
     {

@@ -38,8 +38,8 @@ public class ObjectsToMoveManager : Behaviour
     public Vector2 dragPosition;
     public ObjectToMove[] objectsToMove = Array.Empty<ObjectToMove>();
     public patterns oldPattern;
-    public IOrbitCamera? cameraController;
-    public IOrbitCameraTarget? cameraTarget;
+    public LegacyCameraControl? cameraController;
+    public CameraTarget? cameraTarget;
     public bool playedOrganExplodeSequence, playedSystemExplodeSequence;
 
     public override void Awake()
@@ -54,7 +54,7 @@ public class ObjectsToMoveManager : Behaviour
         if (!XRSettings.enabled)
         {
             cameraController = FindOrbitCamera();
-            cameraTarget = cameraController?.orbitTarget;
+            cameraTarget = cameraController?.cameraTarget;
             if (cameraController == null) Log.Info("ObjectsToMoveManager: no orbit camera in the scene; the assembled organs keep animating.");
         }
         thePad?.onValueChanged.AddListener(thePadValueChanged);
@@ -64,11 +64,11 @@ public class ObjectsToMoveManager : Behaviour
         organsToggle?.onValueChanged.AddListener(organsButtonChanged);
     }
 
-    static IOrbitCamera? FindOrbitCamera()
+    static LegacyCameraControl? FindOrbitCamera()
     {
         var main = Camera.main;
-        var onMain = main != null ? main.GetComponentInParent<IOrbitCamera>() : null;
-        return onMain ?? FindObjectOfType<IOrbitCamera>();
+        var onMain = main != null ? main.GetComponentInParent<LegacyCameraControl>() : null;
+        return onMain ?? FindObjectOfType<LegacyCameraControl>();
     }
 
     public void thePadValueChanged(Vector2 v)
@@ -110,8 +110,8 @@ public class ObjectsToMoveManager : Behaviour
         else if (XRSettings.enabled) AnimatorsIdleState(false, false);
         else
         {
-            cameraTarget ??= FindObjectOfType<IOrbitCameraTarget>();
-            bool near = cameraController is Component { IsAlive: true } &&
+            cameraTarget ??= FindObjectOfType<CameraTarget>();
+            bool near = cameraController != null &&
                 cameraController.zoomDistance <= (cameraTarget?.animationIdleDistance ?? DefaultIdleDistance);
             AnimatorsIdleState(near, near);
         }

@@ -118,14 +118,16 @@ public class SelectorGroup : Behaviour
 
         bool inX = InRange(dragPosition.X, activeRangeStartX, activeRangeEndX);
         bool inY = InRange(dragPosition.Y, activeRangeStartY, activeRangeEndY);
+        // In range the group is drawn whether or not it hides out of range: a group hidden while the
+        // skin was opaque, whose skin turned see-through on the way in, would otherwise stay hidden.
         if (explodePadAxis == ObjectToMove.padAxis.Y && inY || explodePadAxis == ObjectToMove.padAxis.X && inX)
         {
             CollidersActive(true);
-            if (hideRenderers) RenderersActive(true);
+            RenderersActive(true);
         }
         else if (explodePadAxis == ObjectToMove.padAxis.Y && inX)
         {
-            if (hideRenderers) RenderersActive(true);
+            RenderersActive(true);
         }
         else OutOfRange();
 

@@ -22,6 +22,8 @@ public class ZoneManager : ZoneManagerBase
     int _currentRow = 1;
     int _currentColumn = 1;
     bool _scrollRectIsSet;
+    // The scroll view OnPadChange listens to; a repeated start must not listen twice.
+    ScrollRect? _listenedScrollRect;
 
     public override event EventHandler? ChangeZone
     {
@@ -31,14 +33,15 @@ public class ZoneManager : ZoneManagerBase
 
     /// <summary>
     /// First-frame entry, also run again by the scene bridges once they have handed over the pad:
-    /// recomputes the zone, listens to the scroll view and announces the current zone.
+    /// recomputes the zone, listens to the scroll view (once, however often it runs) and
+    /// announces the current zone.
     /// </summary>
     public override void Start()
     {
         UpdateZones(rows, columns);
         if (scrollRect != null)
         {
-            scrollRect.onValueChanged.AddListener(OnPadChange);
+            ListenTo(scrollRect);
             _scrollRectIsSet = true;
         }
         else _scrollRectIsSet = false;
@@ -97,6 +100,15 @@ public class ZoneManager : ZoneManagerBase
     /// <summary>Listens to the scroll view without announcing the zone (for bridges that only need that).</summary>
     public void InitScrollRect()
     {
-        if (!_scrollRectIsSet && scrollRect != null) scrollRect.onValueChanged.AddListener(OnPadChange);
+        if (!_scrollRectIsSet && scrollRect != null) ListenTo(scrollRect);
+    }
+
+    /// <summary>Listens to one scroll view only: again to the same one is nothing, a new one replaces the old.</summary>
+    void ListenTo(ScrollRect target)
+    {
+        if (ReferenceEquals(_listenedScrollRect, target)) return;
+        _listenedScrollRect?.onValueChanged.RemoveListener(OnPadChange);
+        _listenedScrollRect = target;
+        target.onValueChanged.AddListener(OnPadChange);
     }
 }

@@ -131,6 +131,102 @@ public class SdfCacheTests : HostTest
     }
 }
 
+/// <summary>Damaged model cache files (as the fuzz harness makes them): each is reported once, deleted and rebuilt.</summary>
+public class SdfCacheDamageTests : HostTest
+{
+    static readonly Sdf Shape = Sdf.Sphere(Vector3.Zero, 0.3f).Colored(TissuePalette.fat);
+    const int Resolution = 16;
+
+    public SdfCacheDamageTests() { SdfCache.Clear(); }
+
+    static int I32(byte[] b, int at) => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at));
+    static void SetI32(byte[] b, int at, int v) => System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at), v);
+    // Offsets in a cache file: 16 bytes of head, the key, 9 bytes of counts, then the vertices.
+    static int Counts(byte[] b) => 16 + I32(b, 12);
+    static int Vertices(byte[] b) => Counts(b) + 9;
+
+    /// <summary>Damage that keeps the checksum right, so the checks behind it are what turns the file down.</summary>
+    static byte[] Resealed(byte[] b)
+    {
+        System.Security.Cryptography.SHA256.HashData(b.AsSpan(0, b.Length - 32), b.AsSpan(b.Length - 32));
+        return b;
+    }
+
+    static byte[] Edit(byte[] b, Action<byte[]> change) { change(b); return b; }
+
+    /// <summary>A file of the first format, as earlier versions of the program left them.</summary>
+    static byte[] FirstFormat(MeshData m)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms))
+        {
+            w.Write(0x4D515456u);
+            w.Write(1);
+            w.Write($"{Shape.Key}|r{Resolution}|c-");
+            w.Write(m.VertexCount);
+            w.Write(m.triangles.Count);
+            w.Write(false);
+            for (int i = 0; i < m.VertexCount; i++)
+            {
+                foreach (var f in new[] { m.positions[i].X, m.positions[i].Y, m.positions[i].Z, m.normals[i].X, m.normals[i].Y, m.normals[i].Z, m.uvs[i].X, m.uvs[i].Y }) w.Write(f);
+            }
+            foreach (var t in m.triangles) w.Write(t);
+        }
+        return ms.ToArray();
+    }
+
+    public static TheoryData<Func<byte[], byte[]>, string> Damages => new()
+    {
+        { b => b[..40], "it is too short" }, // cut to its head
+        { b => b[..^100], "its checksum does not match" }, // cut short
+        { b => Edit(b, x => x[Vertices(x) + 2] ^= 0x10), "its checksum does not match" }, // a flipped bit in a position
+        // Read with a length-prefixed string once, this threw FormatException out of the cache.
+        { b => Resealed(Edit(b, x => SetI32(x, 12, 0x7FFFFFF0))), "its key has a damaged length" }, // a key length far past the end
+        { b => Resealed(Edit(b, x => SetI32(x, 4, 7))), "it has format version 7, not 2" }, // another format version
+        { b => Resealed(Edit(b, x => SetI32(x, 8, 99))), "it was built by another version of the mesher" }, // another mesher version
+        { b => Resealed(Edit(b, x => SetI32(x, Counts(x), I32(x, Counts(x)) - 1))), "its length does not fit its counts" }, // counts that do not fit its length
+        { b => Resealed(Edit(b, x => BitConverter.GetBytes(float.NaN).CopyTo(x, Vertices(x)))), "vertex 0 is not a finite number" }, // a position that is not a number
+        { b => Resealed(Edit(b, x => SetI32(x, x.Length - 36, 1 << 20))), "points past the vertices" }, // a corner past the vertices
+        { _ => FirstFormat(SdfMesher.Polygonize(Shape, Resolution)), "it has format version 1, not 2" }, // the first format
+        { _ => new byte[200], "it is not a model cache file" }, // not a cache file at all
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_reported_once_deleted_and_rebuilt(Func<byte[], byte[]> spoil, string problem)
+    {
+        var built = SdfCache.Get(Shape, Resolution, useDisk: true);
+        var file = SdfCache.FilePath(Shape, Resolution);
+        var good = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, spoil(good.ToArray()));
+
+        SdfCache.Clear();
+        var mesh = SdfCache.Get(Shape, Resolution, useDisk: true);
+
+        Assert.Equal(built.positions, mesh.positions);
+        Assert.Equal(built.triangles, mesh.triangles);
+        var warning = Assert.Single(Host.LogSink.AtLevel(LogLevel.Warning)).Message;
+        Assert.StartsWith($"Model cache file {Path.GetFileName(file)} is unreadable (", warning);
+        Assert.Contains(problem, warning);
+        Assert.EndsWith("); rebuilding it.", warning);
+        Assert.Equal(good, File.ReadAllBytes(file));
+        Assert.Equal(new[] { file }, Directory.GetFiles(SdfCache.Folder));
+    }
+
+    [Fact]
+    public void Another_shapes_file_under_this_name_is_not_taken_for_it()
+    {
+        var other = Sdf.Sphere(Vector3.Zero, 0.2f);
+        SdfCache.Get(other, Resolution, useDisk: true);
+        var built = SdfCache.Get(Shape, Resolution, useDisk: true);
+        File.Copy(SdfCache.FilePath(other, Resolution), SdfCache.FilePath(Shape, Resolution), overwrite: true);
+
+        SdfCache.Clear();
+        Assert.Equal(built.positions, SdfCache.Get(Shape, Resolution, useDisk: true).positions);
+        Assert.Contains(Host.LogSink.AtLevel(LogLevel.Warning), e => e.Message.Contains("(it was built from other parameters)"));
+    }
+}
+
 public class RoundConeTests
 {
     [Fact]

@@ -28,13 +28,13 @@ public sealed class MediaGalleryTests : IDisposable
         host.Dispose();
     }
 
-    MediaGalleryDemo Load(bool ffmpeg, bool screen, FakeMovieEncoder encoder)
+    MediaGalleryDemo Load(bool ffmpeg, bool screen, IMovieEncoder? encoder)
     {
         // Without ffmpeg the gallery must say so; with it, videos decode the same everywhere.
         if (!ffmpeg) Ffmpeg.OverrideFolder = Directory.CreateDirectory(Path.Combine(host.TempRoot, "no-tools")).FullName;
         else if (Ffmpeg.FindFfmpeg() == null) Ffmpeg.OverrideFolder = FakeTools();
         VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 30, fps: 15);
-        MovieCaptureBase.EncoderFactory = () => encoder;
+        if (encoder != null) MovieCaptureBase.EncoderFactory = () => encoder;
         ScreenCapture.frameSource = screen ? new FakeFrameSource() : null;
         host.Register("MediaGallery", MediaGallery.Build);
         host.LoadNow("MediaGallery");
@@ -64,11 +64,19 @@ public sealed class MediaGalleryTests : IDisposable
     void AssertNoErrors() =>
         Assert.False(host.LogSink.AtLevel(LogLevel.Error).Any(), string.Join("\n", host.LogSink.AtLevel(LogLevel.Error).Select(e => e.Message)));
 
+    void PressRecord()
+    {
+        var r = UISystem.ScreenRect(SceneObject.Find("Record Button")!.GetComponent<Button>()!.rectTransform, null);
+        host.Click(r.center.X, r.center.Y);
+    }
+
     [Fact]
     public void PlaysTheToneAndVideoAndReportsTheMovie()
     {
         var encoder = new FakeMovieEncoder();
         var demo = Load(ffmpeg: true, screen: true, encoder);
+        host.Step(2);
+        PressRecord();
         RunUntil(demo, "video finished");
         host.StepSeconds(1.5f, 1f / 30);
 
@@ -116,6 +124,10 @@ public sealed class MediaGalleryTests : IDisposable
             AssertNoErrors();
             return;
         }
+        Assert.Equal("<b>Record 3 s movie</b>", TextOf("Record Button"));
+        Assert.Equal("Ready.", TextOf("Movie Status"));
+        PressRecord();
+        host.Step();
         Assert.Equal("<b>Recording…</b>", TextOf("Record Button"));
         Assert.StartsWith("Recording… ", TextOf("Movie Status"));
         RunUntil(demo, "movie saved");
@@ -164,6 +176,37 @@ public sealed class MediaGalleryTests : IDisposable
         panel.dialog.Cancel();
         host.Step();
         Assert.StartsWith("Nothing chosen", TextOf("Chosen File"));
+        AssertNoErrors();
+    }
+
+    // A visit records nothing: only the button writes a movie.
+    [Fact]
+    public void A_visit_writes_no_movie_until_the_button_is_pressed()
+    {
+        var encoder = new FakeMovieEncoder();
+        var demo = Load(ffmpeg: true, screen: true, encoder);
+        host.StepSeconds(5f, 1f / 30);
+        var capture = World.FindObjectOfType<CaptureFromScreen>(false)!;
+        Assert.False(capture.isCapturing);
+        Assert.Null(capture.LastFilePath);
+        Assert.DoesNotContain(demo.status, s => s.StartsWith("movie", StringComparison.Ordinal));
+        Assert.False(encoder.Finished);
+
+        PressRecord();
+        Assert.True(capture.isCapturing);
+    }
+
+    // The real encoder and ffprobe, where the machine has them: the button's movie is on disk and reads back.
+    [FfmpegFact]
+    public void The_button_records_a_movie_that_ffprobe_reads_back()
+    {
+        var demo = Load(ffmpeg: true, screen: true, encoder: null);
+        host.Step(2);
+        PressRecord();
+        RunUntil(demo, "movie reads back");
+        var capture = World.FindObjectOfType<CaptureFromScreen>(false)!;
+        Assert.True(File.Exists(capture.LastFilePath));
+        Assert.Contains(demo.status, s => s.StartsWith("movie reads back: ", StringComparison.Ordinal));
         AssertNoErrors();
     }
 }

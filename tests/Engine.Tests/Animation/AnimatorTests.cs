@@ -353,6 +353,27 @@ public class AnimatorTests : HostTest
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(stateAfter));
         Assert.Equal(parameterAfter, animator.GetFloat("FillAmount"));
     }
+
+    // The zone pad exits a cell after its row has hidden it; the exit must not fire when the row comes back.
+    [Theory]
+    [InlineData(false, "Idle")]
+    [InlineData(true, "Beat")]
+    public void Parameters_set_while_the_object_is_inactive_are_dropped_unless_the_state_is_kept(bool keep, string stateAfter)
+    {
+        var c = AnimatorController.WithStates("Heart", ("Idle", MoveX("", 0, 0)), ("Beat", MoveX("", 0, 1)));
+        c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        c.layers[0].stateMachine.AddAnyStateTransition(c.layers[0].stateMachine.Find("Beat")!).AddCondition(AnimatorConditionMode.If, 0, "Go");
+        var (animator, _, _) = Rig(c);
+        animator.keepAnimatorStateOnDisable = keep;
+        Host.Step();
+
+        animator.sceneObject.SetActive(false);
+        animator.SetTrigger("Go");
+        animator.sceneObject.SetActive(true);
+        Host.Step(2);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(stateAfter));
+    }
 }
 
 public class AnimatorTransitionTests : HostTest

@@ -40,6 +40,28 @@ public class ApplicationTests : HostTest
         Assert.Null(Resources.Load<TextAsset>("Nothing/Here"));
     }
 
+    [Fact]
+    public void Sound_resources_are_the_files_of_the_data_folder_read_anew_each_time()
+    {
+        var file = Folders.InData("Resources/Sounds/beep.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using (var w = new BinaryWriter(File.Create(file)))
+        {
+            w.Write("RIFF"u8.ToArray()); w.Write(36 + 800); w.Write("WAVE"u8.ToArray());
+            w.Write("fmt "u8.ToArray()); w.Write(16); w.Write((short)1); w.Write((short)1);
+            w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8.ToArray()); w.Write(800);
+            for (int i = 0; i < 400; i++) w.Write((short)(i * 40));
+        }
+        var clip = Resources.Load<Audio.AudioClip>("Sounds/beep");
+        Assert.NotNull(clip);
+        Assert.Equal(0.05f, clip!.length, 3);
+        Assert.Null(Resources.Load<Audio.AudioClip>("Sounds/none"));
+        File.Delete(file);
+        Assert.Null(Resources.Load<Audio.AudioClip>("Sounds/beep"));
+        AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(RuntimePlatform.IPhonePlayer, true)]
     [InlineData(RuntimePlatform.Android, true)]

@@ -53,7 +53,7 @@ public class TextureTests : HostTest
         var t = new Texture2D(2, 2) { name = "drawing" };
         t.SetPixel(1, 1, Color.green);
         Assert.False(t.LoadImage(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }));
-        AssertLogged(LogLevel.Error, "Texture 'drawing': the image could not be read (unknown image type).");
+        AssertLogged(LogLevel.Error, "Texture 'drawing': the image could not be read (it is not a PNG or JPEG file).");
         Assert.Equal(2, t.width);
         Assert.Equal(Color.green, t.GetPixel(1, 1));
     }

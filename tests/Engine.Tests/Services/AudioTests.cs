@@ -176,4 +176,67 @@ public class AudioTests : HostTest
         Assert.True(Host.LogSink.ContainsSubstring("Audio clip not found: "));
         Assert.Empty(Microphone.devices);
     }
+
+    static byte[] Tone16()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "vtq-tone-" + Guid.NewGuid().ToString("N") + ".wav");
+        try
+        {
+            WavReader.Write16(path, new float[400], 1, 8000);
+            return File.ReadAllBytes(path);
+        }
+        finally { File.Delete(path); }
+    }
+
+    static byte[] KeptOgg() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Damaged", "ogg-last-page-ends-before-its-audio.ogg"));
+
+    static byte[] VendorLength(uint length)
+    {
+        var b = KeptOgg();
+        int at = b.AsSpan().IndexOf("\u0003vorbis"u8) + 7;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(at), length);
+        return b;
+    }
+
+    // Found by the fuzz harness: the decoders' own messages named their internals
+    // ("Could not load the specified container!", "The output char buffer is too small").
+    public static TheoryData<string, Func<byte[]>, string> DamagedSounds => new()
+    {
+        { "bad.ogg", () => "not a sound"u8.ToArray(), "it is not an Ogg Vorbis file" },
+        { "pages.ogg", () => "OggS"u8.ToArray().Concat(new byte[200]).ToArray(), "it is damaged: a page of its headers is broken" },
+        // A comment length of 2 GB: the decoder allocated it (out of memory, or seconds of zeroing).
+        { "comments.ogg", () => VendorLength(0x7FFFFFF0), "it is damaged: its comment header is cut off or gives a wrong length" },
+        { "tag.wav", () => { var b = Tone16(); b[0] = 0xC3; b[1] = 0x28; b[2] = 0xFF; b[3] = 0xFE; return b; }, "it is not a WAVE file (no RIFF header)" },
+        { "cut.wav", () => Tone16()[..30], "ends early: the file stops inside its header" },
+        { "mp3.wav", () => { var b = Tone16(); b[20] = 0x55; return b; }, "it uses a WAVE encoding this program cannot read (format 85; only PCM and float)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSounds))]
+    public void Damaged_sound_files_give_no_clip_and_say_what_is_wrong(string file, Func<byte[]> bytes, string reason)
+    {
+        Directory.CreateDirectory(Folders.DataPath);
+        File.WriteAllBytes(Folders.InData(file), bytes());
+        foreach (var streamed in new[] { false, true })
+            Assert.Null(AudioClip.LoadFromData(file, streamed));
+        AssertLogged(LogLevel.Error, $"Audio clip could not be read: {Folders.InData(file)}: {reason}");
+    }
+
+    [Fact]
+    public void An_ogg_whose_last_page_ends_before_its_sound_loads_to_that_end()
+    {
+        // The last page's end position was lowered below what its packets hold: the decoder looped for ever on it.
+        Directory.CreateDirectory(Folders.DataPath);
+        File.WriteAllBytes(Folders.InData("short.ogg"), KeptOgg());
+        foreach (var streamed in new[] { false, true })
+        {
+            var clip = AudioClip.LoadFromData("short.ogg", streamed);
+            Assert.NotNull(clip);
+            Assert.Equal((2144, 2), (clip!.samples, clip.channels));
+            var tail = new float[2 * 2144];
+            Assert.True(clip.GetData(tail, 0));
+            Assert.All(tail, s => Assert.True(float.IsFinite(s)));
+        }
+        AssertNoErrors();
+    }
 }

@@ -124,4 +124,55 @@ public class SavesTests : HostTest
         Assert.StartsWith($"Save file {path} could not be read:", error.Message);
         if (kind == "disallowed") Assert.Contains("'Evil.Payload' is not allowed", error.Message);
     }
+
+    public sealed class WideCount { public long count; }
+    public sealed class NarrowCount { public int count; }
+
+    static string Damaged(string file) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Damaged", file);
+
+    // Files the fuzz harness damaged: the decoder reads records lazily, so these used to throw
+    // out of TryRead (KeyNotFoundException, SerializationException) instead of failing to read.
+    public static TheoryData<string, string> DamagedSaves => new()
+    {
+        { "save-list-without-items.sav", "a list has no size or no items" },
+        { "save-list-without-size.sav", "a list has no size or no items" },
+        { "save-pair-without-key.sav", "a dictionary entry has no key" },
+        { "save-pair-without-value.sav", "has no value" },
+        { "save-bad-member-reference.sav", "the file is damaged or not a save file (Invalid member reference.)" },
+        { "wrong-member-type", "member Counts.Entry.count holds a Int64 where a Int32 belongs" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void Damaged_saves_are_read_errors_never_exceptions(string file, string reason)
+    {
+        string path;
+        if (file == "wrong-member-type")
+        {
+            // Written with a long where the reading program's record has an int: once an OverflowException.
+            NrbfTypes.Register<WideCount>("Counts.Entry");
+            byte[] bytes;
+            try { bytes = NrbfWriter.ToBytes(new Dictionary<string, object> { ["c"] = new WideCount { count = long.MaxValue } }); }
+            finally { NrbfTypes.Unregister(typeof(WideCount)); }
+            NrbfTypes.Register<NarrowCount>("Counts.Entry");
+            path = Path.Combine(Host.TempRoot, "counts.sav");
+            File.WriteAllBytes(path, bytes);
+        }
+        else
+        {
+            path = Path.Combine(Host.TempRoot, file);
+            File.Copy(Damaged(file), path);
+        }
+        var before = File.ReadAllBytes(path);
+        try
+        {
+            Assert.False(SaveFile.TryRead(path, out var graph));
+            Assert.Null(graph);
+        }
+        finally { NrbfTypes.Unregister(typeof(NarrowCount)); }
+        var error = Assert.Single(Host.LogSink.AtLevel(LogLevel.Error));
+        Assert.StartsWith($"Save file {path} could not be read: ", error.Message);
+        Assert.Contains(reason, error.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
 }

@@ -106,6 +106,62 @@ public class VideoTests : HostTest
         Assert.Single(Host.LogSink.AtLevel(LogLevel.Error), e => e.Message.StartsWith("Video '", StringComparison.Ordinal) && e.Message.EndsWith(error[7..], StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cut_off_video_plays_what_it_has_and_says_it_ends_early(bool loop)
+    {
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 6, fps: 15, declaredFrames: 45);
+        var (player, events) = Player("Videos/cut.mp4", loop);
+
+        player.Play();
+        Assert.True(WaitFor(Host, () => events.Contains("end"), 1f / 15));
+        if (!loop) Assert.Equal(5, player.frame); // a loop starts over at once
+        Host.Step(30, 1f / 15);
+
+        // Once per opening, however often a loop runs into the cut.
+        Assert.Single(Host.LogSink.AtLevel(LogLevel.Warning), e => e.Message == "Video 'Videos/cut.mp4' ends early: 6 of 45 frames (the file is cut off or damaged).");
+        Assert.DoesNotContain(events, e => e.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_whole_video_ends_without_a_warning()
+    {
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 45, fps: 15, declaredFrames: 45);
+        var (player, events) = Player();
+        player.Play();
+        Assert.True(WaitFor(Host, () => events.Contains("end"), 1f / 15));
+        Assert.Empty(Host.LogSink.AtLevel(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Ffmpeg_on_cut_off_files_says_how_far_they_go()
+    {
+        if (!HaveFfmpeg) return; // the decoder needs the system's ffmpeg
+        Directory.CreateDirectory(Folders.InData("Videos"));
+        var whole = Path.Combine(Host.TempRoot, "whole.mp4");
+        var (code, _, err) = Ffmpeg.Run(Ffmpeg.FindFfmpeg()!, new[] { "-v", "error", "-f", "lavfi", "-i", "testsrc2=size=96x54:rate=15:duration=3", "-pix_fmt", "yuv420p", "-g", "5", "-movflags", "+faststart", whole });
+        Assert.True(code == 0, err);
+        var bytes = File.ReadAllBytes(whole);
+        // Cut to 30 %: the first frames decode and ffmpeg ends without an error.
+        File.WriteAllBytes(Folders.InData("Videos/cut.mp4"), bytes[..(bytes.Length * 3 / 10)]);
+        // Cut to its first few blocks: nothing decodes and ffmpeg stops with an error.
+        File.WriteAllBytes(Folders.InData("Videos/stub.mp4"), bytes[..(bytes.Length / 8)]);
+
+        var (player, events) = Player("Videos/cut.mp4");
+        player.Play();
+        Assert.True(WaitFor(Host, () => events.Contains("end") || events.Any(e => e.StartsWith("error"))), string.Join(", ", events));
+        var warning = Assert.Single(Host.LogSink.AtLevel(LogLevel.Warning)).Message;
+        Assert.Matches(@"^Video 'Videos/cut\.mp4' ends early: \d+ of 45 frames \(the file is cut off or damaged\)\.$", warning);
+
+        player.Stop();
+        player.url = "Videos/stub.mp4";
+        events.Clear();
+        player.Play();
+        Assert.True(WaitFor(Host, () => events.Any(e => e.StartsWith("error")) || events.Contains("end")), string.Join(", ", events));
+        Assert.Contains(events, e => e == "error: the file is damaged: decoding stopped after 0 of 45 frames" || e == "error: the file is damaged or is not a video ffmpeg can read");
+    }
+
     static bool HaveFfmpeg => Ffmpeg.FindFfmpeg() != null;
 
     /// <summary>Steps until the condition holds, giving the decoder's thread real time (at most 20 s).</summary>
@@ -148,5 +204,7 @@ public class VideoTests : HostTest
         player.Play();
         Assert.True(WaitFor(Host, () => events.Count > 0));
         Assert.StartsWith("error: ", Assert.Single(events));
+        // Plain words, not ffmpeg's last line.
+        Assert.Equal("error: the file is damaged or is not a video ffmpeg can read", events[0]);
     }
 }

@@ -36,6 +36,44 @@ public sealed class EventSystemTests : HostTest
         Assert.Equal(expected, string.Join(" ", rec.events));
     }
 
+    sealed class QuietTrigger : EventTrigger
+    {
+        public int clicks;
+        public override void OnPointerClick(PointerEventData eventData) => clicks++;
+    }
+
+    [Fact]
+    public void Event_trigger_runs_the_entries_of_each_event_and_a_subclass_may_handle_one_itself()
+    {
+        EventTrigger? trigger = null;
+        QuietTrigger? quiet = null;
+        var seen = new List<string>();
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            var a = Rect("A", canvas.transform, 100, 100, 100, 100);
+            a.With<Image>();
+            trigger = a.With<EventTrigger>();
+            var b = Rect("B", canvas.transform, 300, 100, 100, 100);
+            b.With<Image>();
+            quiet = b.With<QuietTrigger>();
+        });
+        foreach (var t in new[] { trigger!, quiet! })
+            foreach (var id in new[] { EventTriggerType.PointerClick, EventTriggerType.Move })
+            {
+                var entry = new EventTrigger.Entry { eventID = id };
+                var who = t.name;
+                entry.callback.AddListener(_ => seen.Add($"{who} {id}"));
+                t.triggers.Add(entry);
+            }
+        Host.Step();
+        Host.Click(150, 150);
+        Host.Click(350, 150);
+        trigger!.OnMove(new AxisEventData(null) { moveDir = MoveDirection.Left });
+        Assert.Equal(new[] { "A PointerClick", "A Move" }, seen);
+        Assert.Equal(1, quiet!.clicks);
+    }
+
     [Fact]
     public void Two_quick_clicks_count_as_a_double_click()
     {
@@ -154,6 +192,34 @@ public sealed class EventSystemTests : HostTest
         Assert.Equal("Viewport", EventSystem.current.RaycastAll(new Vector2(150, 250))[0].sceneObject!.name);
         var drawn = World.GetSystem<UISystem>().BuildDrawList().Single(i => i.graphic.name == "Viewport");
         Assert.Equal(0f, drawn.alpha);
+    }
+
+    [Fact]
+    public void Drawing_and_every_ray_cast_share_the_frames_draw_list_until_the_gui_changes()
+    {
+        CanvasGroup group = null!;
+        LoadFixture(_ =>
+        {
+            var panel = Rect("Panel", MakeCanvas().transform, 0, 0, 200, 200);
+            panel.With<Image>();
+            group = panel.With<CanvasGroup>();
+        });
+        Host.Step();
+        var ui = World.GetSystem<UISystem>();
+        var list = ui.DrawList;
+        Assert.Equal("Panel", EventSystem.current.RaycastAll(new Vector2(50, 50))[0].sceneObject!.name);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(500, 500)));
+        Assert.Same(list, ui.DrawList);
+
+        // What is switched off is never hit, even within the frame.
+        group.sceneObject.SetActive(false);
+        Assert.Empty(EventSystem.current.RaycastAll(new Vector2(50, 50)));
+        group.sceneObject.SetActive(true);
+
+        // Each frame's layout gives the next drawing a fresh list.
+        group.alpha = 0.25f;
+        Host.Step();
+        Assert.Equal(0.25f, ui.DrawList.Single(i => i.graphic.name == "Panel").alpha);
     }
 
     [Fact]

@@ -21,6 +21,6 @@ public abstract class AppTest : HostTest
         SetXr(false);
         XrBuild.SupportedDevices = static () => Array.Empty<string>();
         InputVTQ.InputOverride = null;
-        LevelLoader.ResetRuntime();
+        VTQ.DesktopVr.LevelLoader.ResetRuntime();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Vtq.Tests.App;
 
@@ -67,6 +68,65 @@ public class InputVTQTests : AppTest
         Assert.Equal(7, Assert.Single(InputVTQ.touches).fingerId);
         Assert.Equal(2, InputVTQ.touchCount);
         Assert.Equal(3, InputVTQ.GetTouch(1).fingerId);
+    }
+
+    /// <summary>A source that presses and releases the left button on the frames a test chooses.</summary>
+    sealed class PointerSource : InputVTQ.IInput
+    {
+        public Vector3 at;
+        public bool held, down, up;
+        public float GetAxis(string axisName) => 0;
+        public float GetAxisRaw(string axisName) => 0;
+        public bool GetButton(string buttonName) => false;
+        public bool GetButtonUp(string buttonName) => false;
+        public bool GetButtonDown(string buttonName) => false;
+        public bool GetMouseButton(int b) => b == 0 && held;
+        public bool GetMouseButtonDown(int b) => b == 0 && down;
+        public bool GetMouseButtonUp(int b) => b == 0 && up;
+        public Vector3 MousePosition() => at;
+        public Vector2 MouseScrollDelta() => Vector2.Zero;
+        public Touch GetTouch(int index) => default;
+        public Touch[]? Touches() => Array.Empty<Touch>();
+        public int TouchCount() => 0;
+    }
+
+    [Fact]
+    public void An_installed_source_drives_the_gui_too_and_the_windows_pointer_does_not_pass_around_it()
+    {
+        int clicks = 0;
+        LoadFixture(_ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<GraphicRaycaster>();
+            var rt = new SceneObject("Button").AddComponent<RectTransform>();
+            rt.SetParent(canvas.transform, false);
+            rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+            rt.sizeDelta = new Vector2(200, 80);
+            rt.anchoredPosition = new Vector2(100, 100);
+            rt.sceneObject.AddComponent<Image>();
+            rt.sceneObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        });
+        Host.Step();
+        var source = new PointerSource { at = new Vector3(900, 600, 0) };
+        InputVTQ.InputOverride = source;
+
+        Host.Click(150, 130);
+        Assert.Equal(0, clicks);
+
+        source.at = new Vector3(150, 130, 0);
+        source.held = source.down = true;
+        Host.Step();
+        source.held = source.down = false;
+        source.up = true;
+        Host.Step();
+        source.up = false;
+        Assert.Equal(1, clicks);
+        Assert.Equal(source.at, InputVTQ.mousePosition);
+
+        InputVTQ.InputOverride = null;
+        Host.Click(150, 130);
+        Assert.Equal(2, clicks);
     }
 
     [Fact]

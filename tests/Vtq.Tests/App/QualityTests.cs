@@ -5,13 +5,17 @@ using VTQ;
 
 namespace Vtq.Tests.App;
 
-/// <summary>The per-scene set-up as the quality settings see it.</summary>
-public class FakeSceneSetUp : Behaviour, ISceneSetUp
+/// <summary>A scene's set-up with a key light and the single cheap light of the low quality levels.</summary>
+internal static class QualityScene
 {
-    public bool vr;
-    public readonly List<int> levels = new();
-    bool ISceneSetUp.vrActive => vr;
-    public void UpdatePostProcessingProfileAndLights(int qualityIndex) => levels.Add(qualityIndex);
+    public static (SceneController setUp, Light key, Light magic) Build()
+    {
+        var setUp = new SceneObject("Root").AddComponent<SceneController>();
+        var key = new SceneObject("Key Light").AddComponent<Light>();
+        var magic = new SceneObject(SceneController.MagicLightName).AddComponent<Light>();
+        magic.enabled = false;
+        return (setUp, key, magic);
+    }
 }
 
 public class QualityControllerTests : AppTest
@@ -19,7 +23,7 @@ public class QualityControllerTests : AppTest
     QualityController quality = null!;
     Dropdown qualityDropdown = null!;
     Dropdown? resolutionDropdown;
-    FakeSceneSetUp? setUp;
+    Light key = null!, magic = null!;
 
     public QualityControllerTests() => Folders.Configure(data: ScriptStringsTests.RepositoryData());
 
@@ -40,7 +44,7 @@ public class QualityControllerTests : AppTest
     {
         LoadFixture(_ =>
         {
-            if (sceneSetUp) setUp = new SceneObject("Root").AddComponent<FakeSceneSetUp>();
+            if (sceneSetUp) (var _, key, magic) = QualityScene.Build();
             var o = new SceneObject("Settings");
             quality = o.AddComponent<QualityController>();
             quality.qualityDropdown = qualityDropdown = Dropdown("Quality_Dropdown");
@@ -77,8 +81,9 @@ public class QualityControllerTests : AppTest
         AssertLogged(LogLevel.Info, $"Quality: Loaded from settings: #{expected} - '{QualitySettings.names[expected]}'");
         Assert.Equal(6, qualityDropdown.options.Count);
         Assert.Equal("Minimal", qualityDropdown.options[0].text);
-        // The engine starts at "High" (3); every case here moves it once.
-        Assert.Equal(new List<int> { expected }, setUp!.levels);
+        // The scene follows: the two lowest levels draw with the single cheap light.
+        Assert.Equal(expected <= 1, magic.enabled);
+        Assert.Equal(expected > 1, key.enabled);
     }
 
     [Fact]
@@ -88,7 +93,6 @@ public class QualityControllerTests : AppTest
         Load(shownLevel: 2);
         Assert.Equal(1, Requests);
         Assert.Equal(2, QualitySettings.GetQualityLevel());
-        Assert.Equal(new List<int> { 2 }, setUp!.levels);
     }
 
     [Fact]
@@ -98,16 +102,17 @@ public class QualityControllerTests : AppTest
         qualityDropdown.value = 5;
         Assert.Equal(5, QualitySettings.GetQualityLevel());
         Assert.Equal(5, Preferences.GetInt(QualityController.PrefsQualityKey));
-        Assert.Equal(5, setUp!.levels[^1]);
+        Assert.True(key.enabled && !magic.enabled);
         AssertLogged(LogLevel.Info, "Quality: Setting to #5 - 'Extreme'");
         Assert.Equal(4, QualitySettings.antiAliasing);
 
         quality.SetQualityLevel(1);
         Assert.Equal(0, QualitySettings.antiAliasing);
+        Assert.True(magic.enabled && !key.enabled);
         // The same level again is saved but not re-applied.
-        int calls = setUp.levels.Count;
+        int settings = Host.LogSink.Entries.Count(e => e.Message.StartsWith("Quality: Setting to", StringComparison.Ordinal));
         quality.SetQualityLevel(1);
-        Assert.Equal(calls, setUp.levels.Count);
+        Assert.Equal(settings, Host.LogSink.Entries.Count(e => e.Message.StartsWith("Quality: Setting to", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -235,10 +240,11 @@ public class PerformanceDetectorTests : AppTest
 
     void Load(int warning = 30, int critical = 15, bool vr = false, bool counter = true)
     {
+        if (vr) SetXr(true);
         Preferences.SetInt(QualityController.PrefsQualityKey, 3);
         LoadFixture(_ =>
         {
-            new SceneObject("Root").AddComponent<FakeSceneSetUp>().vr = vr;
+            QualityScene.Build();
             var o = new SceneObject("Performance");
             quality = o.AddComponent<QualityController>();
             detector = o.AddComponent<PerformanceDetector>();

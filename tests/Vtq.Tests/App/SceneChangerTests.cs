@@ -202,7 +202,7 @@ public class SceneChangerTests : AppTest
         Home();
         bool loaderRunningAtFadeIn = false;
         string? activeAtFadeIn = null;
-        runner.OnFadeIn += () => { activeAtFadeIn = Active; loaderRunningAtFadeIn = LevelLoader.isLoading; };
+        runner.OnFadeIn += () => { activeAtFadeIn = Active; loaderRunningAtFadeIn = VTQ.DesktopVr.LevelLoader.isLoading; };
         runner.LoadScene("Target");
         Host.Step();
 

@@ -11,7 +11,7 @@ public class SceneTransitionTests : AppTest
     CanvasGroup panel = null!;
 
     /// <summary>A scene with a changer and a transition whose panel starts hidden; <paramref name="index"/> scenes are registered before it.</summary>
-    void Scene(int index = 1, bool withPanel = true)
+    void Scene(int index = 1, bool withPanel = true, Action? more = null)
     {
         for (int i = 0; i < index; i++) Host.Register("Before" + i, _ => { });
         // A frame first, so the load happens with a real frame time as it does in the program.
@@ -19,6 +19,7 @@ public class SceneTransitionTests : AppTest
         LoadFixture(_ =>
         {
             runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
+            more?.Invoke();
             var t = new SceneObject("Transition");
             transition = t.AddComponent<SceneTransition>();
             if (!withPanel) return;
@@ -106,6 +107,29 @@ public class SceneTransitionTests : AppTest
         runner.LoadScene("Target");
         Host.Step(2);
         Assert.False(raycaster.enabled);
+    }
+
+    [Fact]
+    public void The_fade_in_switches_on_only_the_raycasters_it_switched_off()
+    {
+        GraphicRaycaster used = null!, hidden = null!, off = null!;
+        Scene(more: () =>
+        {
+            used = new SceneObject("Canvas_Used").AddComponent<GraphicRaycaster>();
+            var h = new SceneObject("Canvas_Hidden");
+            hidden = h.AddComponent<GraphicRaycaster>();
+            hidden.enabled = false;
+            h.SetActive(false);
+            off = new SceneObject("Canvas_Off").AddComponent<GraphicRaycaster>();
+            off.enabled = false;
+        });
+        Assert.False(used.enabled);
+        Assert.True(Host.StepUntil(() => runner.fadeInDone, 20));
+        Assert.Equal((true, false, false), (used.enabled, hidden.enabled, off.enabled));
+
+        runner.LoadScene("Target");
+        Host.Step(2);
+        Assert.Equal((false, false, false), (used.enabled, hidden.enabled, off.enabled));
     }
 
     [Fact]

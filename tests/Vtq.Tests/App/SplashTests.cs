@@ -113,6 +113,42 @@ public class SplashTests : AppTest
         Assert.Equal(2, LoadsOf("Body_Man"));
     }
 
+    [Fact]
+    public void A_skip_before_the_video_is_prepared_keeps_it_from_starting_later()
+    {
+        // The file opens only after the skip's frame, however fast the worker thread is.
+        using var gate = new ManualResetEventSlim(false);
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10) { OpenGate = gate };
+        Host.SetKey(KeyCode.Space, true);
+        Splash();
+        Host.Step();
+        Host.SetKey(KeyCode.Space, false);
+        Assert.False(player!.isPrepared);
+        gate.Set();
+        Assert.True(Host.StepUntil(() => { if (!player.isPrepared) Thread.Sleep(2); return player.isPrepared; }, 1000));
+        Host.Step(2);
+        Assert.False(player.isPlaying);
+        Assert.True(Host.StepUntil(() => LoadsOf("Body_Man") == 1, 30));
+    }
+
+    [Fact]
+    public void A_skipped_video_that_still_reaches_its_end_starts_no_second_load()
+    {
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 1, fps: 10);
+        Splash();
+        // A change that takes its time (a fade-out still running) keeps the splash on screen.
+        EngineObject.FindObjectOfType<AppRunner>()!.OnFadeOut += () => { };
+        StepUntilPlaying();
+        Host.SetKey(KeyCode.Space, true);
+        Host.Step();
+        Host.SetKey(KeyCode.Space, false);
+        // Something plays it on (another script, or the player itself): its end must not load again.
+        player!.Play();
+        Assert.True(Host.StepUntil(() => !player.isPlaying, 10));
+        Host.Step(30);
+        Assert.Equal(1, LoadsOf("Body_Man"));
+    }
+
     [Theory]
     [InlineData(1500, 1000, true, WideUrl)]
     [InlineData(1490, 1000, true, "Video/Splash_4x3.mp4")]

@@ -10,7 +10,7 @@ public class BasicSelectorTests : HostTest
     readonly List<(SelectorGroup.bodyParts part, int taps, float time)> reports = new();
     readonly List<Collider> colliders = new();
     Camera camera = null!;
-    FakeOrbitCamera orbit = null!;
+    LegacyCameraControl orbit = null!;
     BasicSelector selector = null!;
     Vector2 centre;
 
@@ -165,11 +165,11 @@ public class BasicSelectorTests : HostTest
     {
         Load();
         var panel = BodyFixtures.Panel("Sliders", centre - new Vector2(50, 50), new Vector2(100, 100));
-        if (guiCase == "camera over the GUI") orbit.over = true;
+        if (guiCase == "camera over the GUI") orbit.OverGUI();
         else
         {
             Input.touchSupported = true;
-            panel.sceneObject.AddComponent<FakeCameraGuard>();
+            BodyFixtures.Guard(panel);
         }
         Host.Step();
         Press(touch: Input.touchSupported);
@@ -177,8 +177,8 @@ public class BasicSelectorTests : HostTest
         Assert.Empty(reports);
 
         // Away from the GUI (or with the guard switched off) the same tap selects.
-        orbit.over = false;
-        panel.GetComponent<FakeCameraGuard>()?.Let(g => g.enabled = false);
+        orbit.NotOverGUI();
+        panel.GetComponent<IgnoreCameraControls>()?.Let(g => g.enabled = false);
         Press(touch: Input.touchSupported);
         Release();
         Assert.Single(reports);
@@ -203,7 +203,7 @@ public class BasicSelectorTests : HostTest
         var clicks = 0;
         ((ClickController)selector).ClickEvent += () => clicks++;
         BasicSelector.selectionAllowed = false;
-        orbit.over = true;
+        orbit.OverGUI();
         Tap(heldFrames: 40);
         Tap();
         Assert.Equal(2, clicks);

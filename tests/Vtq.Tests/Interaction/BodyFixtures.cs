@@ -4,37 +4,21 @@ using Engine.UI;
 
 namespace Vtq.Tests;
 
-/// <summary>An orbit camera as selection and the exploded view see it.</summary>
-public class FakeOrbitCamera : Behaviour, IOrbitCamera
-{
-    public bool over;
-    public float zoom = 3f;
-    public FakeOrbitTarget? target;
-    bool IOrbitCamera.overGUI => over;
-    float IOrbitCamera.zoomDistance => zoom;
-    IOrbitCameraTarget? IOrbitCamera.orbitTarget => target;
-}
-
-public class FakeOrbitTarget : Behaviour, IOrbitCameraTarget
-{
-    public float idleDistance = 2.1f;
-    float IOrbitCameraTarget.animationIdleDistance => idleDistance;
-}
-
-/// <summary>A GUI element that holds the camera (the orbit camera's GUI guard).</summary>
-public class FakeCameraGuard : Behaviour, ICameraControlsGuard { }
-
 /// <summary>Scene pieces the body-part selection and exploded-view tests share.</summary>
 internal static class BodyFixtures
 {
-    /// <summary>"Main Camera" at z −10 looking at the origin, with an orbit camera on it.</summary>
-    public static (Camera camera, FakeOrbitCamera orbit) Camera()
+    /// <summary>"Main Camera" at z −10 looking at the origin, with the orbit camera round a target there.</summary>
+    public static (Camera camera, LegacyCameraControl orbit) Camera()
     {
+        var target = new SceneObject("CameraTarget").AddComponent<CameraTarget>();
+        target.distance = 10f;
+        target.distanceMinMax = new Vector2(1, 30);
         var o = new SceneObject("Main Camera") { tag = "MainCamera" };
         o.transform.position = new Vector3(0, 0, -10);
         var camera = o.AddComponent<Camera>();
-        var orbit = o.AddComponent<FakeOrbitCamera>();
-        orbit.target = new SceneObject("CameraTarget").AddComponent<FakeOrbitTarget>();
+        var orbit = o.AddComponent<LegacyCameraControl>();
+        orbit.cameraTarget = target;
+        orbit.cameraPlatformList = new[] { Interaction.CameraTest.Row() };
         return (camera, orbit);
     }
 
@@ -49,6 +33,13 @@ internal static class BodyFixtures
         var selector = o.AddComponent<T>();
         selector.reportWhenSelected = part;
         return selector;
+    }
+
+    /// <summary>A GUI element that holds the orbit camera while the pointer works on it.</summary>
+    public static void Guard(Image element)
+    {
+        element.sceneObject.AddComponent<CanvasGroup>();
+        element.sceneObject.AddComponent<IgnoreCameraControls>();
     }
 
     /// <summary>A screen canvas with a raycastable panel covering the given pixel rectangle.</summary>

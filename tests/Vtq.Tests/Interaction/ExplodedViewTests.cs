@@ -13,7 +13,7 @@ public class ExplodedViewTests : HostTest
     ObjectsToMoveManager manager = null!;
     ObjectToMove skin = null!, heart = null!;
     Animator heartAnimator = null!;
-    FakeOrbitCamera orbit = null!;
+    LegacyCameraControl orbit = null!;
     Slider systems = null!, organs = null!;
     Toggle systemsToggle = null!, organsToggle = null!;
     ScrollRect pad = null!;
@@ -158,7 +158,7 @@ public class ExplodedViewTests : HostTest
     public void Collapsed_pad_lets_the_camera_distance_choose_the_animation(float padValue, float zoom, bool idleLoop, bool exitIdle)
     {
         Load();
-        orbit.zoom = zoom;
+        orbit.SetCameraDistance(zoom);
         manager.thePadValueChanged(new Vector2(padValue, padValue));
         Assert.Equal(Vector2.Zero, manager.dragPosition);
         Near(SkinRest, skin.transform.position);

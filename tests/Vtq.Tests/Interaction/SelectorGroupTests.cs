@@ -119,6 +119,36 @@ public class SelectorGroupTests : HostTest
     }
 
     [Fact]
+    public void A_skin_dependent_group_hidden_on_the_way_in_shows_once_in_range_behind_the_see_through_skin()
+    {
+        MaterialSwap skin = null!;
+        Load(g => { g.activeRangeStartX = 0.1f; g.activeRangeStartY = 0.1f; g.hideIsSkinDependent = true; }, ObjectToMove.padAxis.Y, () =>
+        {
+            var o = new SceneObject("Skin");
+            skin = o.AddComponent<MaterialSwap>();
+            skin.swapMaterial = new Material(Shader.Standard);
+            skin.bodyParts = new[] { SelectorGroup.bodyParts.Chest };
+        });
+        group.skinMaterialSwap = skin;
+        Host.Step();
+        Assert.True(RenderersOff);
+
+        // A slow frame: the organs start to move out, the skin turns see-through before they reach the range.
+        group.YSliderValueChanged(0.05f);
+        Host.Step();
+        skin.ProcessSelection(SelectorGroup.bodyParts.Chest);
+        Host.Step();
+        group.YSliderValueChanged(0.6f);
+        Host.Step();
+        Assert.True(RenderersOn && CollidersOn);
+
+        // Behind the see-through skin the organs stay drawn when they go back.
+        group.YSliderValueChanged(0f);
+        Host.Step(2);
+        Assert.True(RenderersOn && CollidersOff);
+    }
+
+    [Fact]
     public void Disabling_and_enabling_leaves_one_subscription_each()
     {
         Slider x = null!, y = null!;

@@ -1,55 +1,61 @@
 using Engine;
 using Engine.UI;
 using VTQ;
+using static Engine.UI.GuiKit;
 
 namespace Content.Scenes.App;
 
 /// <summary>
-/// The home scenes until the body scene exists: a title and buttons that change scenes through
-/// the scene changer, so the whole road (fade-out, load, fade-in) can be walked by hand.
+/// The home scenes until the body scene exists: a title and one button per library scene,
+/// grouped by organ as their registrations place them, each opening its scene through the
+/// scene changer, so the whole road (fade-out, load, fade-in) can be walked by hand.
 /// </summary>
 public static class HomeScene
 {
     public const string MaleName = "Body_Man";
     public const string FemaleName = "Body_Woman";
+    const string Body = "Body";
+    const float ButtonWidth = 320, ButtonHeight = 48, Pitch = 60;
 
-    /// <summary>Scenes offered from home when the build has them.</summary>
-    static readonly (string scene, string caption)[] Galleries =
-    {
-        ("Ear", "Ear"),
-        ("UiGallery", "Interface gallery"),
-        ("ModelGallery", "Model gallery"),
-        ("AnimationGallery", "Animation gallery"),
-        ("MediaGallery", "Media gallery"),
-    };
-
-    [SceneBuilder(MaleName, order: 10)]
-    [SceneBuilder(FemaleName, order: 11)]
+    [SceneBuilder(MaleName, order: 10, Organ = Body, Row = "Male body")]
+    [SceneBuilder(FemaleName, order: 11, Organ = Body, Row = "Female body")]
     public static void Build(Scene scene)
     {
         bool male = scene.name != FemaleName;
-        AppGui.MainCamera();
+        AppScene.MainCamera();
         var runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
         new SceneObject("Audio_Settings").AddComponent<PlixSettingsAudioController>();
+        ControlPrefabs.BackgroundMusic();
 
-        var ui = AppGui.Canvas("UI");
-        AppGui.Stretch(ui, "Backdrop").sceneObject.AddComponent<Image>().color = AppGui.Backdrop;
-        AppGui.Label(AppGui.Centered(ui, "Title", 0, 220, 900, 70), male ? "<b>Male body</b>" : "<b>Female body</b>", 48, AppGui.TextColor);
-        AppGui.Label(AppGui.Centered(ui, "Subtitle", 0, 170, 900, 30), "Home · choose where to go", 18, AppGui.MutedText);
+        var ui = Canvas("UI");
+        Fill(Stretch(ui, "Backdrop"), Backdrop);
+        AddText(Centered(ui, "Title", 900, 70, 0, 220), male ? "<b>Male body</b>" : "<b>Female body</b>", 48, TextColor);
+        AddText(Centered(ui, "Subtitle", 900, 30, 0, 170), "Home · choose where to go", 18, MutedText);
 
         var other = male ? FemaleName : MaleName;
-        var switchBody = AppGui.Button(ui, "Body_Switch_Button", male ? "Female body" : "Male body", 0, 80, 320, 56, AppGui.Accent);
+        var switchBody = Button(ui, "Body_Switch_Button", male ? "Female body" : "Male body", 0, 0, ButtonWidth, 56, Accent, 17);
+        Pin(switchBody.rectTransform, Center, new(0, 80));
         switchBody.onClick.AddListener(() => runner.LoadScene(other));
 
+        // The body scenes are reached with the switch above; every other library scene gets a button.
         float y = 0f;
-        foreach (var (target, caption) in Galleries)
+        string? group = null;
+        foreach (var entry in ContentRegistry.Library().Where(e => e.Place!.Organ != Body && SceneManager.HasScene(e.Name)))
         {
-            if (!SceneManager.HasScene(target)) continue;
-            var b = AppGui.Button(ui, target + "_Button", caption, 0, y, 320, 48, AppGui.Card);
+            var target = entry.Name;
+            var b = Button(ui, target + "_Button", entry.Place!.Row, 0, 0, ButtonWidth, ButtonHeight, CardColor, 17);
+            Pin(b.rectTransform, Center, new(0, y));
             b.onClick.AddListener(() => runner.LoadScene(target));
-            y -= 60f;
+            if (entry.Place.Organ != group)
+            {
+                group = entry.Place.Organ;
+                var heading = Label(ui, "Group_" + group, group.ToUpperInvariant(), 12, MutedText, 0, 0, 200, ButtonHeight, TextAnchor.MiddleRight);
+                heading.characterSpacing = 0.8f;
+                Pin(heading.rectTransform, Center, new(-ButtonWidth / 2 - 120, y));
+            }
+            y -= Pitch;
         }
 
-        runner.sceneTransition = AppGui.Transition();
+        runner.sceneTransition = AppScene.Transition();
     }
 }

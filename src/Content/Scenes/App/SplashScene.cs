@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Engine.Video;
 using VTQ;
+using static Engine.UI.GuiKit;
 
 namespace Content.Scenes.App;
 
@@ -14,36 +15,36 @@ public static class SplashScene
     [SceneBuilder(Name, order: -100)]
     public static void Build(Scene scene)
     {
-        AppGui.MainCamera();
+        AppScene.MainCamera();
         var runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
 
-        var ui = AppGui.Canvas("UI");
-        AppGui.Stretch(ui, "Backdrop").sceneObject.AddComponent<Image>().color = AppGui.Backdrop;
+        var ui = Canvas("UI");
+        Fill(Stretch(ui, "Backdrop"), Backdrop);
         // Under the video: what the user sees when no video can play.
-        AppGui.Label(AppGui.Centered(ui, "Title", 0, 28, 900, 90), "<b>VTQ Anatomy</b>", 64, AppGui.TextColor);
-        AppGui.Label(AppGui.Centered(ui, "Subtitle", 0, -36, 900, 36), "Interactive anatomy for medical education", 20, AppGui.MutedText);
+        AddText(Centered(ui, "Title", 900, 90, 0, 28), "<b>VTQ Anatomy</b>", 64, TextColor);
+        AddText(Centered(ui, "Subtitle", 900, 36, 0, -36), "Interactive anatomy for medical education", 20, MutedText);
 
         var splashObject = new SceneObject("Splash");
         var player = splashObject.AddComponent<VideoPlayer>();
         player.playOnAwake = false;
         player.url = VideoUrl;
 
-        var image = AppGui.Stretch(ui, "Splash_Image").sceneObject.AddComponent<RawImage>();
+        var image = Stretch(ui, "Splash_Image").sceneObject.AddComponent<RawImage>();
         image.raycastTarget = false;
         var show = splashObject.AddComponent<VideoOnRawImage>();
         show.player = player;
         show.image = image;
 
-        var info = AppGui.Label(AppGui.Centered(ui, "Build_Info", 440, -340, 380, 24), "", 12, AppGui.MutedText, TextAnchor.LowerRight);
+        var info = AddText(Centered(ui, "Build_Info", 380, 24, 440, -340), "", 12, MutedText, TextAnchor.LowerRight);
         info.sceneObject.AddComponent<ApplyBuildInfo>();
 
-        var warning = AppGui.Stretch(ui, "VR_Not_Connected_Warning");
-        warning.sceneObject.AddComponent<Image>().color = AppGui.Backdrop;
-        AppGui.Label(AppGui.Centered(warning, "Message", 0, 0, 900, 120),
-            "<b>No headset is connected</b>\nConnect your headset and start the program again.", 26, AppGui.TextColor);
+        var warning = Stretch(ui, "VR_Not_Connected_Warning");
+        Fill(warning, Backdrop);
+        AddText(Centered(warning, "Message", 900, 120),
+            "<b>No headset is connected</b>\nConnect your headset and start the program again.", 26, TextColor);
         warning.sceneObject.SetActive(false);
 
-        runner.sceneTransition = AppGui.Transition();
+        runner.sceneTransition = AppScene.Transition();
 
         var splash = splashObject.AddComponent<SplashScreenControl>();
         splash.videoPlayer = player;

@@ -34,8 +34,8 @@ public static class BodyGui
         parts.gui = root.sceneObject.AddComponent<PlixGuiController>();
 
         GuiKit.Label(root, "Title", $"<b>{(male ? "Male body" : "Female body")}</b>", 26, GuiKit.TextColor, 28, 20, 400, 36);
-        var hint = Anchored(root, "Hint", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 64));
-        GuiKit.AddText(hint, "Tap a part to name it.\nTap the skin to see through it.\nRight-drag turns the body, the wheel zooms.", 12, GuiKit.MutedText, TextAnchor.LowerLeft);
+        var hint = Anchored(root, "Hint", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 80));
+        GuiKit.AddText(hint, "Tap a part to name it.\nTap the skin to see through it.\nDrag to turn the body, right-drag to move it,\nthe wheel zooms.", 12, GuiKit.MutedText, TextAnchor.LowerLeft);
 
         var name = Anchored(root, "Part_Name", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(460, 64));
         GuiKit.Fill(name, GuiKit.PanelColor, GuiKit.Round12);
@@ -45,13 +45,15 @@ public static class BodyGui
 
         var panel = Anchored(root, "Explode_Panel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(600, 104));
         GuiKit.Fill(panel, GuiKit.PanelColor, GuiKit.Round12, raycast: true);
+        HoldsCamera(panel);
         var group = panel.sceneObject.AddComponent<ToggleGroup>();
         group.allowSwitchOff = true;
         (parts.systemsSlider, parts.systemsToggle) = Row(panel, "Systems", "Skin, muscles, bones, organs", 14, group);
         (parts.organsSlider, parts.organsToggle) = Row(panel, "Organs", "Pull the organs apart", 56, group);
 
-        var quality = Anchored(root, "Quality_Panel", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(210, 64));
+        var quality = Anchored(root, "Quality_Panel", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(210, 72));
         GuiKit.Fill(quality, GuiKit.PanelColor, GuiKit.Round12, raycast: true);
+        HoldsCamera(quality);
         GuiKit.Label(quality, "Quality_Label", "Graphics quality", 13, GuiKit.MutedText, 12, 6, 186, 18);
         parts.qualityDropdown = Dropdown(quality, "Quality_Dropdown", 12, 26, 186);
 
@@ -76,7 +78,16 @@ public static class BodyGui
         GuiKit.Label(panel, what + "_Hint", hint, 11, GuiKit.MutedText, 16, y + 19, 170, 16);
         var slider = Slider(panel, what + "_Slider", 180, y + 6, 290);
         var toggle = Toggle(panel, what + "_Toggle", "Apart", 486, y, 98, 30, group);
+        HoldsCamera(slider);
+        HoldsCamera(toggle);
         return (slider, toggle);
+    }
+
+    /// <summary>A press, drag or scroll on the element works the element, not the camera or the selection behind it.</summary>
+    static void HoldsCamera(Component element)
+    {
+        element.sceneObject.AddComponent<CanvasGroup>();
+        element.sceneObject.AddComponent<IgnoreCameraControls>();
     }
 
     static Slider Slider(RectTransform parent, string name, float x, float y, float w)
@@ -122,47 +133,13 @@ public static class BodyGui
 
     static Dropdown Dropdown(RectTransform parent, string name, float x, float y, float w)
     {
-        var rt = GuiKit.Place(parent, name, x, y, w, 30);
-        GuiKit.Fill(rt, GuiKit.CardColor, GuiKit.Round8, raycast: true);
-        var caption = GuiKit.Label(rt, "Label", "", 14, GuiKit.TextColor, 10, 0, w - 36, 30);
-        caption.alignment = TextAnchor.MiddleLeft;
-        caption.raycastTarget = false;
-        var arrow = GuiKit.Label(rt, "Arrow", "▲", 11, GuiKit.MutedText, w - 26, 0, 18, 30);
-        arrow.alignment = TextAnchor.MiddleCenter;
-        arrow.raycastTarget = false;
-
+        var dropdown = GuiKit.Dropdown(parent, name, x, y, w, QualitySettings.names);
         // The list opens upwards: the control sits at the bottom of the screen.
-        const float itemHeight = 28;
-        int count = QualitySettings.names.Length;
-        var template = GuiKit.Place(rt, "Template", 0, -(itemHeight * count + 12), w, itemHeight * count + 8);
-        GuiKit.Fill(template, new Color(0.16f, 0.19f, 0.25f, 1f), GuiKit.Round8, raycast: true);
-        var viewport = GuiKit.Stretch(template, "Viewport");
-        viewport.sceneObject.AddComponent<RectMask2D>();
-        var content = GuiKit.Place(viewport, "Content", 0, 0, w, itemHeight + 8);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.sizeDelta = new Vector2(0, itemHeight + 8);
-        var item = GuiKit.Place(content, "Item", 4, 4, w - 8, itemHeight);
-        var itemBackground = GuiKit.Fill(item, Color.white, GuiKit.Round4, raycast: true);
-        var check = GuiKit.Fill(GuiKit.Place(item, "Item Checkmark", 0, 0, 4, itemHeight), GuiKit.Accent);
-        var label = GuiKit.Label(item, "Item Label", "Option", 14, GuiKit.TextColor, 12, 0, w - 28, itemHeight);
-        label.alignment = TextAnchor.MiddleLeft;
-        label.raycastTarget = false;
-        var itemToggle = item.sceneObject.AddComponent<Toggle>();
-        itemToggle.targetGraphic = itemBackground;
-        itemToggle.graphic = check;
-        itemToggle.colors = new ColorBlock
-        {
-            normalColor = new Color(1, 1, 1, 0), highlightedColor = new Color(1, 1, 1, 0.08f), pressedColor = new Color(1, 1, 1, 0.14f),
-            selectedColor = new Color(1, 1, 1, 0.08f), disabledColor = new Color(1, 1, 1, 0), colorMultiplier = 1, fadeDuration = 0.05f,
-        };
-        template.sceneObject.SetActive(false);
-
-        var dropdown = rt.sceneObject.AddComponent<Dropdown>();
-        dropdown.template = template;
-        dropdown.captionText = caption;
-        dropdown.itemText = label;
-        dropdown.colors = GuiKit.Tints();
+        var template = dropdown.template!;
+        template.anchoredPosition = new Vector2(0, template.sizeDelta.Y + 4);
+        dropdown.transform.Find("Arrow")!.GetComponent<Text>()!.text = "▲";
+        HoldsCamera(dropdown);
+        HoldsCamera(template.GetComponentInChildren<Toggle>(true)!);
         return dropdown;
     }
 
@@ -171,12 +148,14 @@ public static class BodyGui
     {
         var rt = GuiKit.Centered(root, name, 460, 170);
         GuiKit.Fill(rt, GuiKit.PanelColor, GuiKit.Round12, raycast: true);
+        HoldsCamera(rt);
         var text = GuiKit.Label(rt, "Text", "", 15, GuiKit.TextColor, 24, 20, 412, 90);
         var localized = rt.sceneObject.AddComponent<LocalizedText>();
         localized.SetEntry(LocalizedStringsHelper.defaultStringsTableName, key);
         localized.onUpdateString.AddListener(s => text.text = s);
         var ok = GuiKit.Button(rt, "Ok_Button", "OK", 340, 120, 96, 34, GuiKit.Accent);
         var panel = rt.sceneObject;
+        HoldsCamera(ok);
         ok.onClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

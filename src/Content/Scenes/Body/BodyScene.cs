@@ -30,10 +30,21 @@ public static class BodyScene
     public static void Build(bool male, bool lite)
     {
         var p = male ? BodyProportions.Male() : BodyProportions.Female();
-        Camera(p);
-        Lights();
-        var runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
-        runner.sceneTransition = App.AppGui.Transition();
+        var root = new SceneObject("Root");
+        var rig = CameraRig.Build(root, new CameraRigOptions
+        {
+            // Aimed a little below the middle of the body, so the feet clear the controls at the bottom.
+            target = new Vector3(0, p.height * 0.43f, 0),
+            distance = 3.7f,
+            pitch = 4f,
+            distanceMinMax = new Vector2(0.6f, 8f),
+            // Far enough to bring the outer layers of the line-up to the middle.
+            panLimit = 0.8f,
+        });
+        Light(rig.keyLight, new Vector3(40, -40, 0), 0.75f);
+        Light(rig.fillLight, new Vector3(10, 55, 0), 0.3f);
+        Light(rig.lowQualityLight, new Vector3(35, -25, 0), 0.95f);
+        App.AppScene.Runner();
         var gui = BodyGui.Build(male);
 
         var detail = new SceneObject("Body_Detail").AddComponent<BodyDetail>();
@@ -81,7 +92,7 @@ public static class BodyScene
         Build(BodySurface.Parts(p), skin.transform);
         skin.AddComponent<SelectorGroup>();
         var swap = skin.AddComponent<MaterialSwap>();
-        swap.swapMaterial = new Material(Shader.Find("Glass") ?? Shader.Standard) { name = "Skin_See_Through", color = new Color(0.95f, 0.8f, 0.72f, 0.42f) };
+        swap.swapMaterial = new Material(Shader.Find("Glass") ?? Shader.Standard) { name = "Skin_See_Through", color = new Color(1f, 0.86f, 0.78f, 0.8f) };
         swap.disableShadowsWhenSwapped = true;
         swap.bodyParts = new[]
         {
@@ -138,41 +149,10 @@ public static class BodyScene
         Settings(gui);
     }
 
-    static void Camera(BodyProportions p)
+    static void Light(Light light, Vector3 euler, float intensity)
     {
-        var o = new SceneObject("Main Camera") { tag = "MainCamera" };
-        var camera = o.AddComponent<Camera>();
-        camera.fieldOfView = 38f;
-        camera.nearClipPlane = 0.05f;
-        camera.farClipPlane = 50f;
-        camera.clearFlags = CameraClearFlags.Skybox;
-        var orbit = o.AddComponent<BodyOrbitCamera>();
-        // Aimed a little below the middle of the body, so the feet clear the controls at the bottom.
-        orbit.target = new Vector3(0, p.height * 0.43f, 0);
-        orbit.distance = 3.7f;
-        orbit.yaw = 180f;
-        orbit.pitch = 4f;
-        orbit.minDistance = 0.6f;
-        orbit.maxDistance = 8f;
-        orbit.Apply();
-    }
-
-    static void Lights()
-    {
-        // A warm key from above left, a cool fill from the right, a rim from behind.
-        AddLight("Key Light", new Vector3(35, 150, 0), new Color(1f, 0.97f, 0.92f), 0.95f);
-        AddLight("Fill Light", new Vector3(10, 230, 0), new Color(0.8f, 0.86f, 1f), 0.4f);
-        AddLight("Rim Light", new Vector3(20, 10, 0), new Color(1f, 1f, 1f), 0.35f);
-    }
-
-    static void AddLight(string name, Vector3 euler, Color color, float intensity)
-    {
-        var o = new SceneObject(name);
-        o.transform.eulerAngles = euler;
-        var l = o.AddComponent<Light>();
-        l.type = LightType.Directional;
-        l.color = color;
-        l.intensity = intensity;
+        light.transform.eulerAngles = euler;
+        light.intensity = intensity;
     }
 
     static void Target(Transform part, ObjectsToMoveManager.patterns pattern, Vector3 offset)

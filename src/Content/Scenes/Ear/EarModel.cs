@@ -21,6 +21,23 @@ internal static class EarModel
     public static readonly Color Labyrinth = new(0.93f, 0.80f, 0.70f, 1f);
     public static readonly Color NerveColor = TissuePalette.nerve;
     public static readonly Color CutFace = Color.Lerp(TissuePalette.cutSurface, TissuePalette.skin, 0.35f);
+    public static readonly Color BoneShell = new(0.94f, 0.91f, 0.85f, 1f);
+
+    /// <summary>The parts, each with its cut: capped where solid, the canal opened so its lumen shows.</summary>
+    public static OrganPart[] Parts => new OrganPart[]
+    {
+        new("Auricle", Auricle, Skin, whole => Cut(whole, CutFace)),
+        new("External_Auditory_Canal", Canal, CanalLining, CutOpen),
+        new("Tympanic_Membrane", TympanicMembrane, Membrane, whole => Cut(whole, Membrane)),
+        new("Malleus", Malleus, Ossicle),
+        new("Incus", Incus, Ossicle),
+        new("Stapes", Stapes, Ossicle),
+        new("Vestibule", Vestibule, Labyrinth, whole => Cut(whole, CutFace, VestibuleCutZ)),
+        new("Semicircular_Canals", SemicircularCanals, Labyrinth),
+        new("Cochlea", Cochlea, Labyrinth, whole => Cut(whole, CutFace, CochleaCutZ)),
+        new("Vestibulocochlear_Nerve", Nerve, NerveColor),
+        new("Temporal_Bone", TemporalBone, BoneShell) { Shader = "Glass", Glossiness = 0.8f },
+    };
 
     public static MeshData Cut(MeshData whole, Color cap) => Cut(whole, cap, CutZ);
 

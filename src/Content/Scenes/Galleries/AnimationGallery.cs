@@ -13,7 +13,7 @@ namespace Content.Scenes.Galleries;
 /// </summary>
 public static class AnimationGallery
 {
-    [SceneBuilder("AnimationGallery", order: 930)]
+    [SceneBuilder("AnimationGallery", order: 930, Organ = ContentRegistry.Galleries, Row = "Animation gallery")]
     public static void Build(Scene scene)
     {
         App.HomeButton.Add();
@@ -40,7 +40,7 @@ public static class AnimationGallery
         var p = Panel(ui, "Controls", "Animation gallery", 32, 32, 360, 236);
         Section(p, "Heart rate", 20, 56);
         var readout = Label(p, "Heart Rate Value", "", 15, TextColor, 240, 52, 100, 22, TextAnchor.MiddleRight);
-        var slider = UiGallery.MakeSlider(p, "Heart Rate", 20, 82, 320, true);
+        var slider = Slider(p, "Heart Rate", 20, 82, 320, wholeNumbers: true);
         slider.minValue = GalleryHeartRate.MinBpm;
         slider.maxValue = GalleryHeartRate.MaxBpm;
         void Show(float v) { heart.bpm = v; readout.text = $"<b>{v:0} BPM</b>"; }

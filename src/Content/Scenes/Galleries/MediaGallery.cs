@@ -5,14 +5,16 @@ using Engine.Capture;
 using Engine.Devices;
 using Engine.UI;
 using Engine.Video;
+using VTQ;
 using static Engine.UI.GuiKit;
 
 namespace Content.Scenes.Galleries;
 
 /// <summary>
 /// A check of the media services in the window: a tone through the mixer's effects group, the
-/// sample video (when ffmpeg is installed) on a raw image, a three-second screen movie that is
-/// read back, and the in-program file dialog, each in its own panel with its state on screen.
+/// sample video (when ffmpeg is installed) on a raw image, a three-second screen movie recorded on
+/// its button and read back, and the in-program file dialog, each in its own panel with its state
+/// on screen.
 /// </summary>
 public static class MediaGallery
 {
@@ -21,7 +23,7 @@ public static class MediaGallery
 
     const float VideoW = 560, VideoH = 315;
 
-    [SceneBuilder("MediaGallery", order: 940)]
+    [SceneBuilder("MediaGallery", order: 940, Organ = ContentRegistry.Galleries, Row = "Media gallery")]
     public static void Build(Scene scene)
     {
         HomeButton.Add();
@@ -123,8 +125,9 @@ public static class MediaGallery
 
 /// <summary>
 /// Runs the gallery's checks, shows their state in the panels and logs what happened, so a run
-/// shows it plainly: the tone, the video, a movie recorded at the start (and again on the
-/// button) and read back with ffprobe, and files picked in the file dialog.
+/// shows it plainly: the tone, the video, a movie recorded when the button asks (never by
+/// itself: a visit writes nothing to disk) and read back with ffprobe, and files picked in the
+/// file dialog.
 /// </summary>
 public sealed class MediaGalleryDemo : Behaviour
 {
@@ -137,8 +140,6 @@ public sealed class MediaGalleryDemo : Behaviour
 
     public CaptureFromScreen? capture;
     public float movieSeconds = 3f;
-    /// <summary>Records one movie as soon as the screen is drawn, so a plain run checks the encoder.</summary>
-    public bool recordOnStart = true;
 
     public Text? toneName, toneDetail, toneTime, deviceNote;
     public Button? toneButton;
@@ -162,7 +163,6 @@ public sealed class MediaGalleryDemo : Behaviour
     bool videoAvailable;
     string videoError = "";
     float movieStartedAt = -1;
-    bool autoRecordDone;
     string movieState = "";
     string failure = "";
     Task<string>? probe;
@@ -226,7 +226,6 @@ public sealed class MediaGalleryDemo : Behaviour
             {
                 Report("no screen is drawn (headless run), so no movie is recorded");
                 movieState = "No screen is drawn (headless run), so no movie can be recorded.";
-                autoRecordDone = true;
                 if (recordButton != null) recordButton.interactable = false;
             }
             else movieState = "Ready.";
@@ -299,11 +298,6 @@ public sealed class MediaGalleryDemo : Behaviour
     void UpdateMovie()
     {
         if (capture == null) return;
-        if (!autoRecordDone && recordOnStart && Time.frameCount >= 2)
-        {
-            autoRecordDone = true;
-            RecordMovie();
-        }
         if (probe is { IsCompleted: true })
         {
             var (line, ok) = probe.IsCompletedSuccessfully ? (probe.Result, !probe.Result.StartsWith("the movie", StringComparison.Ordinal)) : ("the movie could not be checked", false);

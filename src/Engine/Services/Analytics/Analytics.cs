@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 
 namespace Engine.Analytics;
@@ -8,16 +9,27 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, obj
 
 /// <summary>
 /// Usage events: custom events with parameters, level start and quit. Each event is kept in
-/// memory and appended as one JSON line to "analytics.jsonl" in the writable data folder;
-/// nothing is sent over the network. Switched off, events are dropped.
+/// memory and appended as one JSON line to "analytics.jsonl" in the writable data folder; where
+/// an endpoint is configured (<see cref="AnalyticsUpload"/>) they are also sent in batches, and
+/// nowhere else. Switched off, events are dropped: nothing is kept, written or sent.
 /// </summary>
 public static class Analytics
 {
     public const string FileName = "analytics.jsonl";
     static readonly List<AnalyticsEvent> events = new();
     static readonly object gate = new();
+    static bool isEnabled = true;
 
-    public static bool enabled { get; set; } = true;
+    public static bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            isEnabled = value;
+            // Events queued for sending while the user still allowed it are not sent after.
+            if (!value) AnalyticsUpload.DropUnsent();
+        }
+    }
     public static bool deviceStatsEnabled { get; set; } = true;
     /// <summary>Logs every event when on.</summary>
     public static bool debugMode { get; set; }
@@ -41,22 +53,36 @@ public static class Analytics
         lock (gate) events.Add(e);
         if (debugMode) Log.Info($"Analytics: {name} {JsonSerializer.Serialize(copy)}");
         Append(e);
+        AnalyticsUpload.Queue(e);
         return AnalyticsResult.Ok;
     }
 
-    public static AnalyticsResult LevelStart(string levelName) => CustomEvent("level_start", new Dictionary<string, object?> { ["level_name"] = levelName });
-    public static AnalyticsResult LevelQuit(string levelName) => CustomEvent("level_quit", new Dictionary<string, object?> { ["level_name"] = levelName });
+    /// <summary>The start of a level, with further parameters beside its "level_name".</summary>
+    public static AnalyticsResult LevelStart(string levelName, IDictionary<string, object?>? parameters = null) => Level("level_start", levelName, parameters);
+
+    /// <summary>The end of a level, with further parameters beside its "level_name".</summary>
+    public static AnalyticsResult LevelQuit(string levelName, IDictionary<string, object?>? parameters = null) => Level("level_quit", levelName, parameters);
+
+    static AnalyticsResult Level(string eventName, string levelName, IDictionary<string, object?>? parameters)
+    {
+        var all = new Dictionary<string, object?> { ["level_name"] = levelName };
+        if (parameters != null) foreach (var (k, v) in parameters) if (k != "level_name") all[k] = v;
+        return CustomEvent(eventName, all);
+    }
+
+    /// <summary>One event as a line of the file and as an entry of an upload batch.</summary>
+    internal static Dictionary<string, object?> Record(AnalyticsEvent e) => new()
+    {
+        ["time"] = e.Time.ToString("o"),
+        ["event"] = e.Name,
+        ["params"] = e.Parameters,
+    };
 
     static void Append(AnalyticsEvent e)
     {
         try
         {
-            var line = JsonSerializer.Serialize(new Dictionary<string, object?>
-            {
-                ["time"] = e.Time.ToString("o"),
-                ["event"] = e.Name,
-                ["params"] = e.Parameters,
-            });
+            var line = JsonSerializer.Serialize(Record(e));
             lock (gate) File.AppendAllText(FilePath, line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -70,8 +96,13 @@ public static class Analytics
         lock (gate) events.Clear();
         enabled = true;
         debugMode = false;
+        AnalyticsUpload.ResetForTests();
     }
 }
+
+/// <summary>Marks a static method without parameters that runs once when the program has loaded, before the first scene.</summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
+public sealed class RuntimeInitializeOnLoadMethodAttribute : Attribute { }
 
 /// <summary>
 /// Callbacks to run once when the program has loaded, before the first scene (the analytics
@@ -80,7 +111,30 @@ public static class Analytics
 public static class LoadHooks
 {
     static readonly List<(int order, Action action)> hooks = new();
+    static readonly HashSet<Assembly> scanned = new();
     static bool ran;
+
+    /// <summary>
+    /// Registers every static method of the assembly marked with
+    /// <see cref="RuntimeInitializeOnLoadMethodAttribute"/>, once per assembly.
+    /// </summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        if (!scanned.Add(assembly)) return;
+        const BindingFlags all = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var type in assembly.GetTypes())
+            foreach (var m in type.GetMethods(all))
+            {
+                if (m.GetCustomAttribute<RuntimeInitializeOnLoadMethodAttribute>() == null) continue;
+                if (m.GetParameters().Length != 0 || m.ContainsGenericParameters)
+                {
+                    Log.Warning($"Load hook {type.Name}.{m.Name} takes parameters and was not registered.");
+                    continue;
+                }
+                var method = m;
+                BeforeFirstScene(() => method.Invoke(null, null));
+            }
+    }
 
     public static void BeforeFirstScene(Action action, int order = 0)
     {
@@ -97,8 +151,10 @@ public static class LoadHooks
 
     static void Guard(Action a)
     {
-        try { a(); } catch (Exception e) { Log.Exception(e); }
+        try { a(); }
+        catch (TargetInvocationException e) when (e.InnerException != null) { Log.Exception(e.InnerException); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
-    internal static void ResetForTests() { hooks.Clear(); ran = false; }
+    internal static void ResetForTests() { hooks.Clear(); scanned.Clear(); ran = false; }
 }

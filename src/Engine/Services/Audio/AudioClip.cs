@@ -1,4 +1,4 @@
-using NVorbis;
+using System.Buffers.Binary;
 
 namespace Engine.Audio;
 
@@ -63,7 +63,7 @@ public sealed class AudioClip : EngineObject
         {
             using var reader = OpenReader(path);
             var name = Path.GetFileNameWithoutExtension(path);
-            if (streamed) return new AudioClip(name, (int)reader.TotalFrames, reader.Channels, reader.SampleRate, null, path);
+            if (streamed) return new AudioClip(name, (int)Math.Clamp(reader.TotalFrames, 0, int.MaxValue), reader.Channels, reader.SampleRate, null, path);
             var all = ReadAll(reader);
             return new AudioClip(name, all.Length / reader.Channels, reader.Channels, reader.SampleRate, all, null);
         }
@@ -87,7 +87,8 @@ public sealed class AudioClip : EngineObject
 
     static float[] ReadAll(ISampleReader reader)
     {
-        var list = new List<float>(reader.TotalFrames > 0 ? (int)Math.Min(reader.TotalFrames * reader.Channels, int.MaxValue / 2) : 4096);
+        // The length in a damaged header can be anything: it only sizes the first buffer.
+        var list = new List<float>((int)Math.Clamp(reader.TotalFrames * reader.Channels, 4096, 1 << 22));
         var buf = new float[8192];
         int n;
         while ((n = reader.Read(buf, 0, buf.Length)) > 0) list.AddRange(new ArraySegment<float>(buf, 0, n));
@@ -101,10 +102,18 @@ public sealed class AudioClip : EngineObject
         {
             using var r = OpenSampleReader();
             if (r == null) return false;
-            r.SeekFrame(offsetSamples);
-            int got = 0, n;
-            while (got < output.Length && (n = r.Read(output, got, output.Length - got)) > 0) got += n;
-            return true;
+            try
+            {
+                r.SeekFrame(offsetSamples);
+                int got = 0, n;
+                while (got < output.Length && (n = r.Read(output, got, output.Length - got)) > 0) got += n;
+                return true;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                Log.Error($"Streamed clip {name} could not be read: {streamPath}: {e.Message}");
+                return false;
+            }
         }
         int start = offsetSamples * channels;
         if (start < 0 || start > data.Length) return false;
@@ -128,7 +137,7 @@ public sealed class AudioClip : EngineObject
         try { return OpenReader(streamPath!); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error($"Streamed clip {name} could not be opened: {e.Message}");
+            Log.Error($"Streamed clip {name} could not be opened: {streamPath}: {e.Message}");
             return null;
         }
     }
@@ -152,38 +161,79 @@ public sealed class AudioClip : EngineObject
     }
 }
 
-/// <summary>Vorbis in Ogg through NVorbis.</summary>
+/// <summary>
+/// Vorbis in Ogg through NVorbis's Ogg reader and stream decoder. The decoder trims the last
+/// packet to the end position the final page gives; a damaged end position below what the
+/// packet holds sends it into an endless loop, so it never sees that position
+/// (<see cref="UntrimmedPackets"/>) and this reader stops at the stream's length itself.
+/// </summary>
 internal sealed class OggReader : ISampleReader
 {
     readonly Stream stream;
-    VorbisReader reader;
+    NVorbis.Ogg.ContainerReader container;
+    NVorbis.Contracts.IStreamDecoder decoder;
     long position; // frames read so far
 
     public OggReader(Stream stream)
     {
         this.stream = stream;
-        reader = Open(stream);
+        (container, decoder, TotalFrames) = Open(stream);
     }
 
-    static VorbisReader Open(Stream s)
+    // The decoder's own messages name its internals; these say what is wrong with the file.
+    static (NVorbis.Ogg.ContainerReader, NVorbis.Contracts.IStreamDecoder, long total) Open(Stream s)
     {
-        try { return new VorbisReader(s, closeOnDispose: false); }
-        catch (Exception e) when (e is not IOException)
+        NVorbis.Ogg.ContainerReader? container = null;
+        try
         {
+            Span<byte> magic = stackalloc byte[4];
+            s.Position = 0;
+            if (s.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4 || !magic.SequenceEqual("OggS"u8))
+                throw Plain("it is not an Ogg Vorbis file");
+            s.Position = 0;
+            if (VorbisHeaders.Check(s) is { } bad) throw Plain(bad);
+            s.Position = 0;
+            container = new NVorbis.Ogg.ContainerReader(s, closeOnDispose: false);
+            if (!container.TryInit() || container.GetStreams().Count == 0) throw Plain("it is damaged: no Ogg stream could be read from it");
+            var decoder = new NVorbis.StreamDecoder(new UntrimmedPackets(container.GetStreams()[0]));
+            if (decoder.Channels < 1 || decoder.SampleRate < 1) throw Plain("it is damaged: its Vorbis header gives no channels or no sample rate");
+            long total = decoder.TotalSamples;
+            return (container, decoder, total > 0 ? total : -1);
+        }
+        catch (Exception e) when (e is not (IOException or OutOfMemoryException))
+        {
+            container?.Dispose();
             s.Dispose();
-            throw new InvalidDataException("not an Ogg Vorbis file: " + e.Message, e);
+            throw e.Data.Contains(PlainKey) ? e : new InvalidDataException("it is not an Ogg Vorbis file, or its Vorbis headers are damaged", e);
         }
     }
 
-    public int Channels => reader.Channels;
-    public int SampleRate => reader.SampleRate;
-    public long TotalFrames => reader.TotalSamples;
+    // Marks a reason in this reader's words: the decoder throws the same exception type with its own.
+    const string PlainKey = "plain";
+
+    static InvalidDataException Plain(string message)
+    {
+        var e = new InvalidDataException(message);
+        e.Data[PlainKey] = true;
+        return e;
+    }
+
+    public int Channels => decoder.Channels;
+    public int SampleRate => decoder.SampleRate;
+    /// <summary>The length the last page gives; -1 when the file does not say.</summary>
+    public long TotalFrames { get; }
 
     public int Read(float[] buffer, int offset, int count)
     {
         count -= count % Channels;
+        if (TotalFrames >= 0) count = (int)Math.Min(count, (TotalFrames - position) * Channels);
         if (count <= 0) return 0;
-        int n = reader.ReadSamples(buffer, offset, count);
+        int n;
+        try { n = decoder.Read(buffer, offset, count); }
+        catch (Exception e) when (e is not (IOException or OutOfMemoryException))
+        {
+            throw new InvalidDataException($"its sound data is damaged after {position / (double)SampleRate:0.0} s", e);
+        }
         position += n / Channels;
         return n;
     }
@@ -193,12 +243,12 @@ internal sealed class OggReader : ISampleReader
         frame = Math.Clamp(frame, 0, Math.Max(0, TotalFrames));
         if (frame == position) return;
         // The decoder's own seek lands off target on files whose page positions it does not
-        // trust (ffmpeg's, for one), so decode up to the frame instead.
+        // trust (ffmpeg's, for one), and can loop near the end, so decode up to the frame instead.
         if (frame < position)
         {
-            reader.Dispose();
+            container.Dispose();
             stream.Position = 0;
-            reader = Open(stream);
+            (container, decoder, _) = Open(stream);
             position = 0;
         }
         var skip = new float[4096 * Channels];
@@ -211,8 +261,106 @@ internal sealed class OggReader : ISampleReader
 
     public void Dispose()
     {
-        reader.Dispose();
+        container.Dispose();
         stream.Dispose();
+    }
+
+    /// <summary>Hands the decoder the stream's packets without the end position of the last one.</summary>
+    sealed class UntrimmedPackets(NVorbis.Contracts.IPacketProvider inner) : NVorbis.Contracts.IPacketProvider
+    {
+        public bool CanSeek => inner.CanSeek;
+        public int StreamSerial => inner.StreamSerial;
+        public NVorbis.Contracts.IPacket GetNextPacket() => Wrap(inner.GetNextPacket());
+        public NVorbis.Contracts.IPacket PeekNextPacket() => Wrap(inner.PeekNextPacket());
+        public long SeekTo(long granulePos, int preRoll, NVorbis.Contracts.GetPacketGranuleCount getPacketGranuleCount) => inner.SeekTo(granulePos, preRoll, getPacketGranuleCount);
+        public long GetGranuleCount() => inner.GetGranuleCount();
+
+        static NVorbis.Contracts.IPacket Wrap(NVorbis.Contracts.IPacket? p) => p == null ? null! : new Packet(p);
+
+        sealed class Packet(NVorbis.Contracts.IPacket p) : NVorbis.Contracts.IPacket
+        {
+            public bool IsResync => p.IsResync;
+            public bool IsShort => p.IsShort;
+            public long? GranulePosition => p.IsEndOfStream ? null : p.GranulePosition;
+            public bool IsEndOfStream => p.IsEndOfStream;
+            public int BitsRead => p.BitsRead;
+            public int BitsRemaining => p.BitsRemaining;
+            public int ContainerOverheadBits => p.ContainerOverheadBits;
+            public ulong TryPeekBits(int count, out int bitsRead) => p.TryPeekBits(count, out bitsRead);
+            public void SkipBits(int count) => p.SkipBits(count);
+            public ulong ReadBits(int count) => p.ReadBits(count);
+            public void Done() => p.Done();
+            public void Reset() => p.Reset();
+        }
+    }
+}
+
+/// <summary>
+/// Checks the first two Vorbis headers against the pages that carry them before the decoder
+/// reads them: it sizes its buffers from the lengths they give, so a damaged comment length
+/// made it allocate gigabytes.
+/// </summary>
+internal static class VorbisHeaders
+{
+    /// <summary>Null when the identification and comment headers hold together, else why not.</summary>
+    public static string? Check(Stream s)
+    {
+        var packets = new List<byte[]>();
+        var current = new MemoryStream();
+        int? serial = null;
+        var head = new byte[27];
+        var lacing = new byte[255];
+        while (packets.Count < 2)
+        {
+            if (s.ReadAtLeast(head, 27, throwOnEndOfStream: false) < 27) return "ends early: its headers are cut off";
+            if (!head.AsSpan(0, 4).SequenceEqual("OggS"u8) || head[4] != 0) return "it is damaged: a page of its headers is broken";
+            int pageSerial = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(14));
+            int segments = head[26];
+            if (s.ReadAtLeast(lacing.AsSpan(0, segments), segments, throwOnEndOfStream: false) < segments) return "ends early: its headers are cut off";
+            bool ours = (serial ??= pageSerial) == pageSerial;
+            for (int i = 0; i < segments && packets.Count < 2; i++)
+            {
+                var data = new byte[lacing[i]];
+                if (s.ReadAtLeast(data, data.Length, throwOnEndOfStream: false) < data.Length) return "ends early: its headers are cut off";
+                if (!ours) continue;
+                current.Write(data);
+                if (lacing[i] < 255) { packets.Add(current.ToArray()); current = new MemoryStream(); }
+            }
+            if (!ours || packets.Count < 2) continue;
+        }
+        return Identification(packets[0]) ?? Comments(packets[1]);
+    }
+
+    static bool Named(byte[] p, byte type) => p.Length >= 7 && p[0] == type && p.AsSpan(1, 6).SequenceEqual("vorbis"u8);
+
+    static string? Identification(byte[] p)
+    {
+        if (!Named(p, 1) || p.Length < 30) return "it is not an Ogg Vorbis file (its first header is not a Vorbis one)";
+        int channels = p[11], rate = BinaryPrimitives.ReadInt32LittleEndian(p.AsSpan(12));
+        int small = p[28] & 15, large = p[28] >> 4;
+        if (channels < 1 || rate < 1) return "it is damaged: its Vorbis header gives no channels or no sample rate";
+        if (small < 6 || large > 13 || small > large) return "it is damaged: its Vorbis header gives impossible block sizes";
+        return null;
+    }
+
+    static string? Comments(byte[] p)
+    {
+        if (!Named(p, 3)) return "it is damaged: its comment header is missing";
+        long at = 7;
+        // The vendor, the count, then each comment: every length must fit in what is left.
+        long Length() { long v = at + 4 <= p.Length ? BinaryPrimitives.ReadUInt32LittleEndian(p.AsSpan((int)at)) : -1; at += 4; return v; }
+        long vendor = Length();
+        if (vendor < 0 || vendor > p.Length - at) return "it is damaged: its comment header is cut off or gives a wrong length";
+        at += vendor;
+        long count = Length();
+        if (count < 0 || count > (p.Length - at) / 4) return "it is damaged: its comment header is cut off or gives a wrong length";
+        for (long i = 0; i < count; i++)
+        {
+            long len = Length();
+            if (len < 0 || len > p.Length - at) return "it is damaged: its comment header is cut off or gives a wrong length";
+            at += len;
+        }
+        return null;
     }
 }
 
@@ -232,14 +380,14 @@ internal sealed class WavReader : ISampleReader
         br = new BinaryReader(s);
         try
         {
-            if (new string(br.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
+            if (Tag(br) != "RIFF") throw new InvalidDataException("it is not a WAVE file (no RIFF header)");
             br.ReadInt32();
-            if (new string(br.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+            if (Tag(br) != "WAVE") throw new InvalidDataException("it is not a WAVE file");
             bool haveFormat = false;
             while (true)
             {
-                if (s.Position + 8 > s.Length) throw new InvalidDataException("no data chunk");
-                var id = new string(br.ReadChars(4));
+                if (s.Position + 8 > s.Length) throw new InvalidDataException("it holds no sound data (no data chunk)");
+                var id = Tag(br);
                 long size = br.ReadUInt32();
                 long next = s.Position + size + (size & 1);
                 if (id == "fmt ")
@@ -252,14 +400,14 @@ internal sealed class WavReader : ISampleReader
                     bits = br.ReadUInt16();
                     if (format == 0xFFFE && size >= 26) { br.ReadUInt16(); br.ReadUInt16(); br.ReadUInt32(); format = br.ReadUInt16(); }
                     isFloat = format == 3;
-                    if (format != 1 && format != 3) throw new InvalidDataException($"unsupported WAVE encoding {format}");
-                    if (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"unsupported sample size {bits}");
-                    if (Channels < 1 || SampleRate < 1 || blockAlign != Channels * bits / 8) throw new InvalidDataException("damaged format chunk");
+                    if (format != 1 && format != 3) throw new InvalidDataException($"it uses a WAVE encoding this program cannot read (format {format}; only PCM and float)");
+                    if (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"it uses {bits}-bit samples, which this program cannot read");
+                    if (Channels < 1 || SampleRate < 1 || blockAlign != Channels * bits / 8) throw new InvalidDataException("it is damaged: its format chunk does not add up");
                     haveFormat = true;
                 }
                 else if (id == "data")
                 {
-                    if (!haveFormat) throw new InvalidDataException("data before format");
+                    if (!haveFormat) throw new InvalidDataException("it is damaged: the sound data comes before its format");
                     dataStart = s.Position;
                     dataLength = Math.Min(size, s.Length - dataStart);
                     dataLength -= dataLength % blockAlign;
@@ -268,9 +416,11 @@ internal sealed class WavReader : ISampleReader
                 s.Position = next;
             }
         }
-        catch (EndOfStreamException) { s.Dispose(); throw new InvalidDataException("truncated WAVE file"); }
+        catch (EndOfStreamException) { s.Dispose(); throw new InvalidDataException("ends early: the file stops inside its header"); }
         catch { s.Dispose(); throw; }
     }
+
+    static string Tag(BinaryReader br) => System.Text.Encoding.Latin1.GetString(br.ReadBytes(4));
 
     public int Channels { get; }
     public int SampleRate { get; }

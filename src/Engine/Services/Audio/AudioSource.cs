@@ -55,6 +55,8 @@ public class AudioSource : Behaviour
     public float pitch = 1f;
     /// <summary>0 = 2D, 1 = fully 3D. Sounds are mixed in 2D; kept for the callers that set it.</summary>
     public float spatialBlend;
+    /// <summary>Distances of a 3D sound's roll-off; kept for the callers that set them.</summary>
+    public float minDistance = 1f, maxDistance = 500f;
     public AudioMixerGroup? outputAudioMixerGroup;
 
     internal Voice? main;

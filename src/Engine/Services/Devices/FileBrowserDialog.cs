@@ -18,6 +18,8 @@ public sealed class FileBrowserDialog
 
     public Mode mode { get; private set; }
     public string title { get; private set; } = "";
+    /// <summary>The confirm button's caption; empty for the mode's own ("Open", "Save").</summary>
+    public string confirmLabel { get; private set; } = "";
     public string currentFolder { get; private set; } = "";
     /// <summary>The file name typed (save) or picked from the list (load), without its folder.</summary>
     public string fileName { get; set; } = "";
@@ -38,15 +40,16 @@ public sealed class FileBrowserDialog
     /// <summary>The one dialog the GUI shows.</summary>
     public static FileBrowserDialog Shared { get; } = new();
 
-    public void ShowLoadDialog(Action<string> success, Action? cancel, string? initialFolder, IEnumerable<Filter> fileFilters, string dialogTitle = "Load") =>
-        Show(Mode.Load, success, cancel, initialFolder, fileFilters, "", dialogTitle);
+    public void ShowLoadDialog(Action<string> success, Action? cancel, string? initialFolder, IEnumerable<Filter> fileFilters, string dialogTitle = "Load", string confirmCaption = "", string initialName = "") =>
+        Show(Mode.Load, success, cancel, initialFolder, fileFilters, initialName, dialogTitle, confirmCaption);
 
-    public void ShowSaveDialog(Action<string> success, Action? cancel, string? initialFolder, IEnumerable<Filter> fileFilters, string initialName = "", string dialogTitle = "Save") =>
-        Show(Mode.Save, success, cancel, initialFolder, fileFilters, initialName, dialogTitle);
+    public void ShowSaveDialog(Action<string> success, Action? cancel, string? initialFolder, IEnumerable<Filter> fileFilters, string initialName = "", string dialogTitle = "Save", string confirmCaption = "") =>
+        Show(Mode.Save, success, cancel, initialFolder, fileFilters, initialName, dialogTitle, confirmCaption);
 
-    void Show(Mode m, Action<string> success, Action? cancel, string? folder, IEnumerable<Filter> f, string initialName, string dialogTitle)
+    void Show(Mode m, Action<string> success, Action? cancel, string? folder, IEnumerable<Filter> f, string initialName, string dialogTitle, string confirmCaption)
     {
         mode = m;
+        confirmLabel = confirmCaption ?? "";
         onSuccess = success;
         onCancel = cancel;
         filters = f.ToArray();
@@ -62,6 +65,9 @@ public sealed class FileBrowserDialog
             currentFolder = full;
             folders = files = Array.Empty<string>();
         }
+        // A proposed file to load is picked when the folder has it.
+        var proposed = Path.GetFileName(initialName);
+        if (m == Mode.Load && proposed.Length > 0 && files.Any(p => Path.GetFileName(p) == proposed)) fileName = proposed;
     }
 
     /// <summary>Lists a folder; an unreadable one is logged and shown as the error, and the listing stays where it was.</summary>

@@ -4,10 +4,10 @@ public enum FpsLevel { Normal, Warning, Critical }
 
 /// <summary>
 /// Averages the frame rate over a window of unscaled time and raises
-/// <see cref="onLevelChanged"/> when it crosses the warning or critical threshold. It measures
-/// the steady rate: the first <see cref="warmUpTime"/> after it starts (a scene still loading its
-/// textures) and single frames longer than <see cref="hitchTime"/> (a level of detail being
-/// built, a scene being activated) start a fresh window instead of counting.
+/// <see cref="onLevelChanged"/> when it crosses the warning or critical threshold. The level
+/// follows the steady rate: a window that began in the first <see cref="warmUpTime"/> (a scene
+/// still settling) or holds a frame of <see cref="hitchTime"/> or more (a level of detail being
+/// built, a scene being activated) gives its figures but does not change the level.
 /// </summary>
 public class FrameRateCounter : Behaviour
 {
@@ -15,7 +15,7 @@ public class FrameRateCounter : Behaviour
     public int criticalLevelValue = 15;
     /// <summary>Seconds over which frames are averaged.</summary>
     public float sampleInterval = 1f;
-    /// <summary>Seconds after the start that are not measured.</summary>
+    /// <summary>Seconds after the start whose windows do not change the level.</summary>
     public float warmUpTime = 1f;
     /// <summary>A frame at least this long is a hitch, not the rate.</summary>
     public float hitchTime = 0.5f;
@@ -25,8 +25,17 @@ public class FrameRateCounter : Behaviour
     public float currentFps { get; private set; }
     public FpsLevel level { get; private set; } = FpsLevel.Normal;
 
-    float elapsed, warmUp;
+    /// <summary>The slowest single frame of the last whole interval, in frames per second (0 before one).</summary>
+    public int lastMinimumFps { get; private set; }
+    /// <summary>The fastest single frame of the last whole interval.</summary>
+    public int lastMaximumFps { get; private set; }
+    /// <summary>Frames per second over the last whole interval.</summary>
+    public int lastAverageFps { get; private set; }
+
+    float elapsed, running;
+    bool hitch;
     int frames;
+    float slowest, fastest;
 
     /// <summary>Sets both thresholds; refused (false) unless 0 &lt; critical &lt; warning.</summary>
     public bool SetThresholds(int warning, int critical)
@@ -40,19 +49,28 @@ public class FrameRateCounter : Behaviour
     public override void Update()
     {
         float dt = Time.unscaledDeltaTime;
-        if (warmUp < warmUpTime) { warmUp += dt; return; }
-        if (dt >= hitchTime)
-        {
-            elapsed = 0;
-            frames = 0;
-            return;
-        }
+        running += dt;
+        if (dt >= hitchTime) hitch = true;
         elapsed += dt;
         frames++;
+        if (dt > 0)
+        {
+            float rate = 1f / dt;
+            slowest = fastest == 0 ? rate : MathF.Min(slowest, rate);
+            fastest = MathF.Max(fastest, rate);
+        }
         if (elapsed < sampleInterval) return;
         currentFps = frames / elapsed;
+        lastAverageFps = (int)MathF.Round(currentFps);
+        lastMinimumFps = (int)MathF.Round(slowest);
+        lastMaximumFps = (int)MathF.Round(fastest);
+        // A window that began in the warm-up or holds a hitch counts in the figures, not for the level.
+        bool steady = running - elapsed >= warmUpTime && !hitch;
         elapsed = 0;
         frames = 0;
+        slowest = fastest = 0;
+        hitch = false;
+        if (!steady) return;
         var next = currentFps < criticalLevelValue ? FpsLevel.Critical : currentFps < warningLevelValue ? FpsLevel.Warning : FpsLevel.Normal;
         if (next == level) return;
         level = next;

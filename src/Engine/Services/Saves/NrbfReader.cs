@@ -7,10 +7,15 @@ namespace Engine.Saves;
 /// <summary>
 /// Reads MS-NRBF graphs through the class library's safe decoder and rebuilds only the
 /// allowed values: text-keyed dictionaries, lists, strings, primitives and registered
-/// records. Anything else, or a damaged stream, is an <see cref="InvalidDataException"/>.
+/// records. Anything else, a value of the wrong type or a damaged stream is an
+/// <see cref="InvalidDataException"/>: the decoder reads records lazily, so its own
+/// exceptions surface while the graph is rebuilt, and they are turned into that one kind.
 /// </summary>
 public static class NrbfReader
 {
+    /// <summary>The most records and values one file may hold outside primitive arrays; a shared record counts once.</summary>
+    public const int MaxValues = 1_000_000;
+
     static readonly Type[] PrimitiveElements =
     {
         typeof(bool), typeof(byte), typeof(sbyte), typeof(char), typeof(short), typeof(ushort), typeof(int), typeof(uint),
@@ -23,9 +28,14 @@ public static class NrbfReader
         try { root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException("the file is damaged or not a save file (" + e.Message + ")", e);
+            throw Damaged(e);
         }
-        return ReadValue(root, 0);
+        try { return new Walker().Value(root, 0); }
+        catch (InvalidDataException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw Damaged(e);
+        }
     }
 
     public static object? Read(byte[] bytes)
@@ -34,102 +44,122 @@ public static class NrbfReader
         return Read(ms);
     }
 
-    static object? ReadValue(object? raw, int depth)
-    {
-        if (depth > 64) throw new InvalidDataException("the graph nests too deeply");
-        switch (raw)
-        {
-            case null: return null;
-            case PrimitiveTypeRecord p: return p.Value;
-            case ClassRecord c: return ReadClass(c, depth + 1);
-            case SerializationRecord { RecordType: SerializationRecordType.ObjectNull or SerializationRecordType.ObjectNullMultiple or SerializationRecordType.ObjectNullMultiple256 }: return null;
-            case SerializationRecord r: throw new InvalidDataException($"a {r.RecordType} record is not allowed here");
-            default:
-                if (raw is string || NrbfTypes.IsPrimitive(raw.GetType())) return raw;
-                throw new InvalidDataException($"a value of type {raw.GetType().Name} is not allowed here");
-        }
-    }
+    static InvalidDataException Damaged(Exception e) => new("the file is damaged or not a save file (" + e.Message + ")", e);
 
     static (string name, string library) NameOf(TypeName t) => (t.FullName, t.AssemblyName?.FullName ?? NrbfTypes.CoreLibrary);
 
-    static object ReadClass(ClassRecord c, int depth)
-    {
-        var (name, lib) = NameOf(c.TypeName);
-        if (name == NrbfWriter.DictionaryOfStringObject) return ReadDictionary(c, depth);
-        if (NrbfTypes.Find(name, lib) is { } rt) return ReadRecord(c, rt, depth);
-        if (name.StartsWith("System.Collections.Generic.List`1[", StringComparison.Ordinal))
-        {
-            foreach (var e in ElementCandidates())
-            {
-                if (NrbfTypes.NameOf(typeof(List<>).MakeGenericType(e)).name == name) return ReadList(c, e, depth);
-            }
-        }
-        throw new InvalidDataException($"type '{name}' is not allowed in save files");
-    }
-
     static IEnumerable<Type> ElementCandidates() => PrimitiveElements.Concat(NrbfTypes.RegisteredTypes());
 
-    static Dictionary<string, object> ReadDictionary(ClassRecord c, int depth)
+    /// <summary>One rebuild: counts the values against <see cref="MaxValues"/> and rebuilds a record shared by several members once.</summary>
+    sealed class Walker
     {
-        var d = new Dictionary<string, object>();
-        if (!c.HasMember("KeyValuePairs")) return d;
-        foreach (var pair in Elements(c.GetArrayRecord("KeyValuePairs")))
-        {
-            if (pair is not ClassRecord kv || NameOf(kv.TypeName).name != NrbfWriter.KeyValuePairOfStringObject)
-                throw new InvalidDataException("a dictionary entry is not a text-keyed pair");
-            var key = kv.GetString("key") ?? throw new InvalidDataException("a dictionary entry has no key");
-            if (!d.TryAdd(key, ReadValue(kv.GetRawValue("value"), depth)!))
-                throw new InvalidDataException($"the key '{key}' appears twice");
-        }
-        return d;
-    }
+        readonly Dictionary<SerializationRecord, object> built = new(ReferenceEqualityComparer.Instance);
+        int values;
 
-    static IList ReadList(ClassRecord c, Type element, int depth)
-    {
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        int size = c.GetInt32("_size");
-        var items = c.GetArrayRecord("_items");
-        if (items == null) { if (size != 0) throw new InvalidDataException("a list has no items"); return list; }
-        if (size < 0 || size > items.Lengths[0]) throw new InvalidDataException("a list's size does not fit its items");
-        if (NrbfTypes.IsPrimitive(element) || element == typeof(string))
+        void Count()
         {
-            var arr = items.GetArray(element.MakeArrayType());
-            for (int i = 0; i < size; i++) list.Add(arr.GetValue(i));
+            values++;
+            if (values > MaxValues) throw new InvalidDataException($"it holds more than {MaxValues} values");
+        }
+
+        public object? Value(object? raw, int depth)
+        {
+            if (depth > 64) throw new InvalidDataException("the graph nests too deeply");
+            Count();
+            switch (raw)
+            {
+                case null: return null;
+                case PrimitiveTypeRecord p: return p.Value;
+                case ClassRecord c:
+                    if (built.TryGetValue(c, out var known)) return known;
+                    var value = Class(c, depth + 1);
+                    built[c] = value;
+                    return value;
+                case SerializationRecord { RecordType: SerializationRecordType.ObjectNull or SerializationRecordType.ObjectNullMultiple or SerializationRecordType.ObjectNullMultiple256 }: return null;
+                case SerializationRecord r: throw new InvalidDataException($"a {r.RecordType} record is not allowed here");
+                default:
+                    if (raw is string || NrbfTypes.IsPrimitive(raw.GetType())) return raw;
+                    throw new InvalidDataException($"a value of type {raw.GetType().Name} is not allowed here");
+            }
+        }
+
+        object Class(ClassRecord c, int depth)
+        {
+            var (name, lib) = NameOf(c.TypeName);
+            if (name == NrbfWriter.DictionaryOfStringObject) return Dictionary(c, depth);
+            if (NrbfTypes.Find(name, lib) is { } rt) return Record(c, rt, depth);
+            if (name.StartsWith("System.Collections.Generic.List`1[", StringComparison.Ordinal))
+            {
+                foreach (var e in ElementCandidates())
+                {
+                    if (NrbfTypes.NameOf(typeof(List<>).MakeGenericType(e)).name == name) return List(c, e, depth);
+                }
+            }
+            throw new InvalidDataException($"type '{name}' is not allowed in save files");
+        }
+
+        Dictionary<string, object> Dictionary(ClassRecord c, int depth)
+        {
+            var d = new Dictionary<string, object>();
+            if (!c.HasMember("KeyValuePairs")) return d;
+            foreach (var pair in Elements(c.GetArrayRecord("KeyValuePairs")))
+            {
+                if (pair is not ClassRecord kv || NameOf(kv.TypeName).name != NrbfWriter.KeyValuePairOfStringObject)
+                    throw new InvalidDataException("a dictionary entry is not a text-keyed pair");
+                var key = (kv.HasMember("key") ? kv.GetString("key") : null) ?? throw new InvalidDataException("a dictionary entry has no key");
+                if (!kv.HasMember("value")) throw new InvalidDataException($"the entry '{key}' has no value");
+                if (!d.TryAdd(key, Value(kv.GetRawValue("value"), depth)!))
+                    throw new InvalidDataException($"the key '{key}' appears twice");
+            }
+            return d;
+        }
+
+        IList List(ClassRecord c, Type element, int depth)
+        {
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+            if (!c.HasMember("_size") || !c.HasMember("_items")) throw new InvalidDataException("a list has no size or no items");
+            int size = c.GetInt32("_size");
+            var items = c.GetArrayRecord("_items");
+            if (items == null) { if (size != 0) throw new InvalidDataException("a list has no items"); return list; }
+            if (size < 0 || size > items.Lengths[0]) throw new InvalidDataException("a list's size does not fit its items");
+            if (NrbfTypes.IsPrimitive(element) || element == typeof(string))
+            {
+                var arr = items.GetArray(element.MakeArrayType());
+                for (int i = 0; i < size; i++) list.Add(arr.GetValue(i));
+                return list;
+            }
+            int n = 0;
+            foreach (var e in Elements(items))
+            {
+                if (n++ >= size) break;
+                var v = Value(e, depth);
+                if (v != null && !element.IsInstanceOfType(v)) throw new InvalidDataException($"a list of {element.Name} holds a {v.GetType().Name}");
+                list.Add(v);
+            }
             return list;
         }
-        int n = 0;
-        foreach (var e in Elements(items))
+
+        static IEnumerable<SerializationRecord?> Elements(ArrayRecord? a)
         {
-            if (n++ >= size) break;
-            var v = ReadValue(e, depth);
-            if (v != null && !element.IsInstanceOfType(v)) throw new InvalidDataException($"a list of {element.Name} holds a {v.GetType().Name}");
-            list.Add(v);
+            if (a == null) return Array.Empty<SerializationRecord?>();
+            if (a is SZArrayRecord<SerializationRecord> sz) return sz.GetArray();
+            throw new InvalidDataException($"an array of kind {a.RecordType} is not allowed here");
         }
-        return list;
-    }
 
-    static IEnumerable<SerializationRecord?> Elements(ArrayRecord? a)
-    {
-        if (a == null) return Array.Empty<SerializationRecord?>();
-        if (a is SZArrayRecord<SerializationRecord> sz) return sz.GetArray();
-        throw new InvalidDataException($"an array of kind {a.RecordType} is not allowed here");
-    }
-
-    static object ReadRecord(ClassRecord c, NrbfTypes.RecordType rt, int depth)
-    {
-        var obj = Activator.CreateInstance(rt.Type)!;
-        foreach (var f in rt.Fields)
+        object Record(ClassRecord c, NrbfTypes.RecordType rt, int depth)
         {
-            if (!c.HasMember(f.Name)) continue;
-            var v = ReadValue(c.GetRawValue(f.Name), depth);
-            if (v == null) { if (!f.FieldType.IsValueType) f.SetValue(obj, null); continue; }
-            if (!f.FieldType.IsInstanceOfType(v))
+            var obj = Activator.CreateInstance(rt.Type)!;
+            foreach (var f in rt.Fields)
             {
-                if (NrbfTypes.IsPrimitive(f.FieldType) && NrbfTypes.IsPrimitive(v.GetType())) v = Convert.ChangeType(v, f.FieldType, System.Globalization.CultureInfo.InvariantCulture);
-                else throw new InvalidDataException($"member {rt.TypeName}.{f.Name} holds a {v.GetType().Name}");
+                if (!c.HasMember(f.Name)) continue;
+                var v = Value(c.GetRawValue(f.Name), depth);
+                if (v == null) { if (!f.FieldType.IsValueType) f.SetValue(obj, null); continue; }
+                // The writer stores each member as its declared type; anything else is damage, not a value to convert.
+                if (!f.FieldType.IsInstanceOfType(v))
+                    throw new InvalidDataException($"member {rt.TypeName}.{f.Name} holds a {v.GetType().Name} where a {f.FieldType.Name} belongs");
+                f.SetValue(obj, v);
             }
-            f.SetValue(obj, v);
+            return obj;
         }
-        return obj;
     }
 }

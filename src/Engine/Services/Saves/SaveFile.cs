@@ -52,5 +52,12 @@ public static class SaveFile
             Log.Error($"Save file {path} could not be opened: {e.Message}");
             return false;
         }
+        // A path the system cannot use, or anything else: a save that cannot be read never stops the caller.
+        catch (Exception e)
+        {
+            graph = null;
+            Log.Error($"Save file {path} could not be read: {e.Message}. The file was left as it is.");
+            return false;
+        }
     }
 }

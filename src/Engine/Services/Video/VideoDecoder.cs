@@ -5,8 +5,10 @@ using System.Text.RegularExpressions;
 
 namespace Engine.Video;
 
+/// <param name="FrameCount">The frames that can be read.</param>
 /// <param name="AudioPath">The video's sound as a WAVE file made for playing alongside, or null when it has none.</param>
-public sealed record VideoInfo(int Width, int Height, double FrameRate, long FrameCount, double Length, string? AudioPath = null);
+/// <param name="DeclaredFrameCount">The frames the file's header promises (0 when it does not say); more than can be read in a cut-off file.</param>
+public sealed record VideoInfo(int Width, int Height, double FrameRate, long FrameCount, double Length, string? AudioPath = null, long DeclaredFrameCount = 0);
 
 /// <summary>
 /// Gives a video's frames as RGBA bytes, rows top to bottom, in order. <see cref="Open"/>
@@ -76,10 +78,10 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             var (code, output, err) = Ffmpeg.Run(probe, new[]
             {
                 "-v", "error", "-select_streams", "v:0", "-count_packets",
-                "-show_entries", "stream=width,height,r_frame_rate,nb_read_packets,duration:format=duration",
+                "-show_entries", "stream=width,height,r_frame_rate,nb_frames,nb_read_packets,duration:format=duration",
                 "-of", "default=noprint_wrappers=1", src,
             });
-            if (code != 0) throw new InvalidDataException(Ffmpeg.LastLine(err));
+            if (code != 0) throw Unreadable(src, err);
             var kv = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).GroupBy(p => p[0]).ToDictionary(g => g.Key, g => g.First()[1]);
             int w = ParseInt(kv.GetValueOrDefault("width")), h = ParseInt(kv.GetValueOrDefault("height"));
@@ -89,12 +91,12 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             long count = ParseInt(kv.GetValueOrDefault("nb_read_packets"));
             if (length <= 0 && count > 0 && fps > 0) length = count / fps;
             if (count <= 0) count = (long)Math.Round(length * fps);
-            return new VideoInfo(w, h, fps > 0 ? fps : 25, count, length);
+            return new VideoInfo(w, h, fps > 0 ? fps : 25, count, length, DeclaredFrameCount: ParseInt(kv.GetValueOrDefault("nb_frames")));
         }
         // Without ffprobe: read size, rate and duration from ffmpeg's description of the input.
         var (_, _, text) = Ffmpeg.Run(ffmpeg, new[] { "-hide_banner", "-nostdin", "-i", src });
         var size = Regex.Match(text, @"Video:.*?(\d{2,5})x(\d{2,5})");
-        if (!size.Success) throw new InvalidDataException(text.Contains("Invalid data", StringComparison.Ordinal) ? "the file is not a video ffmpeg can read" : Ffmpeg.LastLine(text));
+        if (!size.Success) throw Unreadable(src, text);
         var rate = Regex.Match(text, @"([\d.]+) fps");
         var dur = Regex.Match(text, @"Duration: (\d+):(\d+):([\d.]+)");
         double f = rate.Success ? ParseDouble(rate.Groups[1].Value) : 25;
@@ -131,6 +133,14 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // ffmpeg's own last words name its internals ("Error marking filters as finished"): the
+    // message says what is wrong in plain words, the log keeps ffmpeg's for whoever digs deeper.
+    static InvalidDataException Unreadable(string src, string ffmpegText)
+    {
+        Log.Info($"ffmpeg on {src}: {Ffmpeg.LastLine(ffmpegText)}");
+        return new InvalidDataException("the file is damaged or is not a video ffmpeg can read");
     }
 
     static int ParseInt(string? s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
@@ -174,6 +184,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     void ReadFrames(Process p, BlockingCollection<byte[]> queue, CancellationToken token, int frameBytes, Task<string> errText)
     {
         var stream = p.StandardOutput.BaseStream;
+        long read = 0;
         try
         {
             while (!token.IsCancellationRequested)
@@ -188,11 +199,17 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
                 }
                 if (got < frameBytes) break;
                 queue.Add(buf, token);
+                read++;
             }
             if (!token.IsCancellationRequested)
             {
                 p.WaitForExit(5000);
-                if (p.HasExited && p.ExitCode != 0) error = "ffmpeg stopped: " + Ffmpeg.LastLine(errText.Wait(1000) ? errText.Result : "");
+                if (p.HasExited && p.ExitCode != 0)
+                {
+                    Log.Info($"ffmpeg on {source}: {Ffmpeg.LastLine(errText.Wait(1000) ? errText.Result : "")}");
+                    long total = Math.Max(info?.DeclaredFrameCount ?? 0, info?.FrameCount ?? 0);
+                    error = total > 0 ? $"the file is damaged: decoding stopped after {read} of {total} frames" : "the file is damaged: decoding stopped";
+                }
             }
         }
         catch (OperationCanceledException) { }

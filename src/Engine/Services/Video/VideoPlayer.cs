@@ -35,6 +35,7 @@ public class VideoPlayer : Behaviour
     bool startedRaised;
     double clock;
     long shownFrame = -1;
+    bool warnedCutOff;
     readonly Dictionary<ushort, float> trackVolumes = new();
     AudioClip? sound;
     Voice? soundVoice;
@@ -185,6 +186,18 @@ public class VideoPlayer : Behaviour
         clock = 0;
         shownFrame = -1;
         startedRaised = false;
+        warnedCutOff = false;
+    }
+
+    /// <summary>A cut-off file plays what it has; the log says so rather than ending without a word.</summary>
+    void WarnIfCutOff()
+    {
+        long promised = Math.Max(info!.DeclaredFrameCount, info.FrameCount), reached = shownFrame + 1;
+        // Frame counts of containers may differ from the decoded frames by a frame or two.
+        if (warnedCutOff || promised - reached <= Math.Max(2, promised / 50)) return;
+        warnedCutOff = true;
+        var where = string.IsNullOrWhiteSpace(url) ? name : url;
+        Log.Warning($"Video '{where}' ends early: {reached} of {promised} frames (the file is cut off or damaged).");
     }
 
     void Fail(string message)
@@ -236,9 +249,11 @@ public class VideoPlayer : Behaviour
             frameReady.Invoke(this);
         }
 
-        bool atEnd = clock >= info.Length || (decoder.EndOfStream && shownFrame < target);
+        bool ranOut = decoder.EndOfStream && shownFrame < target;
+        bool atEnd = clock >= info.Length || ranOut;
         if (isPlaying && atEnd)
         {
+            if (decoder.EndOfStream) WarnIfCutOff();
             loopPointReached.Invoke(this);
             if (decoder == null) return; // a listener stopped the player
             if (isLooping)

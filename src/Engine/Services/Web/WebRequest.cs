@@ -72,6 +72,10 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     public override bool keepWaiting => !isDone;
 
     public static WebRequest Post(string url, WebForm form) => new(url, HttpMethod.Post, form.ToContent());
+
+    /// <summary>A post whose body is the given text (a JSON document, say) of that media type.</summary>
+    public static WebRequest Post(string url, string body, string contentType) =>
+        new(url, HttpMethod.Post, new StringContent(body ?? "", System.Text.Encoding.UTF8, contentType));
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
 
     /// <summary>Starts the request; yield the returned request to wait for it in a routine.</summary>

@@ -1,0 +1,42 @@
+using Engine;
+using Engine.UI;
+using static Engine.UI.GuiKit;
+
+namespace Content;
+
+/// <summary>
+/// Input record and replay in a content scene, for makers: R records the session into a file
+/// chosen in the file dialog, P replays one; a small badge at the top says which runs.
+/// </summary>
+public static class InputReplayRig
+{
+    public const int SortingOrder = 950;
+
+    public static ProxyInput_KeyboardHelper Add()
+    {
+        var o = new SceneObject("InputReplay");
+        var proxy = o.AddComponent<ProxyInputState>();
+        var recorder = o.AddComponent<ProxyInputRecorder>();
+        recorder.targetInputState = proxy;
+        var player = o.AddComponent<ProxyInputPlayer>();
+        player.targetInputState = proxy;
+        var helper = o.AddComponent<ProxyInput_KeyboardHelper>();
+        helper.recorder = recorder;
+        helper.player = player;
+
+        var canvas = Canvas("InputReplayUI", SortingOrder);
+        helper.recorderIndicator = Badge(canvas, "Recording_Indicator", "• REC  (R stops)", Warning, -100);
+        helper.playerIndicator = Badge(canvas, "Playing_Indicator", "▶ REPLAY  (P stops)", Accent, 100);
+        return helper;
+    }
+
+    static SceneObject Badge(RectTransform canvas, string name, string caption, Color color, float x)
+    {
+        var badge = Place(canvas, name, 0, 0, 190, 30);
+        Pin(badge, Top, new(x, -14));
+        Fill(badge, color with { a = 0.92f }, Round8);
+        AddText(badge, caption, 14, TextColor).fontStyle = FontStyle.Bold;
+        badge.sceneObject.SetActive(false);
+        return badge.sceneObject;
+    }
+}

@@ -1,0 +1,141 @@
+using Engine;
+
+/// <summary>
+/// Replays a recording in place of the live devices: its sampler feeds each recorded frame from
+/// its time stamp on, at most one line per frame, until the file ends. A line that cannot be read
+/// is reported with its number and skipped; a file with no readable line is refused.
+/// </summary>
+public class ProxyInputPlayer : Behaviour, ProxyInputState.IChainLink
+{
+    // Clocks of a recording and a replay add up their frames in different orders: a line due
+    // within this much of the frame's time is due in that frame.
+    const float DueSlack = 1e-4f;
+
+    public ProxyInputState? targetInputState;
+
+    ProxyInputState.UpdateInputStateType? orgDelegate;
+    ProxyInputState.UpdateInputStateType? sampler;
+    StreamReader? inputPlaybackStream;
+    float playbackStartTime;
+    ProxyInputState.InputState currInputState = new();
+    ProxyInputState.InputState nextInputState = new();
+    string playbackPath = "";
+    int lineNumber;
+
+    public bool IsPlaying => inputPlaybackStream != null;
+
+    /// <summary>Lines of the running or last playback that could not be read.</summary>
+    public int skippedLines { get; private set; }
+
+    ProxyInputState.UpdateInputStateType? ProxyInputState.IChainLink.below
+    {
+        get => orgDelegate;
+        set => orgDelegate = value;
+    }
+
+    /// <summary>Replays <paramref name="inFileName"/>, or the scene's own recording when empty.</summary>
+    public void StartPlayback(string inFileName)
+    {
+        if (targetInputState == null || IsPlaying) return;
+        currInputState = new ProxyInputState.InputState();
+        nextInputState = new ProxyInputState.InputState();
+        var path = InputRecordPaths.For(inFileName).path;
+        try
+        {
+            inputPlaybackStream = new StreamReader(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Info("InputReplay: StreamReader(" + path + "), file not found ?");
+            return;
+        }
+        playbackPath = path;
+        lineNumber = 0;
+        skippedLines = 0;
+        if (!ReadNextLine(out bool anyLine))
+        {
+            Close();
+            if (!anyLine) Log.Info("InputReplay: empty file");
+            else Log.Warning($"InputReplay: {path} holds no input recording this version can replay; nothing is replayed.");
+            return;
+        }
+
+        playbackStartTime = Time.time;
+        sampler ??= Sample;
+        orgDelegate = targetInputState.updateInputState;
+        targetInputState.updateInputState = sampler;
+        targetInputState.links.Add(this);
+        Log.Info("ProxyInputPlayer => Playback Started");
+    }
+
+    /// <summary>
+    /// Makes the next readable line <see cref="nextInputState"/>; false at the end of the file.
+    /// <paramref name="anyLine"/> tells whether a line with content was met at all.
+    /// </summary>
+    bool ReadNextLine(out bool anyLine)
+    {
+        anyLine = false;
+        while (true)
+        {
+            string? line;
+            bool tooLong;
+            try { line = ProxyInputState.InputState.ReadLine(inputPlaybackStream!, out tooLong); }
+            catch (IOException e)
+            {
+                Log.Warning($"InputReplay: {playbackPath} could not be read further ({e.Message}); the replay ends here.");
+                return false;
+            }
+            if (line == null) return false;
+            lineNumber++;
+            if (!tooLong && string.IsNullOrWhiteSpace(line)) continue;
+            anyLine = true;
+            string why = $"it is longer than {ProxyInputState.InputState.MaxLineLength} characters";
+            var state = tooLong ? null : ProxyInputState.InputState.FromJsonLine(line, out why);
+            if (state != null)
+            {
+                nextInputState = state;
+                return true;
+            }
+            skippedLines++;
+            Log.Warning($"InputReplay: line {lineNumber} of {playbackPath} is skipped: {why}.");
+        }
+    }
+
+    void Sample(ProxyInputState.InputState state)
+    {
+        float elapsed = Time.time - playbackStartTime;
+        if (nextInputState.time <= elapsed + DueSlack)
+        {
+            currInputState.CopyFrom(nextInputState);
+            if (!ReadNextLine(out _))
+            {
+                state.CopyFrom(currInputState);
+                StopPlayback();
+                return;
+            }
+        }
+        state.CopyFrom(currInputState);
+        state.time = elapsed;
+    }
+
+    public void StopPlayback()
+    {
+        if (!IsPlaying) return;
+        Close();
+        Log.Info("ProxyInputPlayer => Playback Stopped");
+        if (targetInputState != null)
+        {
+            targetInputState.Unlink(sampler!, orgDelegate);
+            targetInputState.links.Remove(this);
+        }
+        orgDelegate = null;
+    }
+
+    void Close()
+    {
+        inputPlaybackStream?.Dispose();
+        inputPlaybackStream = null;
+    }
+
+    public override void OnDestroy() => StopPlayback();
+}

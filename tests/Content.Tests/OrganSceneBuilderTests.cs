@@ -1,0 +1,103 @@
+using System.Numerics;
+using Content.Anatomy;
+using Engine;
+using Engine.UI;
+
+namespace Content.Tests;
+
+/// <summary>The organ scene builder on small fixture descriptions: what it derives, and how it reports a wrong description.</summary>
+public class OrganSceneBuilderTests : ContentSceneTest
+{
+    static OrganPart Ball(string name, bool cut = false) =>
+        new(name, () => PrimitiveMeshes.Sphere(0.5f, 12, 6), new Color(0.8f, 0.3f, 0.3f, 1f), cut ? m => m.Clone() : null);
+
+    static OrganSceneDescription Fixture(string scene = "Fixture") => new()
+    {
+        Scene = scene,
+        Title = "Fixture",
+        Overall = new(Vector3.Zero, 10f),
+        Parts = [Ball("Skin", cut: true), Ball("Bone"), Ball("Shell")],
+        Rows = [new("Surface", [new("Skin", "Skin")]), new("Deep", [new("Bone", "Bone")]) { View = new(Vector3.One, 5f) }],
+        Shell = new("Shell", 0.8f, 0.2f),
+        Controls = [new OrganSlider("Severity_Slider", "Severity", 0, 4, 1, WholeNumbers: true), new OrganToggle("Blood_Toggle", "Blood", On: true)],
+    };
+
+    OrganSceneRig Build(OrganSceneDescription d, string sceneName = "Fixture")
+    {
+        OrganSceneRig? rig = null;
+        Host.Register(sceneName, s => rig = OrganScene.Build<PlixGuiBridgeEar>(s, d));
+        Host.LoadNow(sceneName);
+        Host.Step(3);
+        return rig!;
+    }
+
+    string[] Errors() => Host.LogSink.AtLevel(LogLevel.Error).Select(e => e.Message).ToArray();
+
+    [Fact]
+    public void The_controls_sit_in_the_shared_slots_under_the_names_the_bridges_look_up()
+    {
+        var rig = Build(Fixture());
+        var slider = rig.gui.gui.FindSlider("Severity_Slider")!;
+        var toggle = rig.gui.gui.FindToggle("Blood_Toggle")!;
+        Assert.Same(rig.gui.slidersSlot, slider.transform.parent);
+        Assert.Same(rig.gui.togglesSlot, toggle.transform.parent);
+        Assert.Equal((0f, 4f, 1f, true), (slider.minValue, slider.maxValue, slider.value, slider.wholeNumbers));
+        Assert.True(toggle.isOn);
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void The_grid_the_cut_variants_and_the_framing_are_derived()
+    {
+        var rig = Build(Fixture());
+        Assert.Equal((2, 2), (rig.zoneManager.rows, rig.zoneManager.columns));
+        Assert.Equal(new[] { "Bone", "Shell", "Skin", "Skin_Cut" }, rig.renderers.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { Vector3.Zero, Vector3.One }, rig.focus.rowTargets);
+        Assert.Equal(new[] { 10f, 5f }, rig.focus.rowDistances);
+        Assert.Equal(new[] { "Zone_Surface_Whole", "Zone_Surface_Cut", "Zone_Deep_Whole", "Zone_Deep_Cut" },
+            EngineObject.FindObjectsOfType<ZoneDescriptor>().OrderBy(z => z.zoneIndex).Select(z => z.name));
+        Assert.NotNull(SceneObject.Find("GuiBridge")!.GetComponent<PlixGuiBridgeEar>());
+        Assert.NotNull(SceneObject.Find("HomeUI/Home_Button"));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void A_one_column_pad_shows_every_part_whole()
+    {
+        var rig = Build(Fixture() with { Slices = OrganSceneDescription.WholeOnly });
+        Assert.Equal((2, 1), (rig.zoneManager.rows, rig.zoneManager.columns));
+        Assert.Equal(0, rig.gui.pad.slices);
+        Assert.Equal(new[] { "Skin" }, OrganScene.ZoneGroups(Fixture() with { Slices = OrganSceneDescription.WholeOnly }, 0, 0).SelectMany(g => g.Parts));
+        Assert.Empty(Errors());
+    }
+
+    public static TheoryData<string, string> Mistakes => new()
+    {
+        { "unknown part", "Organ scene Fixture: row Deep names the part 'Bnoe', which the model does not have." },
+        { "twice", "Organ scene Fixture: the part 'Skin' is listed twice." },
+        { "eight rows", "Organ scene Fixture: the pad has 8 rows; it holds 1 to 7." },
+        { "no shell", "Organ scene Fixture: the shell is the part 'Glass', which the model does not have." },
+        { "other scene", "Organ scene Fixture is built as 'Elsewhere': its captions and zones would not match." },
+    };
+
+    // A wrong description is named in the log (so the scene tests fail on it) and the scene still opens.
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_wrong_description_is_reported_and_the_rest_still_builds(string mistake, string message)
+    {
+        var d = Fixture();
+        d = mistake switch
+        {
+            "unknown part" => d with { Rows = [d.Rows[0], new("Deep", [new("Bone", "Bnoe")])] },
+            "twice" => d with { Parts = d.Parts.Append(Ball("Skin")).ToArray() },
+            "eight rows" => d with { Rows = Enumerable.Range(0, 8).Select(i => new OrganRow("Row" + i, [new("Skin", "Skin")])).ToArray() },
+            "no shell" => d with { Shell = new("Glass", 1, 0) },
+            _ => d,
+        };
+        var rig = Build(d, mistake == "other scene" ? "Elsewhere" : "Fixture");
+
+        Assert.Contains(message, Errors());
+        Assert.NotNull(rig.gui.pad);
+        Assert.NotNull(EngineObject.FindObjectOfType<AdvancedVisibilityManager>());
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using System.Reflection;
+using Content.Scenes.App;
+using Engine;
+using Engine.UI;
+
+namespace Content.Tests;
+
+/// <summary>
+/// Every organ scene, one table: each loads headless, every pad zone shows exactly the parts its
+/// description names (drawn, not see-through by mistake), the pad lights that zone's cell, the
+/// shell clears as the reveal goes deeper, and nothing is logged as missing or wrong.
+/// </summary>
+public class OrganScenesTests : ContentSceneTest
+{
+    /// <summary>The organ scenes: every description the content declares.</summary>
+    public static IReadOnlyList<OrganSceneDescription> Descriptions() =>
+        typeof(OrganScene).Assembly.GetTypes()
+            .SelectMany(t => t.GetProperties(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
+                .Where(p => p.PropertyType == typeof(OrganSceneDescription)).Select(p => (OrganSceneDescription)p.GetValue(null)!)
+                .Concat(t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
+                    .Where(f => f.FieldType == typeof(OrganSceneDescription)).Select(f => (OrganSceneDescription)f.GetValue(null)!)))
+            .ToList();
+
+    public static IEnumerable<object[]> SceneNames() => Descriptions().Select(d => new object[] { d.Scene });
+
+    static OrganSceneDescription Describe(string scene) => Descriptions().Single(d => d.Scene == scene);
+
+    PlixPadController Load(string scene)
+    {
+        Host.LoadNow(scene);
+        Host.Step(30); // past the fade-in, which holds the GUI's ray-casts
+        return EngineObject.FindObjectOfType<PlixPadController>()!;
+    }
+
+    /// <summary>The parts a zone draws: its groups' parts (cut variants in cut-away columns) and the parts no zone names.</summary>
+    static string[] Expected(OrganSceneDescription d, int zone)
+    {
+        int columns = d.Slices.Count;
+        var zoned = Enumerable.Range(0, d.Rows.Count).SelectMany(r => Enumerable.Range(0, columns).SelectMany(s => OrganScene.ZoneGroups(d, r, s)))
+            .SelectMany(g => g.Parts).ToHashSet();
+        var always = d.Parts.Select(p => p.Name).Where(n => !zoned.Contains(n));
+        return OrganScene.ZoneGroups(d, (zone - 1) / columns, (zone - 1) % columns).SelectMany(g => g.Parts)
+            .Concat(always).Distinct().Order(StringComparer.Ordinal).ToArray();
+    }
+
+    static string[] Drawn() => SceneObject.Find("Anatomy")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        .Where(r => r.enabled && r.sceneObject.activeInHierarchy).Select(r => r.name).Order(StringComparer.Ordinal).ToArray();
+
+    static bool Lit(PlixPadRowElementController cell) =>
+        cell.sceneObject.activeInHierarchy && cell.panels.First(p => p!.activeSelf)!.GetComponent<Image>()!.color.a > 0.9f;
+
+    /// <summary>The pad cells that show as selected, by (row, slice).</summary>
+    internal static (int row, int slice)[] LitCells(PlixPadController pad) =>
+        pad.rowControllers.Take(pad.reveals).SelectMany((r, i) => r!.elementControllers.Take(pad.slices + 1).Select((c, k) => (i, k, on: Lit(c!))))
+            .Where(c => c.on).Select(c => (c.i, c.k)).ToArray();
+
+    void AssertClean()
+    {
+        var bad = Host.LogSink.Entries.Where(e => e.Level != LogLevel.Info || e.Message.Contains("cannot be found.", StringComparison.Ordinal)).ToList();
+        Assert.True(bad.Count == 0, string.Join("\n", bad.Select(e => $"{e.Level}: {e.Message}")));
+    }
+
+    /// <summary>Screen point of a point in pad units of the pad's current scroll view.</summary>
+    internal static Vector2 Screen(PlixPadController pad, Vector2 padPoint)
+    {
+        var view = (RectTransform)pad.currentScrollRect!.transform;
+        var corners = new Vector3[4];
+        view.GetWorldCorners(corners);
+        var scale = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y) / view.rect.size;
+        return new Vector2(corners[0].X, corners[0].Y) + padPoint * scale;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_zone_shows_what_its_description_names(string scene)
+    {
+        var d = Describe(scene);
+        var pad = Load(scene);
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+        Assert.Same(pad, manager.plixPadController);
+        Assert.Equal((d.Rows.Count, d.Slices.Count), (manager.rows, manager.columns));
+        Assert.Equal(1, manager.GetCurrentZone());
+        Assert.Equal(Expected(d, 1), Drawn());
+
+        for (int zone = 1; zone <= manager.rows * manager.columns; zone++)
+        {
+            pad.MoveToZone(zone - 1);
+            Host.Step(20);
+            Assert.Equal(zone, manager.GetCurrentZone());
+            Assert.Equal(Expected(d, zone), Drawn());
+            Assert.Equal(new[] { ((zone - 1) / d.Slices.Count, (zone - 1) % d.Slices.Count) }, LitCells(pad));
+        }
+        // A part with no colour (a field read before it was set) would be drawn invisible.
+        Assert.All(SceneObject.Find("Anatomy")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+            r => Assert.True(r.sharedMaterial!.color.a > 0.5f, r.name + " is drawn see-through"));
+        AssertClean();
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void The_pad_rows_are_captioned_from_the_caption_table(string scene)
+    {
+        var d = Describe(scene);
+        var pad = Load(scene);
+        var table = Engine.Localization.LocalizationSettings.GetTable(SharedGui.PadCaptionTable);
+        for (int row = 0; row < d.Rows.Count; row++)
+        {
+            var entry = table.GetEntry(SharedGui.RowKey(scene, row));
+            Assert.True(entry != null, $"no caption {SharedGui.RowKey(scene, row)}");
+            Assert.Equal(entry.localizedValue, pad.rowControllers[row]!.rowText!.text);
+        }
+        Assert.All(d.Slices.Where(s => s.Length > 0), s => Assert.True(table.GetEntry(SharedGui.SliceKey(s)) != null, "no caption " + SharedGui.SliceKey(s)));
+        AssertClean();
+    }
+
+    // Clicks that leave a row and come back to it, then drags across the pad: the pad always
+    // lights the cell of the current zone and no other.
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Clicks_and_drags_on_the_pad_light_the_cell_of_the_current_zone(string scene)
+    {
+        var d = Describe(scene);
+        var pad = Load(scene);
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+        int rows = d.Rows.Count, columns = d.Slices.Count;
+        float cell = PlixPadController.Element1Width / (float)columns;
+        var zones = Enumerable.Range(1, rows * columns).ToList();
+        var order = zones.Where(z => z % 2 == 1).Concat(zones.Where(z => z % 2 == 0).Reverse()).Append(1).Append(rows * columns).Append(1);
+        foreach (var zone in order)
+        {
+            int row = (zone - 1) / columns, slice = (zone - 1) % columns;
+            // The press map: the selected row is drawn taller and pushes the rows above it up.
+            float y = row * PlixPadController.RowHeight + 15 + (row > pad.currentRow ? PlixPadController.SelectedRowHeight - PlixPadController.RowHeight : 0);
+            var p = Screen(pad, new Vector2((slice + 0.5f) * cell, y));
+            Host.Click(p.X, p.Y);
+            Host.Step(20);
+            Assert.Equal(zone, manager.GetCurrentZone());
+            Assert.Equal(new[] { (row, slice) }, LitCells(pad));
+        }
+
+        foreach (var zone in zones.AsEnumerable().Reverse().Concat(zones))
+        {
+            int row = (zone - 1) / columns, slice = (zone - 1) % columns;
+            var n = pad.currentScrollRect!.normalizedPosition;
+            var now = new Vector2((1 - n.X) * PlixPadController.Element1Width, (1 - n.Y) * PlixPadController.PadHeight(rows));
+            var target = new Vector2((slice + 0.5f) * cell, row * PlixPadController.RowHeight + 15);
+            var grab = Screen(pad, new Vector2(PlixPadController.Element1Width / 2, 20));
+            Host.Drag(grab, grab + Screen(pad, target) - Screen(pad, now), steps: 8);
+            Host.Step(20);
+            Assert.Equal(zone, manager.GetCurrentZone());
+            Assert.Equal(Expected(d, zone), Drawn());
+            Assert.Equal(new[] { (row, slice) }, LitCells(pad));
+        }
+        AssertClean();
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void The_shell_clears_row_by_row_as_the_reveal_goes_deeper(string scene)
+    {
+        var d = Describe(scene);
+        if (d.Shell == null) return;
+        var pad = Load(scene);
+        var shell = SceneObject.Find("Anatomy/" + d.Shell.Part)!.GetComponent<MeshRenderer>()!;
+        var opacities = new List<float>();
+        for (int row = 0; row < d.Rows.Count; row++)
+        {
+            pad.MoveToZone(row * d.Slices.Count);
+            Host.Step(3);
+            opacities.Add(shell.sharedMaterial!.GetFloat("_Opacity"));
+        }
+        Assert.Equal(d.Shell.SurfaceOpacity, opacities[0], 3);
+        Assert.Equal(d.Shell.DeepestOpacity, opacities[^1], 3);
+        Assert.Equal(opacities.OrderByDescending(o => o), opacities);
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Each_row_frames_its_own_view_and_then_lets_the_user_zoom(string scene)
+    {
+        var d = Describe(scene);
+        var pad = Load(scene);
+        var focus = EngineObject.FindObjectOfType<ZoneCameraFocus>()!;
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+        var orbit = focus.orbit!;
+        for (int row = d.Rows.Count - 1; row >= 0; row--)
+        {
+            int zone = row * d.Slices.Count + 1;
+            pad.MoveToZone(zone - 1);
+            Assert.True(Host.StepUntil(() => manager.GetCurrentZone() == zone && !focus.isGliding, 600));
+            var view = d.Rows[row].View ?? d.Overall;
+            Assert.Equal(view.Target, orbit.target);
+            Assert.Equal(view.Distance, orbit.distance);
+            orbit.distance = view.Distance * 1.5f;
+            Host.Step(30);
+            Assert.Equal(view.Distance * 1.5f, orbit.distance);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void The_wheel_zooms_the_model_but_not_over_the_pad(string scene)
+    {
+        Load(scene);
+        var orbit = EngineObject.FindObjectOfType<OrbitCameraPlaceholder>()!;
+        float Wheel(Vector2 at)
+        {
+            Host.MoveMouse(at.X, at.Y);
+            Host.Step();
+            float before = orbit.distance;
+            Host.Scroll(1);
+            Host.Step();
+            Host.Scroll(0);
+            Host.Step();
+            return orbit.distance - before;
+        }
+        var frame = (RectTransform)SceneObject.Find("Plix_Pad")!.transform;
+        var corners = new Vector3[4];
+        frame.GetWorldCorners(corners);
+        Assert.Equal(0f, Wheel(new Vector2(corners[1].X + 4, corners[1].Y - 4)));  // the panel's margin, above the rows
+        Assert.Equal(0f, Wheel(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2)));
+        Assert.True(Wheel(new Vector2(Engine.Screen.width * 0.4f, Engine.Screen.height * 0.5f)) < 0, "the wheel over the model did not zoom in");
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void The_home_scene_opens_the_organ_scene_and_it_starts_wired(string scene)
+    {
+        Host.LoadNow(HomeScene.MaleName);
+        Host.Step(3);
+        SceneObject.Find(scene + "_Button")!.GetComponent<Button>()!.onClick.Invoke();
+
+        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == scene, 300));
+        Host.Step(30);
+        var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
+        Assert.NotNull(manager.plixPadController);
+        Assert.Equal(1, manager.GetCurrentZone());
+        AssertClean();
+    }
+}
