@@ -24,6 +24,31 @@ static class Bench
             after: () => Console.WriteLine($"{"",-44} turned {orbit!.xAngle:F0}°, zoom {orbit.zoomDistance:F2}"));
         Measure("orbit camera, smoothed, dragged every frame", () => OrbitCamera(smoothed: true), 20_000, warmup: 2_000);
         InputVTQ.InputOverride = null;
+        foreach (var (bones, shapes) in new[] { (true, false), (false, true), (true, true) })
+            Measure($"1 000 anchors following {(bones && shapes ? "bones and blend shapes" : bones ? "bones" : "blend shapes")}", () => StickingAnchors(1_000, bones, shapes), 2_000, warmup: 500,
+                eachFrame: () => sticking!.LateUpdate(), after: () => Console.WriteLine($"{"",-44} {1_000 / lastPerFrame,8:F0} anchors/ms"));
+    }
+
+    static VTQ.AnchorsStickToMeshController? sticking;
+
+    /// <summary>Anchors on a 10 000-vertex skinned mesh under a scene's mesh root, prepared once as a scene would be.</summary>
+    static void StickingAnchors(int count, bool bones, bool shapes)
+    {
+        Deforming(10_000, bones: true, shapes: true);
+        var smr = World.FindObjectsOfType<SkinnedMeshRenderer>(true)[0];
+        new SceneObject("Root").AddComponent<VTQ.SceneController>().meshRoot = smr.sceneObject;
+        var vertices = smr.sharedMesh!.vertices;
+        for (int i = 0; i < count; i++)
+        {
+            var a = new SceneObject("anchor" + i).AddComponent<LabelAnchor>();
+            a.transform.position = vertices[i * vertices.Length / count];
+            a.useBones = bones;
+            a.useBlendShape = shapes;
+            a.overrideStickMesh = shapes ? smr : null;
+        }
+        sticking = new SceneObject("stick").AddComponent<VTQ.AnchorsStickToMeshController>();
+        sticking.Init();
+        foreach (var a in World.FindObjectsOfType<LabelAnchor>(false)) a.SetVisible(true);
     }
 
     /// <summary>A drag to the right with the wheel turning, as a user orbiting and zooming at once.</summary>
@@ -195,6 +220,8 @@ static class Bench
         for (int i = 0; i < n; i++) each(new SceneObject("b" + i).AddComponent<Spinner>());
     }
 
+    static double lastPerFrame;
+
     // Hot loops need a few hundred frames before the JIT has optimised them.
     static void Measure(string label, Action setup, int frames, int warmup = 10, Action? eachFrame = null, Action? after = null)
     {
@@ -206,6 +233,7 @@ static class Bench
         else host.Step(frames);
         sw.Stop();
         double perFrame = sw.Elapsed.TotalMilliseconds / frames;
+        lastPerFrame = perFrame;
         Console.WriteLine($"{label,-44} {perFrame,8:F4} ms/frame");
         after?.Invoke();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using VTQ;
 
 namespace Content;
@@ -25,7 +26,7 @@ public sealed class CameraRigOptions
     public float zoomStep = 0.12f;
     public bool allowZoom = true, allowPanning = true, smoothing = true;
     public float fieldOfView = 38f;
-    public Color background = new(0.11f, 0.14f, 0.18f, 1f);
+    public Color background = GuiKit.SceneBackground;
     /// <summary>The arrow cursor with a click highlight round its tip, for rooms that watch a projector.</summary>
     public bool clickHighlightCursor = true;
 }
@@ -83,7 +84,7 @@ public static class CameraRig
         parts.camera.clearFlags = CameraClearFlags.SolidColor;
         parts.camera.backgroundColor = options.background;
 
-        parts.target = BuildTarget(options);
+        parts.target = AddTarget(options);
         // The camera starts on its orbit, so the first frame does not move it.
         var rotation = Mathf.Euler(options.pitch, options.yaw, 0f);
         cameraObject.transform.SetPositionAndRotation(LegacyCameraControl.OrbitPosition(rotation, 0, 0, options.distance, false, options.target), rotation);
@@ -108,9 +109,13 @@ public static class CameraRig
         return parts;
     }
 
-    static CameraTarget BuildTarget(CameraRigOptions o)
+    /// <summary>
+    /// An orbit target with the limits <paramref name="o"/> asks for, looked at from its first
+    /// view: the rig's own, or another framing a scene glides the camera to.
+    /// </summary>
+    public static CameraTarget AddTarget(CameraRigOptions o, string name = "CameraTarget")
     {
-        var t = new SceneObject("CameraTarget").AddComponent<CameraTarget>();
+        var t = new SceneObject(name).AddComponent<CameraTarget>();
         t.transform.position = o.target;
         t.transform.rotation = Mathf.Euler(o.pitch, o.yaw, 0f);
         t.distance = o.distance;
@@ -137,6 +142,66 @@ public static class CameraRig
             t.panXMinMax = t.panYMinMax = p;
         }
         return t;
+    }
+
+    /// <summary>
+    /// Gives every GUI element under <paramref name="root"/> that takes the pointer a camera guard
+    /// (<see cref="IgnoreCameraControls"/> with its <see cref="CanvasGroup"/>), so presses, drags
+    /// and the wheel over it never move the view: each control and scroll view on its own object,
+    /// and each panel that catches presses. Pointer events stop at the nearest handler, so a guard
+    /// on a panel would miss what its buttons take. Inside a scroll view only what drags by itself
+    /// (a scroll bar, a slider) is guarded besides the view, since a guard on a row would take the
+    /// wheel and the drags away from the view; a row that takes presses relays them to the view's
+    /// guard (<see cref="IgnoreCameraControlsRelay"/>).
+    /// </summary>
+    public static void GuardGui(Transform root)
+    {
+        bool inScrollView = false;
+        for (var t = root.parent; t != null && !inScrollView; t = t.parent)
+            inScrollView = t.sceneObject.GetComponent<ScrollRect>() != null;
+        Guard(root, covered: false, inScrollView);
+    }
+
+    static void Guard(Transform t, bool covered, bool inScrollView)
+    {
+        var o = t.sceneObject;
+        if (t is RectTransform)
+        {
+            bool scrollView = o.GetComponent<ScrollRect>() != null;
+            bool guarded = o.GetComponent<IgnoreCameraControls>() != null;
+            bool wanted = inScrollView ? TakesDrags(o) : scrollView || TakesPointer(o) || (!covered && CatchesRays(o));
+            if (!guarded && wanted)
+            {
+                if (o.GetComponent<CanvasGroup>() == null) o.AddComponent<CanvasGroup>();
+                o.AddComponent<IgnoreCameraControls>();
+                guarded = true;
+            }
+            else if (!guarded && inScrollView && TakesPointer(o) && o.GetComponent<IgnoreCameraControlsRelay>() == null)
+                o.AddComponent<IgnoreCameraControlsRelay>();
+            covered |= guarded;
+            inScrollView |= scrollView;
+        }
+        for (int i = 0; i < t.childCount; i++) Guard(t.GetChild(i), covered, inScrollView);
+    }
+
+    static bool TakesPointer(SceneObject o) => o.Components.Any(c =>
+        c is IPointerDownHandler or IPointerClickHandler or IBeginDragHandler or IDragHandler or IScrollHandler);
+
+    static bool TakesDrags(SceneObject o) => o.Components.Any(c => c is IDragHandler);
+
+    static bool CatchesRays(SceneObject o) => o.GetComponents<Graphic>().Any(g => g.raycastTarget);
+
+    /// <summary>The bounds round <paramref name="renderers"/>: a model's, for <see cref="CameraRigOptions.model"/>.</summary>
+    public static Bounds BoundsOf(IEnumerable<Renderer> renderers)
+    {
+        Bounds? all = null;
+        foreach (var r in renderers)
+        {
+            var b = r.bounds;
+            if (all is { } a) { a.Encapsulate(b); all = a; }
+            else all = b;
+        }
+        return all ?? new Bounds(Vector3.Zero, Vector3.Zero);
     }
 
     static IEnumerable<Vector3> Corners(Bounds b)

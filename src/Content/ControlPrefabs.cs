@@ -29,16 +29,16 @@ public static class ControlPrefabs
     const float TitleHeight = 22, TrackHeight = 28, FooterHeight = 18, RowSpacing = 4;
     const float HandleSize = 22, TrackThickness = 8;
 
+    // Every colour comes from the kit's palette and its state factors.
     static readonly Color TrackColor = GuiKit.WidgetColor;
-    static readonly Color DisabledText = new(0.45f, 0.5f, 0.58f, 0.7f);
-    public static readonly Color BelowThreshold = new(0.6f, 0.66f, 0.75f, 0.22f);
-    public static readonly Color AboveThreshold = new(0.95f, 0.45f, 0.35f, 0.55f);
+    static readonly Color DisabledText = GuiKit.Pressed(GuiKit.MutedText) with { a = 0.7f };
+    public static readonly Color BelowThreshold = GuiKit.MutedText with { a = 0.22f };
+    public static readonly Color AboveThreshold = GuiKit.Warning with { a = 0.55f };
 
-    static readonly Sprite Dot = Sprite.Circle("Control dot", 48);
+    static Sprite Dot => GuiKit.Dot;
     /// <summary>Green through amber to red along the track: the stoplight fill.</summary>
     public static readonly Sprite StoplightFill = Capsule("Stoplight fill", 256, 16, t =>
-        t < 0.5f ? Color.Lerp(new Color(0.3f, 0.78f, 0.45f), new Color(0.98f, 0.78f, 0.28f), t * 2)
-                 : Color.Lerp(new Color(0.98f, 0.78f, 0.28f), new Color(0.92f, 0.33f, 0.3f), t * 2 - 1));
+        t < 0.5f ? Color.Lerp(GuiKit.Good, GuiKit.Caution, t * 2) : Color.Lerp(GuiKit.Caution, GuiKit.Warning, t * 2 - 1));
     static readonly Sprite PlainFill = Capsule("Plain fill", 64, 16, _ => Color.white);
 
     // ---- sliders ---------------------------------------------------------------------------
@@ -141,6 +141,7 @@ public static class ControlPrefabs
             leftKey is { IsEmpty: false } ? Localized(leftText.rectTransform, leftKey, leftText) : null,
             rightKey is { IsEmpty: false } ? Localized(rightText.rectTransform, rightKey, rightText) : null,
         };
+        CameraRig.GuardGui(root);
         return s;
     }
 
@@ -171,8 +172,8 @@ public static class ControlPrefabs
     {
         var gradient = new Gradient();
         var ends = style == SliderStyle.Stoplight
-            ? new[] { new GradientColorKey(new Color(0.85f, 1f, 0.9f), 0), new GradientColorKey(new Color(1f, 0.85f, 0.85f), 1) }
-            : new[] { new GradientColorKey(new Color(0.9f, 0.95f, 1f), 0), new GradientColorKey(Color.white, 1) };
+            ? new[] { new GradientColorKey(Color.Lerp(GuiKit.Good, Color.white, 0.8f), 0), new GradientColorKey(Color.Lerp(GuiKit.Warning, Color.white, 0.8f), 1) }
+            : new[] { new GradientColorKey(GuiKit.TextColor, 0), new GradientColorKey(Color.white, 1) };
         gradient.SetKeys(ends, new[] { new GradientAlphaKey(1, 0) });
         return enabled
             ? new VtqSliderColors
@@ -182,9 +183,9 @@ public static class ControlPrefabs
             }
             : new VtqSliderColors
             {
-                sliderFill = new Color(0.36f, 0.4f, 0.46f), sliderBackground = new Color(0.15f, 0.17f, 0.21f), backgroundGradient = gradient,
+                sliderFill = GuiKit.Dimmed(GuiKit.MutedText), sliderBackground = GuiKit.Pressed(TrackColor), backgroundGradient = gradient,
                 belowThreshold = BelowThreshold with { a = 0.15f }, aboveThreshold = AboveThreshold with { a = 0.25f },
-                handle = new Color(0.55f, 0.58f, 0.64f), titleText = DisabledText, footerText = DisabledText,
+                handle = GuiKit.Dimmed(GuiKit.TextColor), titleText = DisabledText, footerText = DisabledText,
             };
     }
 
@@ -244,7 +245,7 @@ public static class ControlPrefabs
             var dot = GuiKit.Place(container, "Waypoint " + k, 0, 0, 8, 8);
             var e = dot.sceneObject.AddComponent<LayoutElement>();
             e.preferredWidth = e.minWidth = 8;
-            GuiKit.Fill(dot, new Color(1, 1, 1, 0.55f), Dot);
+            GuiKit.Fill(dot, Color.white with { a = 0.55f }, Dot);
             markers[k] = dot.sceneObject;
         }
         return (container, markers, spacers);
@@ -298,6 +299,7 @@ public static class ControlPrefabs
         ApplyToggleColors(t);
         t.SetIsOnWithoutNotify(on);
         rt.sceneObject.AddComponent<PlixClickAudioController>();
+        CameraRig.GuardGui(rt);
         return t;
     }
 
@@ -320,13 +322,13 @@ public static class ControlPrefabs
     static void ApplyToggleColors(VtqToggle t)
     {
         var idleFill = GuiKit.Accent with { a = 0 };
-        t.defaultColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = idleFill, iconAndTextColor = new Color(0.78f, 0.82f, 0.88f) };
-        t.defaultHoverColors = new VtqToggleColors { backgroundColor = new Color(0.2f, 0.235f, 0.3f), fillColor = idleFill, iconAndTextColor = GuiKit.TextColor };
-        t.defaultPressedColors = new VtqToggleColors { backgroundColor = new Color(0.1f, 0.12f, 0.16f), fillColor = idleFill, iconAndTextColor = GuiKit.MutedText };
+        t.defaultColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = idleFill, iconAndTextColor = Color.Lerp(GuiKit.MutedText, GuiKit.TextColor, 0.5f) };
+        t.defaultHoverColors = new VtqToggleColors { backgroundColor = GuiKit.WidgetColor, fillColor = idleFill, iconAndTextColor = GuiKit.TextColor };
+        t.defaultPressedColors = new VtqToggleColors { backgroundColor = GuiKit.Pressed(GuiKit.CardColor), fillColor = idleFill, iconAndTextColor = GuiKit.MutedText };
         t.selectedColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = GuiKit.Accent, iconAndTextColor = Color.white };
-        t.selectedHoverColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = new Color(0.32f, 0.74f, 0.93f), iconAndTextColor = Color.white };
-        t.selectedPressedColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = new Color(0.12f, 0.5f, 0.7f), iconAndTextColor = new Color(0.9f, 0.95f, 1f) };
-        t.disabledColors = new VtqToggleColors { backgroundColor = new Color(0.1f, 0.12f, 0.15f, 0.7f), fillColor = new Color(0.25f, 0.3f, 0.36f), iconAndTextColor = DisabledText };
+        t.selectedHoverColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = GuiKit.Highlighted(GuiKit.Accent), iconAndTextColor = Color.white };
+        t.selectedPressedColors = new VtqToggleColors { backgroundColor = GuiKit.CardColor, fillColor = GuiKit.Pressed(GuiKit.Accent), iconAndTextColor = GuiKit.TextColor };
+        t.disabledColors = new VtqToggleColors { backgroundColor = GuiKit.Pressed(GuiKit.CardColor) with { a = 0.7f }, fillColor = GuiKit.WidgetColor, iconAndTextColor = DisabledText };
     }
 
     // ---- sound -----------------------------------------------------------------------------

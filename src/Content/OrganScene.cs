@@ -12,9 +12,9 @@ namespace Content;
 public sealed class OrganSceneRig
 {
     public SceneObject root = null!;
-    public SceneObject cameraLegacy = null!;
-    public Camera camera = null!;
-    public OrbitCameraPlaceholder orbit = null!;
+    public CameraRigParts camera = null!;
+    /// <summary>The orbit target of each pad row; rows without a view of their own share the rig's.</summary>
+    public CameraTarget[] rowTargets = Array.Empty<CameraTarget>();
     public ZoneCameraFocus focus = null!;
     public SceneObject anatomy = null!;
     public ZoneManager zoneManager = null!;
@@ -26,11 +26,12 @@ public sealed class OrganSceneRig
 }
 
 /// <summary>
-/// Turns an <see cref="OrganSceneDescription"/> into its scene: "Root" first with
-/// "Camera_Legacy", the camera and the shared GUI under it, the Home button, lights, the scene
-/// changer with its transition, "Anatomy" with one renderer per part and cut variant,
-/// "ZoneManager" with the pad's grid, one zone descriptor per pad cell, the shell fade, the
-/// controls, the zone visibility and the scene's bridge.
+/// Turns an <see cref="OrganSceneDescription"/> into its scene: "Root" first with the camera
+/// rig and the shared GUI under "Camera_Legacy", "Anatomy" with one renderer per part and cut
+/// variant, one orbit target per row framing, the Home button, the scene changer with its
+/// transition, "ZoneManager" with the pad's grid, one zone descriptor per pad cell, the shell
+/// fade, the controls, the zone visibility and the scene's bridge; every GUI element guards the
+/// camera.
 /// </summary>
 public static class OrganScene
 {
@@ -53,7 +54,10 @@ public static class OrganScene
             Log.Error($"Organ scene {d.Scene} is built as '{scene.name}': its captions and zones would not match.");
 
         int rows = Math.Clamp(d.Rows.Count, 1, SharedGui.MaxRows), columns = Math.Clamp(d.Slices.Count, 1, SharedGui.MaxColumns);
-        var rig = new OrganSceneRig();
+        var rig = new OrganSceneRig { root = new SceneObject("Root") };
+        // The parts come before the rig: their bounds are the zoom's limits.
+        rig.anatomy = new SceneObject("Anatomy");
+        foreach (var part in d.Parts) BuildPart(rig, part);
         BuildCamera(rig, d);
         rig.gui = SharedGui.Build(new SharedGuiOptions
         {
@@ -64,19 +68,16 @@ public static class OrganScene
             title = d.Title,
             inToggle = d.InToggle,
             outToggle = d.OutToggle,
-        }, rig.cameraLegacy.transform);
+        }, rig.camera.cameraLegacy.transform);
         HomeButton.Add();
         InputReplayRig.Add();
-        BuildLights();
         rig.appRunner = AppScene.Runner();
 
-        rig.anatomy = new SceneObject("Anatomy");
         // The object name the bridges look the manager up by.
         rig.zoneManager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
         rig.zoneManager.rows = rows;
         rig.zoneManager.columns = columns;
         rig.zoneManager.usePlixPadZones = true;
-        foreach (var part in d.Parts) BuildPart(rig, part);
 
         var zones = new SceneObject("Zones").transform;
         for (int row = 0; row < rows; row++)
@@ -84,8 +85,10 @@ public static class OrganScene
                 Zone(zones, (row * columns + slice + 1) * 10, d.Rows[row].Name + "_" + SliceName(d, slice),
                     ZoneGroups(d, row, slice).Select(g => (g.Name, Renderers(rig, g.Parts))).ToArray());
 
+        BuildLabels(rig, d);
         var shell = BuildShell(rig, d);
-        BuildControls(rig, d);
+        SharedGui.Sliders(rig.gui, d.Controls.OfType<OrganSlider>().ToArray());
+        SharedGui.Toggles(rig.gui, d.Controls.OfType<OrganToggle>().ToArray());
         rig.visibility = new SceneObject("VisibilityManager").AddComponent<AdvancedVisibilityManager>();
         rig.visibility.zoneManager = rig.zoneManager;
         rig.visibility.mpc = shell != null ? new[] { shell } : Array.Empty<SimpleMaterialPropertyController>();
@@ -147,51 +150,43 @@ public static class OrganScene
     static string SliceName(OrganSceneDescription d, int slice) =>
         slice < d.Slices.Count && d.Slices[slice].Length > 0 ? d.Slices[slice] : "Slice" + slice;
 
+    /// <summary>
+    /// The camera rig at the overall view, zooming no closer than the whole model allows, and
+    /// one orbit target per row view, each kept outside the parts its row shows.
+    /// </summary>
     static void BuildCamera(OrganSceneRig rig, OrganSceneDescription d)
     {
-        rig.root = new SceneObject("Root");
-        rig.cameraLegacy = new SceneObject("Camera_Legacy");
-        rig.cameraLegacy.transform.SetParent(rig.root.transform, false);
+        var all = CameraRig.BoundsOf(rig.renderers.Values);
+        rig.camera = CameraRig.Build(rig.root, RigOptions(d.Overall, all));
+        var targets = new Dictionary<OrganView, CameraTarget>();
+        rig.rowTargets = d.Rows.Select((r, row) =>
+        {
+            if (r.View is not { } view) return rig.camera.target;
+            if (!targets.TryGetValue(view, out var target))
+            {
+                var shown = Renderers(rig, Enumerable.Range(0, Math.Max(1, d.Slices.Count))
+                    .SelectMany(slice => ZoneGroups(d, row, slice)).SelectMany(g => g.Parts).Distinct());
+                targets[view] = target = CameraRig.AddTarget(RigOptions(view with { Yaw = d.Overall.Yaw, Pitch = d.Overall.Pitch },
+                    shown.Length > 0 ? CameraRig.BoundsOf(shown) : all), "CameraTarget_" + r.Name);
+            }
+            return target;
+        }).ToArray();
 
-        var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.SetParent(rig.cameraLegacy.transform, false);
-        rig.camera = cameraObject.AddComponent<Camera>();
-        rig.camera.fieldOfView = 38f;
-        rig.camera.nearClipPlane = 0.1f;
-        rig.camera.farClipPlane = 200f;
-        rig.camera.clearFlags = CameraClearFlags.SolidColor;
-        rig.camera.backgroundColor = SceneBackground;
-
-        var view = d.Overall;
-        rig.orbit = cameraObject.AddComponent<OrbitCameraPlaceholder>();
-        rig.orbit.target = view.Target;
-        rig.orbit.distance = view.Distance;
-        rig.orbit.yaw = view.Yaw;
-        rig.orbit.pitch = view.Pitch;
-        // Close enough for the deepest row, far enough to see the whole organ with room round it.
-        rig.orbit.minDistance = view.Distance * 0.3f;
-        rig.orbit.maxDistance = view.Distance * 2.2f;
-        rig.orbit.Apply();
-
-        rig.focus = cameraObject.AddComponent<ZoneCameraFocus>();
-        rig.focus.orbit = rig.orbit;
-        rig.focus.rowTargets = d.Rows.Select(r => (r.View ?? view).Target).ToArray();
-        rig.focus.rowDistances = d.Rows.Select(r => (r.View ?? view).Distance).ToArray();
+        rig.focus = rig.camera.control.sceneObject.AddComponent<ZoneCameraFocus>();
+        rig.focus.cameraControl = rig.camera.control;
+        rig.focus.rowTargets = rig.rowTargets;
     }
 
-    static void BuildLights()
+    // Close enough for the deepest row, far enough to see the whole organ with room round it.
+    static CameraRigOptions RigOptions(OrganView view, Bounds model) => new()
     {
-        var key = new SceneObject("Directional Light").AddComponent<Light>();
-        key.type = LightType.Directional;
-        key.intensity = 1.05f;
-        key.color = new Color(1f, 0.97f, 0.93f, 1f);
-        key.transform.localRotation = Mathf.Euler(40f, -30f, 0f);
-        var fill = new SceneObject("Fill Light").AddComponent<Light>();
-        fill.type = LightType.Directional;
-        fill.intensity = 0.45f;
-        fill.color = new Color(0.75f, 0.85f, 1f, 1f);
-        fill.transform.localRotation = Mathf.Euler(-20f, 150f, 0f);
-    }
+        target = view.Target,
+        distance = view.Distance,
+        yaw = view.Yaw,
+        pitch = view.Pitch,
+        distanceMinMax = new Vector2(view.Distance * 0.3f, view.Distance * 2.2f),
+        model = model,
+    };
 
     static void BuildPart(OrganSceneRig rig, OrganPart part)
     {
@@ -201,6 +196,104 @@ public static class OrganScene
         rig.renderers[part.Name] = Part(part.Name, parent, whole, part.Color, part.Shader, part.Glossiness);
         if (part.Cut != null)
             rig.renderers[part.Name + CutSuffix] = Part(part.Name + CutSuffix, parent, part.Cut(whole), part.Color, part.Shader, part.Glossiness);
+    }
+
+    // ---- labels -----------------------------------------------------------------------------
+
+    /// <summary>A dot this share of its depth across stays about 12 pixels wide on a 720-pixel view; a line about 2.</summary>
+    const float DotPerDepth = 0.0115f, LinePerDepth = 0.0019f;
+    static readonly Color DotColor = new(1f, 0.82f, 0.3f, 1f);
+    static readonly Color LineColor = new(0.95f, 0.97f, 1f, 0.85f);
+
+    /// <summary>
+    /// One anchor per label of every part, on the part's surface vertex nearest to the label's
+    /// point, seen from outside that surface (or from the label's own side): a dot that keeps
+    /// its size on screen and takes clicks, and the line to its text.
+    /// </summary>
+    static void BuildLabels(OrganSceneRig rig, OrganSceneDescription d)
+    {
+        var labels = LabelTable.Labels(d).ToList();
+        if (labels.Count == 0) return;
+        rig.camera.camera.sceneObject.AddComponent<PhysicsRaycaster>();
+        var root = new SceneObject("Labels");
+        root.AddComponent<LabelsWorldComponentsMarker>();
+        var mid = new SceneObject("Labels_MidPoint");
+        mid.transform.SetParent(root.transform, false);
+        mid.transform.position = d.Overall.Target;
+        mid.AddComponent<LabelsVisibilityMidPoint>();
+
+        var dotMaterial = new Material(Shader.Find("Unlit/Overlay")) { name = "Label dot", color = DotColor };
+        var lineMaterial = new Material(Shader.Find("Unlit/Overlay")) { name = "Label line", color = Color.white };
+        var dotMesh = Primitives.Sphere(0.5f, 16, 8);
+        float depth = d.Overall.Distance;
+        foreach (var (part, label) in labels)
+        {
+            if (!rig.renderers.TryGetValue(part.Name, out var renderer)) continue;
+            var mesh = renderer.GetComponent<MeshFilter>()!.sharedMesh!;
+            var (point, normal) = NearestSurface(mesh, renderer.transform, label.Near);
+            var o = new SceneObject($"{label.Id} {label.English.Name}");
+            o.transform.SetParent(root.transform, false);
+            o.transform.position = point;
+            var anchor = o.AddComponent<LabelAnchor>();
+            anchor.labelID = label.Id;
+            anchor.stickToMesh = false;
+            anchor.useBothAxesOnRotation = false;
+            anchor.markerScale3D = 1;
+            var view = new SceneObject("View_From");
+            view.transform.SetParent(o.transform, false);
+            view.transform.rotation = Mathf.LookRotation(label.ViewFrom ?? normal);
+            anchor.enableCustomVisibilityDirection = true;
+            anchor.visibilityDirectionTF = view.transform;
+
+            var marker = new SceneObject("Marker");
+            marker.transform.SetParent(o.transform, false);
+            anchor.marker3D = marker.transform;
+            var dot = new SceneObject("Dot");
+            dot.transform.SetParent(marker.transform, false);
+            dot.transform.localScale = Vector3.One * DotPerDepth * depth;
+            dot.AddComponent<MeshFilter>().sharedMesh = dotMesh;
+            dot.AddComponent<MeshRenderer>().sharedMaterial = dotMaterial;
+            var box = dot.AddComponent<BoxCollider>();
+            var click = dot.AddComponent<Label3Dmarker>();
+            click.interactionCollider = box;
+            dot.AddComponent<LookAtCamera>();
+            var keep = dot.AddComponent<ScaleOnCameraZoom>();
+            keep.transformToScale = dot.transform;
+            keep.transformScaleFactor = 1f / depth;
+            dot.AddComponent<PlixClickAudioController>();
+
+            // The anchor shows and hides the line's holder, so the line sits on a child of it.
+            var lineHolder = new SceneObject("Line");
+            lineHolder.transform.SetParent(o.transform, false);
+            var lineObject = new SceneObject("Connection");
+            lineObject.transform.SetParent(lineHolder.transform, false);
+            var line = lineObject.AddComponent<LineRenderer>();
+            line.useWorldSpace = false;
+            line.startWidth = line.endWidth = LinePerDepth * depth;
+            line.startColor = line.endColor = LineColor;
+            line.sharedMaterial = lineMaterial;
+            var width = lineObject.AddComponent<ScaleOnCameraZoom>();
+            width.lineToScale = line;
+            width.lineScaleFactor = Vector2.One / depth;
+            lineHolder.SetActive(false);
+        }
+    }
+
+    /// <summary>The mesh vertex nearest to a point (world space) and its outward normal.</summary>
+    static (Vector3 point, Vector3 normal) NearestSurface(Mesh mesh, Transform t, Vector3 near)
+    {
+        var vertices = mesh.vertices;
+        var normals = mesh.normals;
+        var local = t.InverseTransformPoint(near);
+        int best = 0;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            float dd = Vector3.DistanceSquared(vertices[i], local);
+            if (dd < bestDistance) { bestDistance = dd; best = i; }
+        }
+        var normal = best < normals.Length ? t.TransformDirection(normals[best]) : near - t.position;
+        return (t.TransformPoint(vertices[best]), normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitZ);
     }
 
     static Renderer[] Renderers(OrganSceneRig rig, IEnumerable<string> names) =>
@@ -238,26 +331,5 @@ public static class OrganScene
         shell.mainCurve = AnimationCurve.Linear(0, s.SurfaceOpacity, 1, s.DeepestOpacity);
         o.AddComponent<ZoneDepthFade>().controller = shell;
         return shell;
-    }
-
-    /// <summary>Sliders stacked in the sliders slot with their captions, toggles side by side in the toggles slot.</summary>
-    static void BuildControls(OrganSceneRig rig, OrganSceneDescription d)
-    {
-        var sliders = d.Controls.OfType<OrganSlider>().ToList();
-        for (int i = 0; i < sliders.Count; i++)
-        {
-            var c = sliders[i];
-            float y = i * 40;
-            Label(rig.gui.slidersSlot, c.Name + "_Caption", c.Caption, 13, TextColor, 0, y, 480, 18);
-            var s = Slider(rig.gui.slidersSlot, c.Name, 0, y + 18, 480, c.WholeNumbers);
-            s.minValue = c.Min;
-            s.maxValue = c.Max;
-            s.value = c.Value;
-        }
-        var toggles = d.Controls.OfType<OrganToggle>().ToList();
-        const float slot = 280, gap = 8;
-        float w = toggles.Count > 0 ? (slot - gap * (toggles.Count - 1)) / toggles.Count : 0;
-        for (int i = 0; i < toggles.Count; i++)
-            Toggle(rig.gui.togglesSlot, toggles[i].Name, toggles[i].Caption, i * (w + gap), 5, w, 32, Overlay, 12).isOn = toggles[i].On;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Content.Anatomy;
 using Engine;
+using Engine.UI;
+using VTQ;
 
 namespace Content;
 
@@ -45,7 +47,23 @@ public sealed record OrganPart(string Name, Func<MeshData> Mesh, Color Color, Fu
 {
     public string Shader { get; init; } = "Standard";
     public float Glossiness { get; init; } = 0.35f;
+    /// <summary>The labelled structures of this part; the label table is made from them.</summary>
+    public IReadOnlyList<OrganLabel> Labels { get; init; } = Array.Empty<OrganLabel>();
 }
+
+/// <summary>
+/// A labelled structure: its id in the label table, where its anchor sits (the surface point of
+/// the part nearest to <paramref name="Near"/>, in the model's space; it is seen best from
+/// outside that surface) and its texts; the Latin name is the Terminologia Anatomica's.
+/// </summary>
+public sealed record OrganLabel(int Id, Vector3 Near, string Latin, LabelTexts English, LabelTexts German)
+{
+    /// <summary>Where the structure is seen from, when not from outside its surface (the inside of a hollow part).</summary>
+    public Vector3? ViewFrom { get; init; }
+}
+
+/// <summary>A label's name, list category and short description in one language.</summary>
+public sealed record LabelTexts(string Name, string Category, string Description);
 
 /// <summary>Parts a zone shows together, under a name the visibility system reports.</summary>
 public sealed record OrganGroup(string Name, params string[] Parts);
@@ -65,7 +83,24 @@ public sealed record OrganShell(string Part, float SurfaceOpacity, float Deepest
 /// <summary>A control of the scene, its object name the one its bridge or controller looks up.</summary>
 public abstract record OrganControl(string Name, string Caption);
 
+/// <summary>
+/// A condition slider in one of the standard styles: <see cref="Waypoints"/> make it a waypoint
+/// slider (one title per whole value), a <see cref="Threshold"/> a stoplight slider marking the
+/// range from it upwards, otherwise <see cref="Style"/> (basic or stoplight).
+/// </summary>
 public sealed record OrganSlider(string Name, string Caption, float Min = 0, float Max = 1, float Value = 0, bool WholeNumbers = false)
-    : OrganControl(Name, Caption);
+    : OrganControl(Name, Caption)
+{
+    public SliderStyle Style { get; init; } = SliderStyle.Basic;
+    /// <summary>The footer's labels under the ends of the track; none hides the footer.</summary>
+    public string Left { get; init; } = "";
+    public string Right { get; init; } = "";
+    public IReadOnlyList<string>? Waypoints { get; init; }
+    public float? Threshold { get; init; }
+}
 
-public sealed record OrganToggle(string Name, string Caption, bool On = false) : OrganControl(Name, Caption);
+/// <summary>A pill toggle with a click sound; <see cref="Icon"/> defaults to a dot.</summary>
+public sealed record OrganToggle(string Name, string Caption, bool On = false) : OrganControl(Name, Caption)
+{
+    public Sprite? Icon { get; init; }
+}

@@ -33,6 +33,8 @@ public sealed class SharedGuiParts
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    public LabelsGuiParts labels = null!;
+    public InfoBoxController infoBox = null!;
 }
 
 /// <summary>
@@ -88,8 +90,11 @@ public static class SharedGui
         // also brings back the effects the scene changer muted for the change.
         Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
+        parts.labels = LabelsGui.Build(rootRect, options.scene, PadTop(options, rows));
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+        parts.infoBox = InfoBoxPanel.Attach(parts, options);
+        CameraRig.GuardGui(rootRect);
         return parts;
     }
 
@@ -117,15 +122,26 @@ public static class SharedGui
 
     // ---- the zone pad ------------------------------------------------------------------------
 
+    static PlixPadController.PadRowsExcludeData? Exclusion(SharedGuiOptions options) =>
+        options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
+
+    static int ShownRows(SharedGuiOptions options, int rows) => Math.Max(1, rows - (Exclusion(options)?.getExcludedRowsNum() ?? 0));
+
+    static float FrameHeight(int shown) => OpenHeight(shown) + FrameTop + FrameMargin;
+
+    /// <summary>The top of the pad's frame on the canvas, from the canvas top (its centre sits 40 below the middle).</summary>
+    static float PadTop(SharedGuiOptions options, int rows) =>
+        ReferenceResolution.Y / 2 + 40 - FrameHeight(ShownRows(options, rows)) * PadScale / 2;
+
     static PlixPadController BuildPad(RectTransform canvas, SharedGuiOptions options, int rows, int columns)
     {
         // The frame fits the rows this platform shows; the pad itself drops the excluded ones at creation.
-        var exclusion = options.excludedRows.FirstOrDefault(e => e.platform == Utilities.GetPlatform() || e.useInEditor);
-        int shown = Math.Max(1, rows - (exclusion?.getExcludedRowsNum() ?? 0));
+        var exclusion = Exclusion(options);
+        int shown = ShownRows(options, rows);
         const float width = PlixPadController.Element1Width;
 
         // Framed panel at the right edge, a little below the middle.
-        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, OpenHeight(shown) + FrameTop + FrameMargin));
+        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, FrameHeight(shown)));
         frame.localScale = new Vector3(PadScale, PadScale, 1);
         // The whole panel is GUI: the wheel over its margin must not zoom the model either.
         Fill(frame, Overlay, Round12, raycast: true);
@@ -229,11 +245,10 @@ public static class SharedGui
         var controller = view.sceneObject.AddComponent<PlixScrollRectController>();
         controller.myScrollRect = scroll;
 
-        // The whole pad is the click area, its pivot at the lower-left corner so its points are pad
-        // units; drags bubble on to the scroll view.
-        var click = Slot(view, "Pad_Click_Area", BottomLeft, Vector2.Zero, new(width, OpenHeight(rowCount)));
-        Fill(click, Color.clear, raycast: true);
-        click.sceneObject.AddComponent<PlixPadSelector>();
+        // The whole view is the click area, its pivot at the lower-left corner so its points are pad
+        // units. Presses, drags and the wheel all land on this one object, so its camera guard sees each.
+        Fill(view, Color.clear, raycast: true);
+        view.sceneObject.AddComponent<PlixPadSelector>();
 
         var slice = Slot(view, "Slice_Image", TopLeft, new(0, 38), new(150, 28));
         Fill(slice, Selection, Round8);
@@ -251,6 +266,45 @@ public static class SharedGui
         Fill(r, color, Round8);
         return r;
     }
+
+    // ---- the standard controls -----------------------------------------------------------------
+
+    const float ControlGap = 12;
+
+    /// <summary>
+    /// The scene's condition sliders side by side across the sliders slot, each in its standard
+    /// style as <see cref="ControlPrefabs"/> makes it: one line of description per slider.
+    /// </summary>
+    public static VtqSlider[] Sliders(SharedGuiParts gui, params OrganSlider[] sliders)
+    {
+        float w = SideBySide(gui.slidersSlot, sliders.Length);
+        return sliders.Select((c, i) => Slider(gui.slidersSlot, c, i * (w + ControlGap), 0, w)).ToArray();
+    }
+
+    /// <summary>The scene's toggles side by side in the toggles slot, pills with a click sound.</summary>
+    public static VtqToggle[] Toggles(SharedGuiParts gui, params OrganToggle[] toggles)
+    {
+        float w = SideBySide(gui.togglesSlot, toggles.Length);
+        return toggles.Select((c, i) => ControlPrefabs.Toggle(gui.togglesSlot, c.Name, c.Caption, i * (w + ControlGap), 1, ToggleLook.Pill, c.Icon, w, c.On)).ToArray();
+    }
+
+    /// <summary>One standard slider: waypoints, a threshold, or the description's style.</summary>
+    public static VtqSlider Slider(RectTransform parent, OrganSlider c, float x, float y, float width)
+    {
+        var footer = c.Left.Length + c.Right.Length > 0 ? TextVisibilityStyle.PermanentlyVisible : TextVisibilityStyle.PermanentlyInvisible;
+        if (c.Waypoints is { } waypoints)
+            return ControlPrefabs.WaypointSlider(parent, c.Name, waypoints.ToArray(), x, y, width, c.Left, c.Right, footer, (int)MathF.Round(c.Value));
+        if (c.Threshold is { } threshold)
+        {
+            var s = ControlPrefabs.ThresholdSlider(parent, c.Name, c.Caption, threshold, x, y, width, c.Left, c.Right, c.Min, c.Max, c.Value);
+            s.wholeNumbers = c.WholeNumbers;
+            return s;
+        }
+        return ControlPrefabs.Slider(parent, c.Name, c.Style, c.Caption, x, y, width, c.Left, c.Right, footer, c.Min, c.Max, c.Value, c.WholeNumbers);
+    }
+
+    static float SideBySide(RectTransform slot, int count) =>
+        count > 0 ? (slot.sizeDelta.X - ControlGap * (count - 1)) / count : 0;
 
     // ---- navigation toggles -------------------------------------------------------------------
 

@@ -19,10 +19,12 @@ public sealed record DesktopOptions
     /// <summary>Photograph every zone of this scene, with frame rates, into <see cref="CaptureFolder"/>, then quit.</summary>
     public string? CaptureScene { get; init; }
     public string? CaptureFolder { get; init; }
+    /// <summary>A movie of the whole run is written here (the program's own screen capture).</summary>
+    public string? Record { get; init; }
 
     public const string Usage =
         "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--quality N]\n" +
-        "           [--list-scenes] [--capture-zones SCENE OUT_FOLDER]\n" +
+        "           [--list-scenes] [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
@@ -33,7 +35,8 @@ public sealed record DesktopOptions
         "  --quality N         draw at quality level N (0 Minimal to 5 Extreme); the quality setting then shows and keeps it\n" +
         "  --capture-zones SCENE OUT_FOLDER\n" +
         "                      photograph every zone of SCENE into OUT_FOLDER (SCENE-Zone-N.png)\n" +
-        "                      with the frame rates in FPS_Log.txt, then quit";
+        "                      with the frame rates in FPS_Log.txt, then quit\n" +
+        "  --record FILE.mp4   record the run as a movie (screen and GUI), for tutorial videos";
 
     /// <summary>Parses the arguments; an error message instead when they are wrong.</summary>
     public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -84,6 +87,12 @@ public sealed record DesktopOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var q) || q > 5)
                         return (null, "--quality needs a level from 0 to 5");
                     o = o with { Quality = q };
+                    break;
+                case "--record":
+                    var movie = Next();
+                    if (string.IsNullOrWhiteSpace(movie) || !movie.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase))
+                        return (null, "--record needs a file name ending in .mp4");
+                    o = o with { Record = movie };
                     break;
                 case "--size":
                     var size = Next();

@@ -50,12 +50,15 @@ var host = new RaylibHost(new HostOptions
     ReportFps = options.Fps,
 });
 Engine.Analytics.LoadHooks.RegisterAssembly(typeof(VTQ.Globals).Assembly);
-return host.Run(() =>
+Engine.Capture.CaptureFromScreen? recorder = null;
+int code = host.Run(() =>
 {
     Engine.Analytics.LoadHooks.RunBeforeFirstScene();
+    if (options.Record != null) recorder = RunRecorder.Add(options.Record);
     SceneManager.LoadNow(start);
     if (options.CaptureScene != null) VTQ.ScreenshotAutomator.CaptureZones(options.CaptureScene, options.CaptureFolder!);
 });
+return RunRecorder.Finish(recorder, options.Record) ? code : Math.Max(code, 1);
 
 static FileLogSink? TryFileLog()
 {

@@ -42,7 +42,9 @@ public class AppScenesTests : ContentSceneTest
         var splash = EngineObject.FindObjectOfType<SplashScreenControl>()!;
         var image = splash.rawImage!;
         Assert.Equal(Color.clear, ((Texture2D)image.texture!).GetPixel(0, 0));
-        Assert.True(Host.StepUntil(() => { if (splash.videoPlayer!.frame < 0) Thread.Sleep(2); return splash.videoPlayer.frame >= 0; }, 1000));
+        Host.Step();
+        Assert.True(Host.WaitForVideoOpening());
+        Assert.True(Host.StepUntil(() => splash.videoPlayer!.frame >= 0, 1000));
         Host.Step();
         Assert.Same(splash.videoPlayer!.texture, image.texture);
     }
@@ -61,6 +63,9 @@ public class AppScenesTests : ContentSceneTest
     public void The_road_from_the_splash_home_and_between_the_home_scenes_fades_and_leaves_nothing_behind()
     {
         Host.LoadNow(SplashScene.Name);
+        // The splash video opens on a worker thread: wait for it rather than for a number of frames.
+        Host.Step();
+        Assert.True(Host.WaitForVideoOpening());
         Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 400));
         Assert.Equal(HomeScene.MaleName, Preferences.GetString(SplashScreenControl.StartSceneKey));
         var runner = EngineObject.FindObjectOfType<AppRunner>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
 using Engine;
+using Engine.UI;
 using VTQ;
 
 namespace Content.Tests;
@@ -127,5 +128,93 @@ public class CameraRigTests : ContentSceneTest
         Screen.SetSize(900, 1000);
         Host.Step(10);
         Assert.Equal(pose, (rig.control.transform.position, rig.control.transform.rotation));
+    }
+
+    /// <summary>A panel with a button and a slider, a scrolling list with a row and its bar, a bare backdrop and a caption.</summary>
+    void LoadGuardedGui()
+    {
+        LoadFixture(_ =>
+        {
+            var root = new SceneObject("Root");
+            rig = CameraRig.Build(root, new CameraRigOptions { distance = 8f });
+            var ui = GuiKit.Canvas("UI");
+            var panel = GuiKit.Panel(ui, "Panel", "Controls", 20, 20, 400, 500);
+            GuiKit.Button(panel, "Button", "Press", 20, 60, 160, 40, GuiKit.WidgetColor);
+            GuiKit.Slider(panel, "Slider", 20, 120, 300);
+            var list = GuiKit.ScrollList(panel, "List", 20, 160, 360, 200, padding: 8, spacing: 4);
+            for (int i = 0; i < 8; i++)
+                GuiKit.Button(list.content!, "Row " + i, "Row " + i, 0, 0, 300, 60, GuiKit.CardColor).sceneObject.AddComponent<LayoutElement>().preferredHeight = 60;
+            GuiKit.Fill(GuiKit.Place(ui, "Backdrop", 900, 20, 300, 200), GuiKit.PanelColor, raycast: true);
+            GuiKit.Label(ui, "Caption", "Not a target", 14, GuiKit.TextColor, 600, 600, 200, 20);
+            CameraRig.GuardGui(ui);
+        }, "GuardFixture");
+        Host.Step(3);
+    }
+
+    [Fact]
+    public void Every_gui_element_that_takes_the_pointer_guards_the_camera_on_its_own_object()
+    {
+        LoadGuardedGui();
+        var guarded = EngineObject.FindObjectsOfType<IgnoreCameraControls>().Select(g => g.name).Order(StringComparer.Ordinal);
+        // Not the panel's title, the button's caption or the list's rows: their presses reach a guard above them, or belong to the list.
+        Assert.Equal(new[] { "Backdrop", "Button", "List", "Panel", "Scrollbar Vertical", "Slider" }, guarded);
+        Assert.All(EngineObject.FindObjectsOfType<IgnoreCameraControls>(), g =>
+        {
+            Assert.NotNull(g.GetComponent<CanvasGroup>());
+            Assert.Same(rig.control, g.cameraController);
+        });
+        // The list's rows take presses: they hand them to the list's guard.
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => "Row " + i),
+            EngineObject.FindObjectsOfType<IgnoreCameraControlsRelay>().Select(r => r.name).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("UI/Panel/Slider", false)]
+    [InlineData("UI/Panel/List", false)]
+    [InlineData("UI/Panel/List/Scrollbar Vertical", false)]
+    [InlineData("UI/Panel", false)]
+    [InlineData("UI/Backdrop", false)]
+    [InlineData("UI/Panel/List/Viewport/Content/Row 0", false)]
+    [InlineData("UI/Panel/Slider", true)]
+    [InlineData("UI/Panel/List/Viewport/Content/Row 0", true)]
+    [InlineData("UI/Panel/Button", true)]
+    [InlineData("UI/Backdrop", true)]
+    public void Drags_and_the_wheel_over_the_gui_never_move_the_view(string element, bool wheel)
+    {
+        LoadGuardedGui();
+        var pose = (rig.control.xAngle, rig.control.yAngle, rig.control.zoomDistance);
+        void Handle(Vector2 at)
+        {
+            if (wheel)
+            {
+                Host.MoveMouse(at.X, at.Y);
+                Host.Step();
+                Host.Scroll(1);
+                Host.Step();
+                Host.Scroll(0);
+            }
+            else Host.Drag(at, at + new Vector2(60, 40), steps: 8);
+            Host.Step(40);
+        }
+        Handle(CentreOf(element));
+        Assert.Equal(pose, (rig.control.xAngle, rig.control.yAngle, rig.control.zoomDistance));
+        // Over the model the same hand turns or zooms it.
+        Handle(new Vector2(700, 650));
+        Assert.NotEqual(pose, (rig.control.xAngle, rig.control.yAngle, rig.control.zoomDistance));
+    }
+
+    [Fact]
+    public void The_wheel_over_a_row_still_scrolls_its_list()
+    {
+        LoadGuardedGui();
+        var list = SceneObject.Find("UI/Panel/List")!.GetComponent<Engine.UI.ScrollRect>()!;
+        var at = CentreOf("UI/Panel/List/Viewport/Content/Row 1");
+        Host.MoveMouse(at.X, at.Y);
+        Host.Step();
+        Host.Scroll(-1);
+        Host.Step();
+        Host.Scroll(0);
+        Host.Step();
+        Assert.True(list.verticalNormalizedPosition < 0.99f, "the list did not scroll");
     }
 }

@@ -17,6 +17,8 @@ public abstract class ContentSceneTest : HostTest
         Folders.Configure(data: Path.Combine(AppContext.BaseDirectory, "data"));
         VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10);
         ContentRegistry.RegisterAll();
+        // Scenes open as for a user who has seen the tutorial; the first launch has its own test.
+        Preferences.SetInt(PlixTutorialController.prefsDontShowOnStartKey, 1);
     }
 
     /// <summary>The screen point at the centre of a GUI rectangle, for clicks and drags.</summary>

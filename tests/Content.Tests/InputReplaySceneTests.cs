@@ -49,15 +49,18 @@ public class InputReplaySceneTests : ContentSceneTest
         var p = OrganScenesTests.Screen(pad, new Vector2(1.5f * cell, PlixPadController.RowHeight + 15 + PlixPadController.SelectedRowHeight - PlixPadController.RowHeight));
         Host.Click(p.X, p.Y);
         Host.Step(20);
+        // The new row glides the camera to its framing; the user turns the view once it has arrived.
+        var focus = EngineObject.FindObjectOfType<ZoneCameraFocus>()!;
+        Assert.True(Host.StepUntil(() => !focus.isGliding, 240));
         Host.MoveMouse(500, 360);
-        Host.SetMouseButton(1, true);
+        Host.SetMouseButton(0, true);
         Host.Step();
         for (int i = 1; i <= 10; i++)
         {
             Host.MoveMouse(500 + i * 12, 360 + i * 3);
             Host.Step();
         }
-        Host.SetMouseButton(1, false);
+        Host.SetMouseButton(0, false);
         Host.Step(40);
         Host.PressKey(KeyCode.R);
         Assert.False(keys.recorder.IsRecording);

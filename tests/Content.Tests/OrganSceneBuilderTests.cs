@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Anatomy;
 using Engine;
 using Engine.UI;
+using VTQ;
 
 namespace Content.Tests;
 
@@ -52,8 +53,10 @@ public class OrganSceneBuilderTests : ContentSceneTest
         var rig = Build(Fixture());
         Assert.Equal((2, 2), (rig.zoneManager.rows, rig.zoneManager.columns));
         Assert.Equal(new[] { "Bone", "Shell", "Skin", "Skin_Cut" }, rig.renderers.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(new[] { Vector3.Zero, Vector3.One }, rig.focus.rowTargets);
-        Assert.Equal(new[] { 10f, 5f }, rig.focus.rowDistances);
+        Assert.Equal(new[] { Vector3.Zero, Vector3.One }, rig.rowTargets.Select(t => t.transform.position));
+        Assert.Equal(new[] { 10f, 5f }, rig.rowTargets.Select(t => t.distance));
+        Assert.Same(rig.camera.target, rig.rowTargets[0]);   // a row without its own view orbits the rig's target
+        Assert.Equal(new[] { "CameraTarget", "CameraTarget_Deep" }, rig.rowTargets.Select(t => t.name));
         Assert.Equal(new[] { "Zone_Surface_Whole", "Zone_Surface_Cut", "Zone_Deep_Whole", "Zone_Deep_Cut" },
             EngineObject.FindObjectsOfType<ZoneDescriptor>().OrderBy(z => z.zoneIndex).Select(z => z.name));
         Assert.NotNull(SceneObject.Find("GuiBridge")!.GetComponent<PlixGuiBridgeEar>());
@@ -99,5 +102,51 @@ public class OrganSceneBuilderTests : ContentSceneTest
         Assert.Contains(message, Errors());
         Assert.NotNull(rig.gui.pad);
         Assert.NotNull(EngineObject.FindObjectOfType<AdvancedVisibilityManager>());
+    }
+
+    public static TheoryData<string, SliderStyle, bool> SliderStyles => new()
+    {
+        { "basic", SliderStyle.Basic, false },
+        { "stoplight", SliderStyle.Stoplight, false },
+        { "threshold", SliderStyle.Stoplight, true },
+        { "waypoints", SliderStyle.Waypoint, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SliderStyles))]
+    public void A_described_slider_is_the_standard_control_of_its_style(string kind, SliderStyle style, bool threshold)
+    {
+        var c = new OrganSlider("Severity_Slider", "Severity", 0, 100, 30);
+        c = kind switch
+        {
+            "stoplight" => c with { Style = SliderStyle.Stoplight, Left = "mild", Right = "severe" },
+            "threshold" => c with { Threshold = 40 },
+            "waypoints" => c with { Waypoints = ["Grade I", "Grade II", "Grade III"], Value = 1 },
+            _ => c,
+        };
+        var rig = Build(Fixture() with { Controls = [c, new OrganToggle("Blood_Toggle", "Blood")] });
+        var slider = Assert.IsType<VtqSlider>(rig.gui.gui.FindSlider("Severity_Slider"));
+        Assert.Equal((style, threshold), (slider.sliderStyle, slider.threshold));
+        Assert.Equal(kind == "waypoints" ? (0f, 2f, 1f) : (0f, 100f, 30f), (slider.minValue, slider.maxValue, slider.value));
+        if (kind == "waypoints") Assert.Equal("Grade II", slider.titleText!.text);
+        Assert.IsType<VtqToggle>(rig.gui.gui.FindToggle("Blood_Toggle"));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void Dragging_a_slider_moves_the_slider_and_not_the_camera()
+    {
+        var rig = Build(Fixture());
+        Host.Step(30); // past the fade-in, which holds the GUI's ray-casts
+        var slider = rig.gui.gui.FindSlider("Severity_Slider")!;
+        var track = (RectTransform)slider.transform.Find("Track")!;
+        var corners = new Vector3[4];
+        track.GetWorldCorners(corners);
+        var from = new Vector2(corners[0].X + 12, (corners[0].Y + corners[1].Y) / 2);
+        float turn = rig.camera.control.xAngle;
+        Host.Drag(from, new Vector2(corners[2].X - 12, from.Y), steps: 10);
+        Host.Step(20);
+        Assert.Equal(4f, slider.value);
+        Assert.Equal(turn, rig.camera.control.xAngle);
     }
 }

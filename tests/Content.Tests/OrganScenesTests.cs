@@ -175,27 +175,84 @@ public class OrganScenesTests : ContentSceneTest
         Assert.Equal(opacities.OrderByDescending(o => o), opacities);
     }
 
+    static LegacyCameraControl OrbitCamera() => EngineObject.FindObjectOfType<LegacyCameraControl>()!;
+
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void Each_row_frames_its_own_view_and_then_lets_the_user_zoom(string scene)
+    public void Each_row_frames_its_own_view_once_and_then_lets_the_user_zoom(string scene)
     {
         var d = Describe(scene);
         var pad = Load(scene);
-        var focus = EngineObject.FindObjectOfType<ZoneCameraFocus>()!;
         var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
-        var orbit = focus.orbit!;
+        var camera = OrbitCamera();
         for (int row = d.Rows.Count - 1; row >= 0; row--)
         {
             int zone = row * d.Slices.Count + 1;
             pad.MoveToZone(zone - 1);
-            Assert.True(Host.StepUntil(() => manager.GetCurrentZone() == zone && !focus.isGliding, 600));
+            Assert.True(Host.StepUntil(() => manager.GetCurrentZone() == zone && !camera.IsGliding, 600));
             var view = d.Rows[row].View ?? d.Overall;
-            Assert.Equal(view.Target, orbit.target);
-            Assert.Equal(view.Distance, orbit.distance);
-            orbit.distance = view.Distance * 1.5f;
+            Assert.Equal(view.Target, camera.cameraTarget!.transform.position);
+            Assert.Equal(view.Distance, camera.zoomDistance, 3);
+            Assert.Equal(view.Target, camera.currentPositionLerp);
+
+            // The user's zoom stays, also when the pad moves to another column of the row.
+            camera.SetCameraDistance(view.Distance * 1.5f);
+            pad.MoveToZone(zone - 1 + d.Slices.Count - 1);
             Host.Step(30);
-            Assert.Equal(view.Distance * 1.5f, orbit.distance);
+            Assert.False(camera.IsGliding);
+            Assert.Equal(view.Distance * 1.5f, camera.zoomDistance, 3);
         }
+        AssertClean();
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void The_zoom_stops_outside_the_parts_of_the_row(string scene)
+    {
+        var d = Describe(scene);
+        var pad = Load(scene);
+        var camera = OrbitCamera();
+        for (int row = 0; row < d.Rows.Count; row++)
+        {
+            pad.MoveToZone(row * d.Slices.Count);
+            Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<ZoneManager>()!.GetCurrentZone() == row * d.Slices.Count + 1 && !camera.IsGliding, 600));
+            for (int notch = 0; notch < 40; notch++) { Host.Scroll(1); Host.Step(); }
+            Host.Scroll(0);
+            Host.Step(40);
+            var target = camera.cameraTarget!;
+            Assert.Equal(target.distanceMinMax.X, camera.zoomDistance, 3);
+            // The nearest the camera comes is outside every part the row shows.
+            var shown = OrganScene.ZoneGroups(d, row, 0).SelectMany(g => g.Parts)
+                .Select(n => SceneObject.Find("Anatomy/" + n)!.GetComponent<MeshRenderer>()!.bounds);
+            Assert.All(shown, b => Assert.False(b.Contains(camera.transform.position), $"row {row}: the camera is inside {b}"));
+            Assert.True(target.distanceMinMax.X <= (d.Rows[row].View ?? d.Overall).Distance, $"row {row}: its own view is nearer than the zoom allows");
+        }
+        AssertClean();
+    }
+
+    /// <summary>The camera's turn after a left-button drag of 120 pixels to the right starting at <paramref name="from"/>.</summary>
+    float TurnAfterDrag(Vector2 from)
+    {
+        var camera = OrbitCamera();
+        Host.Step(40);
+        float before = camera.xAngle;
+        Host.Drag(from, from + new Vector2(120, 0), steps: 12);
+        Host.Step(5);
+        return camera.xAngle - before;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void A_drag_over_the_model_turns_the_view_and_a_drag_on_the_pad_does_not(string scene)
+    {
+        var pad = Load(scene);
+        Assert.True(TurnAfterDrag(new Vector2(Engine.Screen.width * 0.4f, Engine.Screen.height * 0.5f)) > 10, "a drag over the model did not turn it");
+        Assert.Equal(0f, TurnAfterDrag(Screen(pad, new Vector2(PlixPadController.Element1Width / 2, 20))));
+        var frame = (RectTransform)SceneObject.Find("Plix_Pad")!.transform;
+        var corners = new Vector3[4];
+        frame.GetWorldCorners(corners);
+        Assert.Equal(0f, TurnAfterDrag(new Vector2(corners[1].X + 4, corners[1].Y - 4)));   // the panel's margin
+        AssertClean();
     }
 
     [Theory]
@@ -203,17 +260,17 @@ public class OrganScenesTests : ContentSceneTest
     public void The_wheel_zooms_the_model_but_not_over_the_pad(string scene)
     {
         Load(scene);
-        var orbit = EngineObject.FindObjectOfType<OrbitCameraPlaceholder>()!;
+        var camera = OrbitCamera();
         float Wheel(Vector2 at)
         {
             Host.MoveMouse(at.X, at.Y);
             Host.Step();
-            float before = orbit.distance;
+            float before = camera.zoomDistance;
             Host.Scroll(1);
             Host.Step();
             Host.Scroll(0);
-            Host.Step();
-            return orbit.distance - before;
+            Host.Step(40);
+            return camera.zoomDistance - before;
         }
         var frame = (RectTransform)SceneObject.Find("Plix_Pad")!.transform;
         var corners = new Vector3[4];

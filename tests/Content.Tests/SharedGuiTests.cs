@@ -10,9 +10,13 @@ public class SharedGuiTests : HostTest
     [Fact]
     public void TheTreeCarriesTheControlsTheBridgesLookUp()
     {
+        CopyShippedTables();
         var table = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", SharedGui.PadCaptionTable));
         File.WriteAllLines(Path.Combine(table.FullName, "en-US.txt"), new[] { "Skin", "Muscle", "Bone", "Marrow" }
             .Select((c, i) => $"Pad.Test.Row{i}={c}").Append("Pad.Slice.Whole=Whole").Append("Pad.Slice.Cut=Cut"));
+        // The labels bar's captions.
+        var labels = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", LabelsGui.TextTable));
+        File.WriteAllLines(Path.Combine(labels.FullName, "en-US.txt"), new[] { "Toggle", "Dots", "All", "List", "Latin", "Search" }.Select(k => $"Labels.{k}={k}"));
         SharedGuiParts? parts = null;
         LoadFixture(_ => parts = SharedGui.Build(new SharedGuiOptions
         {
@@ -42,5 +46,17 @@ public class SharedGuiTests : HostTest
         Assert.True(parts.pad.rowControllers[0]!.elementControllers[0]!.selected);
         Assert.Equal(new[] { "Skin", "Muscle", "Marrow" }, parts.pad.rowControllers.Take(3).Select(r => r!.rowText!.text));
         AssertNoErrors();
+    }
+
+    /// <summary>The tables the shared GUI's own panels read (help captions, script strings, tooltips, tutorial).</summary>
+    static void CopyShippedTables()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+        foreach (var table in new[] { "HelpTexts", "ScriptStringsLocalization" })
+        {
+            var to = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", table)).FullName;
+            foreach (var f in Directory.GetFiles(Path.Combine(shipped, "Localization", table))) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        }
+        foreach (var f in Directory.GetFiles(shipped, "QEL_*.csv")) File.Copy(f, Path.Combine(Folders.DataPath, Path.GetFileName(f)));
     }
 }

@@ -12,10 +12,20 @@ public class ZoneListenerTests : HostTest
     SimpleMaterialPropertyController shell = null!;
     ZoneDepthFade fade = null!;
     ZoneCameraFocus focus = null!;
-    OrbitCameraPlaceholder orbit = null!;
+    LegacyCameraControl camera = null!;
+    CameraTarget[] targets = null!;
 
     static readonly Vector3[] Targets = { new(0, 0, 0), new(1, 0, 0), new(2, 0, 0) };
     static readonly float[] Distances = { 12f, 8f, 6f };
+
+    static CameraTarget Target(int row)
+    {
+        var t = new SceneObject("CameraTarget_" + row).AddComponent<CameraTarget>();
+        t.transform.position = Targets[row];
+        t.distance = Distances[row];
+        t.distanceMinMax = new Vector2(2, 30);
+        return t;
+    }
 
     void Load()
     {
@@ -24,8 +34,10 @@ public class ZoneListenerTests : HostTest
             manager = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
             manager.rows = 3;
             manager.columns = 2;
-            orbit = new SceneObject("Main Camera").AddComponent<OrbitCameraPlaceholder>();
-            orbit.distance = Distances[0];
+            targets = new[] { Target(0), Target(1), Target(2) };
+            camera = new SceneObject("Main Camera").AddComponent<LegacyCameraControl>();
+            camera.cameraTarget = targets[0];
+            camera.cameraPlatformList = new[] { new CameraPlatform { platform = LegacyCameraControl.Platforms.Standalone } };
             var o = new SceneObject("Shell");
             shell = o.AddComponent<SimpleMaterialPropertyController>();
             shell.overrideUpdate = true;
@@ -33,9 +45,9 @@ public class ZoneListenerTests : HostTest
             fade = o.AddComponent<ZoneDepthFade>();
             fade.controller = shell;
             focus = o.AddComponent<ZoneCameraFocus>();
-            focus.orbit = orbit;
-            focus.rowTargets = Targets;
-            focus.rowDistances = Distances;
+            focus.cameraControl = camera;
+            // The last two rows share a framing.
+            focus.rowTargets = new[] { targets[0], targets[1], targets[1] };
         });
         Host.Step();
     }
@@ -63,21 +75,31 @@ public class ZoneListenerTests : HostTest
     }
 
     [Fact]
-    public void TheCameraGlidesToTheRowsFramingThenLetsTheUserZoom()
+    public void TheCameraGlidesOnceToTheRowsFramingKeepingTheUsersAnglesThenLetsTheUserZoom()
     {
         Load();
+        camera.SetCameraPosition(30f, 10f, 0);
+        Host.Step();
         manager.RevealZone(4);
+        Assert.True(focus.isGliding);
         Assert.True(Host.StepUntil(() => !focus.isGliding, 300));
-        Assert.Equal(Targets[1], orbit.target);
-        Assert.Equal(Distances[1], orbit.distance);
+        Assert.Same(targets[1], camera.cameraTarget);
+        Assert.Equal(Targets[1], camera.currentPositionLerp);
+        Assert.Equal((30f, 10f, Distances[1]), (camera.xAngle, camera.yAngle, camera.zoomDistance));
 
-        orbit.distance = 20f;
-        Host.Step(30);
-        Assert.Equal(20f, orbit.distance);
-
+        // Another column of the row, and a row with the same framing: no second glide.
+        camera.SetCameraDistance(20f);
+        manager.RevealZone(3);
+        Host.Step();
         manager.RevealZone(5);
+        Host.Step(30);
+        Assert.False(camera.IsGliding);
+        Assert.Equal(20f, camera.zoomDistance);
+
+        manager.RevealZone(1);
         Assert.True(Host.StepUntil(() => !focus.isGliding, 300));
-        Assert.Equal(Distances[2], orbit.distance);
+        Assert.Equal((Targets[0], Distances[0]), (camera.currentPositionLerp, camera.zoomDistance));
+        AssertNoErrors();
     }
 
     [Fact]
@@ -89,66 +111,5 @@ public class ZoneListenerTests : HostTest
         manager.RevealZone(5);
         Assert.Equal(0f, shell.amount);
         AssertNoErrors();
-    }
-}
-
-/// <summary>The stand-in orbit camera's mouse: right turns, middle pans, the wheel zooms outside the GUI.</summary>
-public class OrbitCameraPlaceholderTests : HostTest
-{
-    OrbitCameraPlaceholder orbit = null!;
-    static readonly Vector2 OverPanel = new(100, 100), Elsewhere = new(600, 400);
-
-    void Load()
-    {
-        LoadFixture(_ =>
-        {
-            orbit = new SceneObject("Main Camera").AddComponent<OrbitCameraPlaceholder>();
-            orbit.distance = 10f;
-            var canvas = new SceneObject("UI");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<GraphicRaycaster>();
-            var panel = new SceneObject("Panel").AddComponent<RectTransform>();
-            panel.SetParent(canvas.transform, false);
-            panel.anchorMin = panel.anchorMax = panel.pivot = Vector2.Zero;
-            panel.sizeDelta = new Vector2(200, 200);
-            panel.sceneObject.AddComponent<Image>();
-        });
-        Host.Step();
-    }
-
-    [Theory]
-    [InlineData(true, 10f)]
-    [InlineData(false, 9f)]
-    public void TheWheelZoomsOnlyOutsideTheGui(bool overGui, float distance)
-    {
-        Load();
-        var at = overGui ? OverPanel : Elsewhere;
-        Host.MoveMouse(at.X, at.Y);
-        Host.Step();
-        Host.Scroll(1);
-        Host.Step();
-        Host.Scroll(0);
-        Host.Step();
-        Assert.Equal(distance, orbit.distance, 4);
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void TheRightButtonTurnsAndTheMiddleButtonPans(int button)
-    {
-        Load();
-        Host.MoveMouse(Elsewhere.X, Elsewhere.Y);
-        Host.Step();
-        Host.SetMouseButton(button, true);
-        Host.Step();
-        Host.MoveMouse(Elsewhere.X + 40, Elsewhere.Y);
-        Host.Step();
-        Host.SetMouseButton(button, false);
-        Host.Step();
-
-        Assert.Equal(button == 1 ? 10f : 0f, orbit.yaw, 4);
-        Assert.Equal(button == 2, orbit.target != Vector3.Zero);
-        Assert.Equal(10f, orbit.distance, 4);
     }
 }

@@ -209,6 +209,20 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     void Draw(DrawItem item, Vector3 eye, LightSet lights, Camera3D view)
     {
         item.renderer.isVisible = true;
+        if (item.queue >= DrawList.OverlayQueue)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            DrawItemBody(item, eye, lights, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            return;
+        }
+        DrawItemBody(item, eye, lights, view);
+    }
+
+    void DrawItemBody(DrawItem item, Vector3 eye, LightSet lights, Camera3D view)
+    {
         switch (item.renderer)
         {
             case LineRenderer line: DrawLine(line, item); return;

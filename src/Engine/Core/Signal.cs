@@ -49,9 +49,19 @@ public abstract class SignalBase<TDelegate> where TDelegate : Delegate
         catch (Exception e) { Log.Exception(e); }
     }
 
-    internal void CopyPersistentFrom(SignalBase<TDelegate> other)
+    /// <summary>
+    /// Takes the scene-data listeners of <paramref name="other"/>; a listener on an object of a
+    /// copied tree is bound to that object's copy, as any other reference into the tree is.
+    /// </summary>
+    internal void CopyPersistentFrom(SignalBase<TDelegate> other, Func<object, object>? remapTarget = null)
     {
-        foreach (var l in other.persistent) AddPersistentListener(l);
+        foreach (var l in other.persistent)
+        {
+            var target = l.Target;
+            var mapped = target != null && remapTarget != null ? remapTarget(target) : target;
+            AddPersistentListener(ReferenceEquals(mapped, target) || mapped == null
+                ? l : (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), mapped, l.Method));
+        }
     }
 }
 

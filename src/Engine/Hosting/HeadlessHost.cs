@@ -68,6 +68,14 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Waits, running no frame, until no video player is still opening its file on its worker
+    /// thread (false after <paramref name="timeoutSeconds"/>), so that the frames a test runs next
+    /// see the same state however busy the machine is.
+    /// </summary>
+    public bool WaitForVideoOpening(float timeoutSeconds = 30) =>
+        SpinWait.SpinUntil(() => !World.FindObjectsOfType<Video.VideoPlayer>(true).Any(v => v.isOpening), TimeSpan.FromSeconds(timeoutSeconds));
+
     // ---- scripted input ----------------------------------------------------------------------
 
     /// <summary>Moves the mouse (bottom-left origin, pixels).</summary>

@@ -23,6 +23,8 @@ public static class DrawList
 {
     /// <summary>Render queues from here on are drawn as transparent geometry.</summary>
     public const int TransparentQueue = 3000;
+    /// <summary>Render queues from here on draw over everything before them (the backend leaves the depth test off).</summary>
+    public const int OverlayQueue = 4000;
 
     static readonly int ColorId = Shader.PropertyToID("_Color");
     static readonly int TransparencyId = Shader.PropertyToID("_Transparency");

@@ -132,6 +132,7 @@ internal static class BuiltInShaders
 {
     public const int Geometry = 2000;
     public const int Transparent = 3000;
+    public const int Overlay = DrawList.OverlayQueue;
 
     static ShaderProperty C(string n, Color c) => new(n, ShaderPropertyType.Color, c.ToVector4());
     static ShaderProperty F(string n, float v) => new(n, ShaderPropertyType.Float, new Vector4(v, 0, 0, 0));
@@ -176,6 +177,8 @@ internal static class BuiltInShaders
         yield return new Shader("Effects/Transparent", Transparent, ShadingModel.LitTransparent, lit.Concat(EffectInputs()), new[] { "_EMISSION" });
         yield return new Shader("Unlit", Geometry, ShadingModel.Unlit, common);
         yield return new Shader("Unlit/Transparent", Transparent, ShadingModel.Unlit, common);
+        // Marks and lines that must stay visible through the model (label dots and their lines).
+        yield return new Shader("Unlit/Overlay", Overlay, ShadingModel.Unlit, common);
         yield return new Shader("Glass", Transparent, ShadingModel.Glass, common.Concat(new[]
         {
             C("_RimColor", new Color(0.85f, 0.93f, 1f, 1f)), F("_RimPower", 2.5f), R("_RimStrength", 1f),

@@ -18,6 +18,8 @@ public sealed class ObjectCopier
     ObjectCopier() { }
 
     /// <summary>The copy of an object inside the copied tree, or the object itself when it lies outside.</summary>
+    object RemapTarget(object target) => target is EngineObject e ? Remap(e) : target;
+
     public T Remap<T>(T value) where T : EngineObject? =>
         value is not null && map.TryGetValue(value, out var c) ? (T)c : value;
 
@@ -136,7 +138,7 @@ public sealed class ObjectCopier
                 var d = f.GetValue(dst);
                 if (s == null) continue;
                 if (d == null || ReferenceEquals(d, s)) { d = Activator.CreateInstance(f.FieldType); f.SetValue(dst, d); }
-                f.FieldType.GetMethod("CopyPersistentFrom", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(d, new[] { s });
+                f.FieldType.GetMethod("CopyPersistentFrom", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(d, new object[] { s, (Func<object, object>)RemapTarget });
             }
         }
     }

@@ -25,6 +25,7 @@ internal static class ServiceState
         UrlOpener.Launcher = null;
         WebCamTexture.DeviceLister = WebCamTexture.ListVideoDevices;
         Cursor.Reset();
+        UI.StencilMaterial.Reset();
         Devices.FreeLookCameraRig.ResetInput();
     }
 }

@@ -57,7 +57,7 @@ public sealed class EventSystem : EngineSystem
         finally { selecting = false; }
     }
 
-    /// <summary>Every UI graphic under the event's position, front first.</summary>
+    /// <summary>Every UI graphic under the event's position, front first, then the 3D colliders of <see cref="PhysicsRaycaster"/>s.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
@@ -86,6 +86,8 @@ public sealed class EventSystem : EngineSystem
                 distance = cam == null ? 0 : Vector3.Distance(cam.ScreenPointToRay(screenPoint).origin, world),
             });
         }
+        // 3D colliders lie behind every screen canvas.
+        hits.AddRange(PhysicsRaycaster.Hits(screenPoint, hits.Count));
         return hits;
     }
 

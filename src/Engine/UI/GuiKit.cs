@@ -27,6 +27,9 @@ public static class GuiKit
     public static readonly Color Accent = new(0.18f, 0.64f, 0.86f, 1f);
     public static readonly Color AccentAlt = new(0.2f, 0.78f, 0.62f, 1f);
     public static readonly Color Warning = new(0.95f, 0.45f, 0.35f, 1f);
+    /// <summary>The good and the middling end of a scale that runs to <see cref="Warning"/> (a stoplight slider).</summary>
+    public static readonly Color Good = new(0.3f, 0.78f, 0.45f, 1f);
+    public static readonly Color Caution = new(0.98f, 0.78f, 0.28f, 1f);
     /// <summary>A see-through panel over the 3D view (the zone pad, the navigation toggles).</summary>
     public static readonly Color Overlay = new(0.06f, 0.09f, 0.13f, 0.72f);
     /// <summary>The pad's rows, from the outermost (low) to the deepest (high).</summary>
@@ -167,15 +170,25 @@ public static class GuiKit
 
     // ---- controls -----------------------------------------------------------------------------
 
-    /// <summary>
-    /// The tints every control shows: its own colour at rest, lighter under the pointer (the
-    /// colours are dark, so hover has to brighten to be seen), darker while pressed.
-    /// </summary>
+    // How a control's colour changes with its state: lighter under the pointer (the colours are
+    // dark, so hover has to brighten to be seen), darker while pressed, dimmer while off.
+    const float HoverFactor = 1.35f, PressFactor = 0.75f, DisabledFactor = 0.6f;
+
+    /// <summary>The tints every control shows: its own colour at rest, then the state factors.</summary>
     public static ColorBlock Tints() => new()
     {
-        normalColor = Color.white, highlightedColor = new Color(1.35f, 1.35f, 1.35f), pressedColor = new Color(0.75f, 0.75f, 0.75f),
-        selectedColor = Color.white, disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.45f), colorMultiplier = 1, fadeDuration = 0.08f,
+        normalColor = Color.white, highlightedColor = new Color(HoverFactor, HoverFactor, HoverFactor), pressedColor = new Color(PressFactor, PressFactor, PressFactor),
+        selectedColor = Color.white, disabledColor = new Color(DisabledFactor, DisabledFactor, DisabledFactor, 0.45f), colorMultiplier = 1, fadeDuration = 0.08f,
     };
+
+    /// <summary>A palette colour under the pointer, for controls that colour their states themselves.</summary>
+    public static Color Highlighted(Color c) => Scaled(c, HoverFactor);
+    /// <summary>A palette colour while pressed.</summary>
+    public static Color Pressed(Color c) => Scaled(c, PressFactor);
+    /// <summary>A palette colour while the control is off.</summary>
+    public static Color Dimmed(Color c) => Scaled(c, DisabledFactor);
+
+    static Color Scaled(Color c, float f) => new(Math.Min(1f, c.r * f), Math.Min(1f, c.g * f), Math.Min(1f, c.b * f), c.a);
 
     /// <summary>A rounded button with a bold centred caption (its Text is the child "Label").</summary>
     public static Button Button(Transform parent, string name, string caption, float x, float y, float w, float h, Color color, int fontSize = 15)

@@ -49,7 +49,18 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
 
     [SerializeField] bool interactableValue = true;
     public Transition transition = Transition.ColorTint;
-    public ColorBlock colors = ColorBlock.defaultColorBlock;
+    [SerializeField] ColorBlock colorsValue = ColorBlock.defaultColorBlock;
+
+    /// <summary>The state colours; new ones show at once on a live control, not only at its next state change.</summary>
+    public ColorBlock colors
+    {
+        get => colorsValue;
+        set
+        {
+            colorsValue = value;
+            if (awoken && isActiveAndEnabled) OnSetProperty();
+        }
+    }
     public SpriteState spriteState = new();
     public AnimationTriggers animationTriggers = new();
     public Graphic? targetGraphic;

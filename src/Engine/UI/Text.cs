@@ -326,6 +326,15 @@ public class Text : Graphic, ILayoutElement
                 sp = inlineSprites.FirstOrDefault(x => x.name == n);
                 if (sp == null) Log.Warning($"Sprite '{n}' is not among the text's inline sprites.");
             }
+            else if (lower.StartsWith("sprite=\"") || lower.StartsWith("sprite='"))
+            {
+                // <sprite="Asset" index=0>: a sprite named by its asset; the text's sprite of that name.
+                var n = t[7..].Trim('"', '\'');
+                int q = n.IndexOfAny(new[] { '"', '\'' });
+                if (q >= 0) n = n[..q];
+                sp = inlineSprites.FirstOrDefault(x => x.name == n);
+                if (sp == null) Log.Warning($"Sprite '{n}' is not among the text's inline sprites.");
+            }
             else if (lower.StartsWith("sprite=") && int.TryParse(Value("sprite"), out var idx))
             {
                 if (idx >= 0 && idx < inlineSprites.Count) sp = inlineSprites[idx];

@@ -112,8 +112,8 @@ public class EnableDisableOnTime : Behaviour
 
     public override void Update()
     {
-        if (!m_IsOK || (PartnerHooks.animationPaused?.Invoke() ?? false)) return;
-        m_AnimTime += Time.deltaTime * (PartnerHooks.animationSpeed?.Invoke() ?? 1f);
+        if (!m_IsOK || AnimControl.Paused) return;
+        m_AnimTime += Time.deltaTime * AnimControl.Speed;
         // The overshoot is dropped: the loop starts again exactly at its start (or end, running backwards).
         if (m_AnimTime >= m_AnimLengthInSeconds) m_AnimTime = 0f;
         else if (m_AnimTime < 0f) m_AnimTime = m_AnimLengthInSeconds;

@@ -45,7 +45,7 @@ public class AppRunner : Behaviour
 
     protected IEnumerator FadeAndLoad(string sceneName, float delay)
     {
-        AppShellPartners.LibrarySceneFinished();
+        PartnerHooks.LibrarySceneFinished();
         yield return new WaitForSeconds(delay);
 
         var audio = FindObjectOfType<PlixSettingsAudioController>();

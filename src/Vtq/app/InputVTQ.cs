@@ -88,12 +88,17 @@ public static class InputVTQ
     public static void ResetInputAxes() => Input.ResetInputAxes();
     public static string[] GetJoystickNames() => Input.GetJoystickNames();
     public static AccelerationEvent GetAccelerationEvent(int index) => Input.GetAccelerationEvent(index);
-    public static bool GetKey(KeyCode key) => Input.GetKey(key);
-    public static bool GetKey(string name) => Input.GetKey(name);
-    public static bool GetKeyDown(KeyCode key) => Input.GetKeyDown(key);
-    public static bool GetKeyDown(string name) => Input.GetKeyDown(name);
-    public static bool GetKeyUp(KeyCode key) => Input.GetKeyUp(key);
-    public static bool GetKeyUp(string name) => Input.GetKeyUp(name);
+    // Keys typed into a text field (the label search) are text, not the program's hot keys.
+    public static bool GetKey(KeyCode key) => !Typing && Input.GetKey(key);
+    public static bool GetKey(string name) => !Typing && Input.GetKey(name);
+    public static bool GetKeyDown(KeyCode key) => !Typing && Input.GetKeyDown(key);
+    public static bool GetKeyDown(string name) => !Typing && Input.GetKeyDown(name);
+    public static bool GetKeyUp(KeyCode key) => !Typing && Input.GetKeyUp(key);
+    public static bool GetKeyUp(string name) => !Typing && Input.GetKeyUp(name);
+
+    /// <summary>Whether a text field has the keyboard now.</summary>
+    public static bool Typing =>
+        Engine.UI.EventSystem.current.currentSelectedGameObject?.GetComponent<Engine.UI.InputField>() is { isFocused: true };
     public static bool IsJoystickPreconfigured(string joystickName) => false;
 
     public static bool simulateMouseWithTouches { get => Input.simulateMouseWithTouches; set => Input.simulateMouseWithTouches = value; }

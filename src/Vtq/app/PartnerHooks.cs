@@ -1,19 +1,82 @@
 using Engine;
+using Engine.UI;
 
 namespace VTQ;
 
 /// <summary>
-/// Doors to parts of the program that may not be built in: the partner sets its hook when it
-/// starts, and each caller skips its step while the hook is empty.
+/// Doors to partners the app shell calls that may not be part of this build yet (the analytics
+/// helper, the capture canvas, the library, labels and tooltips). Each partner sets its hook while it lives and clears it when it
+/// goes; an unset hook skips the call. A hook is a typed field, so a renamed partner is a compile
+/// error, not a silent no-op; nothing looks a partner up by type name.
 /// </summary>
-public static class PartnerHooks
+internal static class PartnerHooks
 {
-    /// <summary>The orbit camera component on a camera object, when there is one (set by the orbit camera).</summary>
-    public static Func<SceneObject, Behaviour?>? orbitCameraOf;
+    /// <summary>Set by the analytics helper: reports the end of the current library scene.</summary>
+    internal static Action? librarySceneFinished;
 
-    /// <summary>The global animation pause (set by the animation controls; none means running).</summary>
-    public static Func<bool>? animationPaused;
+    /// <summary>Set by the capture canvas: its copy of the transition image, or none.</summary>
+    internal static Func<Image?>? captureTransitionImage;
 
-    /// <summary>The global animation speed (set by the animation controls; none means 1).</summary>
-    public static Func<float>? animationSpeed;
+    /// <summary>
+    /// Set by the scene library's view while it lives: every organ and condition of the
+    /// catalogue in catalogue order, the condition with its scene for this platform class.
+    /// </summary>
+    internal static Func<IEnumerable<(VTQ_AnalyticsHelper.LibraryItem organ, VTQ_AnalyticsHelper.LibraryItem condition)>>? libraryCatalogue;
+
+    /// <summary>Set by the labels manager: the Latin-names switch.</summary>
+    internal static Func<bool>? latinTranslationEnabled;
+
+    /// <summary>Set by the drawing layer while it lives: rescales its drawing texture to the screen.</summary>
+    internal static Action? scaleDrawingTexture;
+
+    /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
+    internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
+
+    /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
+    internal static void LibrarySceneFinished()
+    {
+        try { librarySceneFinished?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>The capture overlay's copy of the transition image, when the capture canvas exists.</summary>
+    internal static Image? CaptureTransitionImage()
+    {
+        var image = captureTransitionImage?.Invoke();
+        return image != null && image.IsAlive ? image : null;
+    }
+
+    // ---- partners of the labels ---------------------------------------------------------------
+
+
+
+
+    /// <summary>Set by the capture canvas: its render camera.</summary>
+    internal static Func<Camera?>? captureCanvasRenderCamera;
+
+    /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
+    internal static Action<bool, object>? captureCanvasRequestActive;
+
+
+    /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
+    internal static Action<bool>? setVrGuiProcessClearCommands;
+
+    /// <summary>Set by VR selection: the trigger interactable among an object's descendants, inactive ones included.</summary>
+    internal static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
+
+    /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
+    internal static Func<OrganManipulatorPartner?>? organManipulator;
+}
+
+/// <summary>What the view positioner uses of the VR organ manipulator.</summary>
+public sealed class OrganManipulatorPartner
+{
+    public required Transform organRoot { get; init; }
+    public required Func<bool> GetLockRotation { get; init; }
+    public required Action<bool> SetLockRotation { get; init; }
+    public required Func<bool> lockVerticalAxis { get; init; }
+    /// <summary>Turns the organ by a pair of angles (about the vertical axis, then the horizontal one).</summary>
+    public required Action<System.Numerics.Vector2> RotateOrgan { get; init; }
+    /// <summary>Shifts the organ; the flag says whether the manipulator's limits apply.</summary>
+    public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
 }

@@ -174,7 +174,7 @@ namespace VTQ
             Screen.SetResolution(r.width, r.height, true);
             onResolutionChanged?.Invoke(r);
             // The drawing layer rescales its texture when the scene has one.
-            AppShellPartners.scaleDrawingTexture?.Invoke();
+            PartnerHooks.scaleDrawingTexture?.Invoke();
             SaveSettings();
         }
 

@@ -24,7 +24,7 @@ public class SceneTransition : Behaviour
 
     public override void Start()
     {
-        _transitionImageVisibleByMovieCapture = AppShellPartners.CaptureTransitionImage();
+        _transitionImageVisibleByMovieCapture = PartnerHooks.CaptureTransitionImage();
         _appRunner = FindObjectOfType<AppRunner>();
         if (_appRunner) _appRunner!.OnFadeOut += OnFadeOut;
         if (!transitionPanel) return;

@@ -169,7 +169,7 @@ public class ScreenshotAutomator : AutomatedSceneCycler
 
     public void ShowAllTooltips()
     {
-        var tooltips = AppShellPartners.activeTooltips?.Invoke();
+        var tooltips = PartnerHooks.activeTooltips?.Invoke();
         if (tooltips == null) return;
         foreach (var tooltip in tooltips.ToArray())
         {

@@ -1,5 +1,4 @@
 using Engine;
-using VTQ;
 
 /// <summary>The street-view button's hooks: it takes the view from the orbit camera.</summary>
 public class StreetViewTransitionControl : Behaviour
@@ -7,12 +6,12 @@ public class StreetViewTransitionControl : Behaviour
     public SceneObject? glowingSpot;
     public float transitionDuration;
     /// <summary>The orbit camera of the main camera.</summary>
-    public Behaviour? camController;
+    public LegacyCameraControl? camController;
 
     public override void Start()
     {
         var main = Camera.main;
-        if (main && PartnerHooks.orbitCameraOf != null) camController = PartnerHooks.orbitCameraOf(main!.sceneObject);
+        if (main) camController = main!.GetComponent<LegacyCameraControl>();
     }
 
     public void OnStreetViewButton()

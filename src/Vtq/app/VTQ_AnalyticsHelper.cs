@@ -99,7 +99,7 @@ public class VTQ_AnalyticsHelper : Behaviour
         _instance = this;
         DontDestroyOnLoad(sceneObject);
         SceneManager.sceneLoaded += OnSceneLoaded;
-        AppShellPartners.librarySceneFinished = LibrarySceneFinished;
+        PartnerHooks.librarySceneFinished = LibrarySceneFinished;
     }
 
     public override void OnDestroy()
@@ -107,7 +107,7 @@ public class VTQ_AnalyticsHelper : Behaviour
         if (_instance != this) return;
         _instance = null;
         SceneManager.sceneLoaded -= OnSceneLoaded;
-        if (AppShellPartners.librarySceneFinished == LibrarySceneFinished) AppShellPartners.librarySceneFinished = null;
+        if (PartnerHooks.librarySceneFinished == LibrarySceneFinished) PartnerHooks.librarySceneFinished = null;
     }
 
     public override void OnApplicationQuit()
@@ -184,7 +184,7 @@ public class VTQ_AnalyticsHelper : Behaviour
 
     void DetectLibraryScene(string sceneName)
     {
-        var catalogue = AppShellPartners.libraryCatalogue;
+        var catalogue = PartnerHooks.libraryCatalogue;
         if (catalogue == null) return;
         foreach (var (organ, condition) in catalogue())
         {
@@ -239,7 +239,7 @@ public class VTQ_AnalyticsHelper : Behaviour
     public void LabelsModeChanged(string inMode) => SendSingle("Labels", new()
     {
         ["mode"] = inMode,
-        ["latin"] = Flag(AppShellPartners.latinTranslationEnabled?.Invoke() ?? false),
+        ["latin"] = Flag(PartnerHooks.latinTranslationEnabled?.Invoke() ?? false),
     });
 
     /// <summary>Only switching a video on is reported.</summary>

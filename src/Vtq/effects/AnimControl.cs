@@ -16,7 +16,10 @@ public class AnimControl : Behaviour
     public static bool Paused => m_Paused;
     public static float Speed => m_Speed;
 
-    public override void OnEnable()
+    public override void OnEnable() => ResetShared();
+
+    /// <summary>Running at speed 1, as every enabled instance starts (tests start from here too).</summary>
+    internal static void ResetShared()
     {
         m_Paused = false;
         m_Speed = 1f;

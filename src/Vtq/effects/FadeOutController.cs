@@ -7,15 +7,9 @@ using Engine.XR;
 /// </summary>
 public class FadeOutController : Behaviour
 {
-    // ---- seam: the orbit camera registers how to find it and read its zoom distance ----------
-    /// <summary>Finds the scene's orbit camera; set by the orbit camera. Until then the zoom rule is skipped.</summary>
-    public static Func<Behaviour?>? findOrbitCamera;
-    /// <summary>The current zoom distance of an orbit camera found by <see cref="findOrbitCamera"/>.</summary>
-    public static Func<Behaviour, float>? zoomDistanceOf;
-
     public ZoneManager? zoneMan;
-    /// <summary>The orbit camera whose zoom distance drives the fade.</summary>
-    public Behaviour? cam;
+    /// <summary>The orbit camera whose zoom distance drives the fade; without one the zoom rule is skipped.</summary>
+    public LegacyCameraControl? cam;
     /// <summary>The 1-based zones in which the meshes are shown.</summary>
     public int[] revealsOn = Array.Empty<int>();
     public bool modelsOn = true;
@@ -37,14 +31,14 @@ public class FadeOutController : Behaviour
     public override void Start()
     {
         zoneMan = FindObjectOfType<ZoneManager>();
-        cam = findOrbitCamera?.Invoke();
+        cam = FindObjectOfType<LegacyCameraControl>();
     }
 
     public override void LateUpdate()
     {
         if (zoneMan != null) ZoneRule(zoneMan.currentZone);
         if (XRSettings.enabled || Application.platform == RuntimePlatform.Android) return;
-        if (cam != null && zoomDistanceOf != null) ZoomRule(zoomDistanceOf(cam));
+        if (cam != null) ZoomRule(cam.zoomDistance);
     }
 
     void ZoneRule(int zone)

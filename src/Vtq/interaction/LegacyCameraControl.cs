@@ -240,6 +240,24 @@ public class LegacyCameraControl : Behaviour
     public void animateToTarget(CameraTarget inTarget, float inTime, Action? onFinishedCallback)
     {
         if (inTarget == null) { Log.Warning("LegacyCameraControl::animateToTarget without a target"); return; }
+        StartGlide(inTarget, inTarget.StartingParams(), inTime, onFinishedCallback);
+    }
+
+    /// <summary>
+    /// Glides as <see cref="animateToTarget"/> does, but to <paramref name="pose"/> (held within
+    /// the target's limits) instead of the target's start pose: a change of framing that keeps
+    /// the angles the user turned the view to.
+    /// </summary>
+    public void GlideTo(CameraTarget inTarget, CameraControlData pose, float inTime, Action? onFinishedCallback = null)
+    {
+        if (inTarget == null || pose == null) { Log.Warning("LegacyCameraControl::GlideTo without a target or pose"); return; }
+        var to = pose.Clone();
+        inTarget.ApplyLimits(ref to.xAngle, ref to.yAngle, ref to.panXOffset, ref to.panYOffset, ref to.zoomDistance);
+        StartGlide(inTarget, to, inTime, onFinishedCallback);
+    }
+
+    void StartGlide(CameraTarget inTarget, CameraControlData to, float inTime, Action? onFinishedCallback)
+    {
         var from = new CameraControlData(xAngleLerp, yAngleLerp, panXOffset, panYOffset, zoomDistanceLerp, 0);
         var centre = currentPositionLerp;
         if (glide == null && (cameraTarget == null || cameraTarget.allowLerpMove == false || lerpFinished))
@@ -255,7 +273,7 @@ public class LegacyCameraControl : Behaviour
             target = inTarget,
             duration = Math.Max(0f, inTime),
             from = from,
-            to = inTarget.StartingParams(),
+            to = to,
             centreFrom = centre,
             done = onFinishedCallback,
         };

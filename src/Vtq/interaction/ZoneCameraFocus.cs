@@ -1,49 +1,34 @@
-using System.Numerics;
 using Engine;
 
 /// <summary>
-/// Glides the stand-in orbit camera to the framing of the reveal row when the zone changes, then
-/// lets go, so the user's own zoom and pan stay where the user put them.
+/// Glides the orbit camera to the framing of the reveal row when the pad moves to another row:
+/// the row's orbit target (its centre, distance and limits) with the angles the user turned the
+/// view to. It glides once per row change and then lets go, so the user's own turning, panning
+/// and zooming stay where the user put them.
 /// </summary>
 public class ZoneCameraFocus : ZoneListener
 {
-    public OrbitCameraPlaceholder? orbit;
-    /// <summary>Point looked at, one per reveal row (row 0 first); a row past the end keeps the camera's.</summary>
-    public Vector3[] rowTargets = Array.Empty<Vector3>();
-    public float[] rowDistances = Array.Empty<float>();
-    /// <summary>How fast the glide closes in, per second.</summary>
-    public float speed = 5f;
+    public LegacyCameraControl? cameraControl;
+    /// <summary>The orbit target of each reveal row (row 0 first); rows sharing a framing share a target, a row past the end or without one keeps the camera's.</summary>
+    public CameraTarget?[] rowTargets = Array.Empty<CameraTarget?>();
+    /// <summary>Seconds a glide takes.</summary>
+    public float glideTime = 0.8f;
     int row = -1;
     bool gliding;
 
     /// <summary>Whether the camera is still on its way to the row's framing.</summary>
-    public bool isGliding => gliding;
+    public bool isGliding => gliding && cameraControl != null && cameraControl.IsGliding;
 
     protected override void OnZoneChanged(int newZone, int oldZone)
     {
         int r = RowOf(newZone);
-        if (r < 0) return;
+        if (r < 0 || r == row) return;
         row = r;
+        var target = r < rowTargets.Length ? rowTargets[r] : null;
+        // A row framed like the one before needs no glide: the view stays as the user left it.
+        if (cameraControl == null || target == null || target == cameraControl.cameraTarget) return;
+        var pose = new CameraControlData(cameraControl.xAngle, cameraControl.yAngle, 0, 0, target.distance, 0);
         gliding = true;
-    }
-
-    public override void Update()
-    {
-        if (orbit == null || !gliding) return;
-        float t = Math.Min(1f, Time.deltaTime * speed);
-        bool targetDone = true, distanceDone = true;
-        if (row < rowTargets.Length)
-        {
-            orbit.target = Vector3.Lerp(orbit.target, rowTargets[row], t);
-            targetDone = Vector3.Distance(orbit.target, rowTargets[row]) < 1e-3f;
-            if (targetDone) orbit.target = rowTargets[row];
-        }
-        if (row < rowDistances.Length)
-        {
-            orbit.distance = Mathf.LerpUnclamped(orbit.distance, rowDistances[row], t);
-            distanceDone = MathF.Abs(orbit.distance - rowDistances[row]) < 1e-3f;
-            if (distanceDone) orbit.distance = rowDistances[row];
-        }
-        gliding = !(targetDone && distanceDone);
+        cameraControl.GlideTo(target, pose, glideTime, () => gliding = false);
     }
 }

@@ -73,54 +73,65 @@ public class GalleryControlsTests : ContentSceneTest
         Assert.NotEqual(t, director.time);
     }
 
+    static LegacyCameraControl OrbitCamera() => SceneObject.Find("Root/Camera_Legacy/Main Camera")!.GetComponent<LegacyCameraControl>()!;
+
     [Theory]
     [InlineData("ModelGallery", "Gallery/Heart stand", false)]
     [InlineData("RenderCheck", "Turntable", false)]
     [InlineData("ModelGallery", "Gallery/Heart stand", true)]
     [InlineData("RenderCheck", "Turntable", true)]
-    public void Dragging_turns_the_stand_and_holds_its_spin_unless_pressed_on_home(string scene, string stand, bool onHome)
+    public void Dragging_turns_the_view_and_holds_the_stands_spin_unless_pressed_on_home(string scene, string stand, bool onHome)
     {
         Open(scene);
+        var camera = OrbitCamera();
         var t = SceneObject.Find(stand)!.transform;
-        float before = t.eulerAngles.Y;
+        float view = camera.xAngle;
         var from = onHome ? CentreOf("HomeUI/Home_Button") : new Vector2(700, 400);
         // From the Home button the press slides off it: the GUI keeps the press, the stand its spin.
         Host.Drag(from, from - new Vector2(200, 0));
-        float turned = Math.Abs(Mathf.DeltaAngle(before, t.eulerAngles.Y));
+        float turned = Math.Abs(camera.xAngle - view);
+        float spin = t.eulerAngles.Y;
+        Host.Step(10);
         if (onHome)
         {
-            Assert.True(turned < 5f, $"turned {turned}°");
+            Assert.Equal(0f, turned);
+            Assert.NotEqual(spin, t.eulerAngles.Y, 3);
             return;
         }
         Assert.True(turned > 40f, $"turned only {turned}°");
-        // Just after the drag the stand stays where the viewer left it.
-        float left = t.eulerAngles.Y;
-        Host.Step(10);
-        Assert.Equal(left, t.eulerAngles.Y, 3);
+        // Just after the drag the stand stays where the viewer saw it.
+        Assert.Equal(spin, t.eulerAngles.Y, 3);
         Host.Step(300);
-        Assert.NotEqual(left, t.eulerAngles.Y, 3);
+        Assert.NotEqual(spin, t.eulerAngles.Y, 3);
+        AssertNoErrors();
     }
 
     [Theory]
     [InlineData("ModelGallery")]
     [InlineData("RenderCheck")]
-    public void Wheel_zooms_within_limits(string scene)
+    public void Wheel_zooms_within_limits_outside_the_models(string scene)
     {
         Open(scene);
-        var control = SceneObject.Find("Main Camera")!.GetComponent<TurntableControl>()!;
-        float start = control.distance;
+        var camera = OrbitCamera();
+        var target = camera.cameraTarget!;
+        float start = camera.zoomDistance;
         Host.MoveMouse(640, 400);
         Host.Scroll(1);
         Host.Step();
-        Assert.True(control.distance < start, "a notch forward comes closer");
-        foreach (var (notch, limit) in new[] { (1f, control.minDistance), (-1f, control.maxDistance) })
+        Host.Scroll(0);
+        Host.Step(40);
+        Assert.True(camera.zoomDistance < start, "a notch forward comes closer");
+        foreach (var (notch, limit) in new[] { (1f, target.distanceMinMax.X), (-1f, target.distanceMinMax.Y) })
         {
-            for (int i = 0; i < 40; i++) { Host.Scroll(notch); Host.Step(); }
-            Assert.Equal(limit, control.distance, 3);
+            for (int i = 0; i < 60; i++) { Host.Scroll(notch); Host.Step(); }
+            Host.Scroll(0);
+            Host.Step(60);
+            Assert.Equal(limit, camera.zoomDistance, 3);
+            Assert.Equal(limit, Vector3.Distance(camera.transform.position, target.transform.position), 2);
         }
         // Still looking at the models.
-        var cam = control.transform;
-        var toPivot = Vector3.Normalize(control.pivot - cam.position);
-        Assert.True(Vector3.Dot(toPivot, cam.forward) > 0.99f);
+        var toPivot = Vector3.Normalize(target.transform.position - camera.transform.position);
+        Assert.True(Vector3.Dot(toPivot, camera.transform.forward) > 0.99f);
+        AssertNoErrors();
     }
 }

@@ -94,7 +94,10 @@ public sealed class MediaGalleryTests : IDisposable
     public void The_panels_show_what_the_gallery_does(bool ffmpeg, bool screen)
     {
         var demo = Load(ffmpeg, screen, new FakeMovieEncoder());
-        host.Step(20, 1f / 30);
+        // The video opens on a worker thread: wait for it rather than for a number of frames.
+        host.Step(1, 1f / 30);
+        Assert.True(host.WaitForVideoOpening());
+        host.Step(19, 1f / 30);
         Assert.Contains("22050 Hz", TextOf("Tone Detail"));
         Assert.Equal("<b>Stop</b>", TextOf("Tone Button"));
         Assert.Matches(@"^\d\.\d / 2\.0 s$", TextOf("Tone Time"));

@@ -6,7 +6,7 @@ using TestSupport;
 
 namespace Content.Tests.Scenes;
 
-public class ModelGalleryTests : HostTest
+public class ModelGalleryTests : ContentSceneTest
 {
     [Fact]
     public void Gallery_builds_within_the_triangle_budget_turns_and_can_be_picked()

@@ -17,6 +17,8 @@ public sealed class Linker : Behaviour
     public readonly Signal clicked = new();
 
     public int Hidden { get => hidden; set => hidden = value; }
+    public int Pokes { get; private set; }
+    public void Poke() => Pokes++;
     public int RuntimeOnly { get => runtimeOnly; set => runtimeOnly = value; }
 
     [Serializable]
@@ -69,6 +71,40 @@ public class CopyAndFindTests : HostTest
 
         copy.clicked.Invoke();
         Assert.Equal((1, 0), (persistentCalls, runtimeCalls));
+    }
+
+    [Fact]
+    public void A_scene_data_listener_on_an_object_of_the_tree_calls_that_object_in_the_copy()
+    {
+        Linker link = null!, child = null!, outsider = null!;
+        LoadFixture(_ =>
+        {
+            outsider = new SceneObject("Outside").AddComponent<Linker>();
+            link = new SceneObject("Root").AddComponent<Linker>();
+            child = new SceneObject("Child").AddComponent<Linker>();
+            child.transform.SetParent(link.transform);
+            link.clicked.AddPersistentListener(child.Poke);
+            link.clicked.AddPersistentListener(outsider.Poke);
+        });
+        var copy = EngineObject.Instantiate(link);
+        copy.clicked.Invoke();
+        Assert.Equal(0, child.Pokes);
+        Assert.Equal(1, copy.transform.Find("Child")!.sceneObject.GetComponent<Linker>()!.Pokes);
+        Assert.Equal(1, outsider.Pokes);
+    }
+
+    [Fact]
+    public void A_copied_layout_element_keeps_its_sizes()
+    {
+        Engine.UI.LayoutElement element = null!;
+        LoadFixture(_ =>
+        {
+            element = new SceneObject("Row").AddComponent<Engine.UI.LayoutElement>();
+            element.preferredHeight = 40;
+            element.minWidth = 12;
+        });
+        var copy = EngineObject.Instantiate(element);
+        Assert.Equal((40f, 12f), (copy.preferredHeight, copy.minWidth));
     }
 
     [Fact]

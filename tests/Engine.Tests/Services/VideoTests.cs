@@ -35,6 +35,26 @@ public class VideoTests : HostTest
     }
 
     [Fact]
+    public void A_test_waits_for_the_worker_that_opens_the_file_and_the_next_frame_prepares()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        VideoPlayer.DecoderFactory = () => new FakeVideoDecoder(frames: 20, fps: 10) { OpenGate = gate };
+        var (player, events) = Player();
+        player.Prepare();
+        Assert.True(player.isOpening);
+        Assert.False(Host.WaitForVideoOpening(timeoutSeconds: 0.05f));
+        Host.Step(3);
+        Assert.Empty(events);
+
+        gate.Set();
+        Assert.True(Host.WaitForVideoOpening());
+        Assert.False(player.isOpening);
+        Assert.False(player.isPrepared);
+        Host.Step();
+        Assert.Equal(new[] { "prepared" }, events);
+    }
+
+    [Fact]
     public void PlaysFramesInTimeAndEndsOnce()
     {
         var fake = new FakeVideoDecoder(frames: 20, fps: 10);

@@ -9,6 +9,23 @@ namespace Engine.Tests.UI;
 public sealed class LayoutAndTextTests : HostTest
 {
     [Fact]
+    public void A_copy_of_a_laid_out_element_keeps_its_sizes()
+    {
+        LayoutElement? copy = null;
+        LoadFixture(_ =>
+        {
+            var canvas = MakeCanvas();
+            var template = Rect("Row", canvas.transform, 0, 0, 100, 10).With<LayoutElement>();
+            template.preferredHeight = 28;
+            template.minWidth = 40;
+            template.flexibleWidth = 2;
+            template.layoutPriority = 3;
+            copy = EngineObject.Instantiate(template, canvas.transform);
+        });
+        Assert.Equal((28f, 40f, 2f, 3), (copy!.preferredHeight, copy.minWidth, copy.flexibleWidth, copy.layoutPriority));
+    }
+
+    [Fact]
     public void A_vertical_group_stacks_children_inside_padding_with_spacing()
     {
         var children = new List<RectTransform>();
@@ -128,6 +145,20 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.True(t.preferredHeight > 40);
         t.text = "<unknown>";
         Assert.True(t.preferredWidth > 0);
+    }
+
+    [Theory]
+    [InlineData("Tap <sprite name=\"Info\"> to read")]
+    [InlineData("Tap <sprite=0> to read")]
+    [InlineData("Tap <sprite=\"Info\" index=0 color=#5D6A74> to read")]
+    public void Each_form_of_the_sprite_tag_places_the_texts_sprite(string value)
+    {
+        var t = MakeText(value);
+        var info = Sprite.Circle("Info");
+        t.inlineSprites.Add(info);
+        t.text = value + " ";
+        Assert.Single(t.layout.glyphs, g => ReferenceEquals(g.sprite, info));
+        Assert.DoesNotContain("sprite", t.layout.plainText);
     }
 
     [Fact]

@@ -9,6 +9,27 @@ namespace Engine.Tests.UI;
 public sealed class WidgetTests : HostTest
 {
     [Fact]
+    public void New_colours_of_a_live_control_show_at_once_and_a_copy_keeps_them()
+    {
+        Button button = null!;
+        Image image = null!;
+        LoadFixture(_ =>
+        {
+            var rt = Rect("B", MakeCanvas().transform, 10, 10, 80, 40);
+            image = rt.With<Image>();
+            button = rt.With<Button>();
+            button.targetGraphic = image;
+        });
+        Host.Step();
+        var lit = button.colors;
+        lit.normalColor = new Color(0.2f, 0.6f, 1f);
+        button.colors = lit;
+        Host.StepSeconds(0.5f);
+        Assert.Equal(new Color(0.2f, 0.6f, 1f), image.currentTint);
+        Assert.Equal(lit.normalColor, EngineObject.Instantiate(button).colors.normalColor);
+    }
+
+    [Fact]
     public void A_toggle_group_keeps_one_on_unless_switch_off_is_allowed()
     {
         var toggles = new List<Toggle>();

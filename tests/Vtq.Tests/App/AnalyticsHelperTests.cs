@@ -22,9 +22,9 @@ public class AnalyticsHelperTests : AppTest
 
     public override void Dispose()
     {
-        AppShellPartners.libraryCatalogue = null;
-        AppShellPartners.latinTranslationEnabled = null;
-        AppShellPartners.librarySceneFinished = null;
+        PartnerHooks.libraryCatalogue = null;
+        PartnerHooks.latinTranslationEnabled = null;
+        PartnerHooks.librarySceneFinished = null;
         Globals.useAnalytics = true;
         base.Dispose();
     }
@@ -37,7 +37,7 @@ public class AnalyticsHelperTests : AppTest
     VTQ_AnalyticsHelper LoadScene(string name = "Ear_Otitis", bool library = false)
     {
         var helper = VTQ_AnalyticsHelper.Instance;
-        if (library) AppShellPartners.libraryCatalogue = () => new[] { (Ear, new VTQ_AnalyticsHelper.LibraryItem("Healthy", "Ear")), (Ear, Otitis) };
+        if (library) PartnerHooks.libraryCatalogue = () => new[] { (Ear, new VTQ_AnalyticsHelper.LibraryItem("Healthy", "Ear")), (Ear, Otitis) };
         LoadFixture(_ =>
         {
             zones = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
@@ -141,7 +141,7 @@ public class AnalyticsHelperTests : AppTest
         helper.EmbeddedVideo(false);
         Assert.Empty(Sent("EmbeddedVideo"));
 
-        AppShellPartners.latinTranslationEnabled = () => true;
+        PartnerHooks.latinTranslationEnabled = () => true;
         helper.LabelsModeChanged("List");
         Assert.Equal("True", One("Labels").Parameters["latin"]);
     }

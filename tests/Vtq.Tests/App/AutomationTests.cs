@@ -25,7 +25,7 @@ public class AutomationTests : AppTest
     {
         SceneManager.AsyncLoadFrames = 3;
         AutomatedSceneCycler.now = () => DateTime.Now;
-        AppShellPartners.activeTooltips = null;
+        PartnerHooks.activeTooltips = null;
         base.Dispose();
     }
 
@@ -224,7 +224,7 @@ public class AutomationTests : AppTest
             floor.AddComponent<Floor>();
             tip = new SceneObject("Tooltip").AddComponent<Tip>();
         });
-        AppShellPartners.activeTooltips = () => new IPointerEnterHandler[] { tip! };
+        PartnerHooks.activeTooltips = () => new IPointerEnterHandler[] { tip! };
         var tool = Automator(t =>
         {
             t.hideUI = t.hideFloor = t.showAllTooltips = true;

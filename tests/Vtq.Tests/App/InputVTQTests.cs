@@ -35,6 +35,28 @@ public class InputVTQTests : AppTest
     }
 
     [Fact]
+    public void Keys_typed_into_a_focused_text_field_are_no_hot_keys()
+    {
+        InputField? field = null;
+        LoadFixture(_ => field = GuiKit.InputField(GuiKit.Canvas("C"), "Search", "Search", 0, 0, 200));
+        Host.Step();
+        EventSystem.current.SetSelectedGameObject(field!.sceneObject);
+        field.ActivateInputField();
+        Host.SetKey(KeyCode.P, true);
+        Host.Step();
+        Assert.True(Input.GetKeyDown(KeyCode.P));
+        Assert.False(InputVTQ.GetKeyDown(KeyCode.P));
+        Assert.False(InputVTQ.GetKey("p"));
+
+        field.DeactivateInputField();
+        Host.SetKey(KeyCode.P, false);
+        Host.Step();
+        Host.SetKey(KeyCode.P, true);
+        Host.Step();
+        Assert.True(InputVTQ.GetKeyDown(KeyCode.P));
+    }
+
+    [Fact]
     public void With_a_source_pointer_queries_come_only_from_it_and_keys_stay_real()
     {
         RealInputFrame();

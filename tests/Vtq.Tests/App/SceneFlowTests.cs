@@ -7,12 +7,6 @@ namespace Vtq.Tests.App;
 
 public class SceneFlowTests : HostTest
 {
-    public override void Dispose()
-    {
-        PartnerHooks.orbitCameraOf = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void The_level_loader_shows_full_progress_once_the_engine_reaches_its_limit_then_loads()
     {
@@ -60,32 +54,33 @@ public class SceneFlowTests : HostTest
     public void Percentages_round_halves_to_the_even_neighbour(float percent, string shown) =>
         Assert.Equal(shown, LevelLoader.Percent(percent));
 
-    sealed class FakeOrbit : Behaviour { }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_street_view_button_stops_the_orbit_camera_when_there_is_one(bool withCamera)
     {
-        if (withCamera) PartnerHooks.orbitCameraOf = o => o.GetComponent<FakeOrbit>();
         StreetViewTransitionControl control = null!;
-        FakeOrbit orbit = null!;
+        LegacyCameraControl? orbit = null;
         SceneObject spot = null!;
         LoadFixture(_ =>
         {
             var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>();
-            orbit = cam.AddComponent<FakeOrbit>();
+            if (withCamera)
+            {
+                orbit = cam.AddComponent<LegacyCameraControl>();
+                orbit.cameraPlatformList = new[] { new CameraPlatform { platform = LegacyCameraControl.Platforms.Standalone } };
+            }
             spot = new SceneObject("GlowingSpot");
             spot.SetActive(false);
             control = new SceneObject("StreetView").AddComponent<StreetViewTransitionControl>();
             control.glowingSpot = spot;
         });
         Host.Step();
-        Assert.Equal(withCamera ? orbit : null, control.camController);
+        Assert.Same(orbit, control.camController);
 
         control.OnStreetViewButton();
-        Assert.Equal(!withCamera, orbit.enabled);
+        if (orbit != null) Assert.False(orbit.enabled);
         control.ShowGlowingSpot();
         Assert.True(spot.activeSelf);
         control.LaunchStreetViewScene();

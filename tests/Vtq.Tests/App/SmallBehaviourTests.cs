@@ -9,10 +9,12 @@ namespace Vtq.Tests.App;
 /// <summary>The small glue components: relays, switches, tweens, followers, dressing and name paths.</summary>
 public class SmallBehaviourTests : AppTest
 {
+    // The animation controls' pause and speed are shared by the whole program.
+    public SmallBehaviourTests() => AnimControl.ResetShared();
+
     public override void Dispose()
     {
-        PartnerHooks.animationPaused = null;
-        PartnerHooks.animationSpeed = null;
+        AnimControl.ResetShared();
         base.Dispose();
     }
 
@@ -240,12 +242,15 @@ public class SmallBehaviourTests : AppTest
         Assert.Equal(new[] { ifInTransition, !ifInTransition, !ifInTransition }, Shown());
     }
 
-    EnableDisableOnTime Timed(float length, int objects = 2, int ends = 2)
+    EnableDisableOnTime Timed(float length, int objects = 2, int ends = 2, float? controlsSpeedStep = null)
     {
         EnableDisableOnTime e = null!;
         LoadFixture(_ =>
         {
-            e = new SceneObject("Timeline").AddComponent<EnableDisableOnTime>();
+            var o = new SceneObject("Timeline");
+            // On the same object and first, the animation controls take their keys before the loop runs.
+            if (controlsSpeedStep is { } step) o.AddComponent<AnimControl>().m_SpeedIncrement = step;
+            e = o.AddComponent<EnableDisableOnTime>();
             e.m_AnimLengthInSeconds = length;
             for (int i = 0; i < objects; i++) e.m_EnableDisableObjects.Add(new SceneObject("Step" + i));
             e.m_StartTimeInSeconds.AddRange(new[] { 0f, 5f });
@@ -271,16 +276,26 @@ public class SmallBehaviourTests : AppTest
     }
 
     [Fact]
-    public void The_timed_loop_follows_the_global_pause_and_speed()
+    public void The_timed_loop_follows_the_pause_and_speed_of_the_animation_controls()
     {
-        var e = Timed(10f);
+        // One press of the left arrow takes the speed from 1 to -1.
+        var e = Timed(10f, controlsSpeedStep: 2f);
         Host.Step(1, 0.1f);
-        PartnerHooks.animationPaused = () => true;
-        Host.Step(5, 0.1f);
+        Host.SetKey(KeyCode.Space, true);
+        Host.Step(1, 0.1f);
+        Host.SetKey(KeyCode.Space, false);
+        Host.Step(4, 0.1f);
+        Assert.True(AnimControl.Paused);
         Assert.Equal(0.1f, e.m_AnimTime, 4);
-        PartnerHooks.animationPaused = () => false;
-        PartnerHooks.animationSpeed = () => -1f;
-        Host.Step(2, 0.1f);
+
+        Host.SetKey(KeyCode.Space, true);
+        Host.SetKey(KeyCode.LeftArrow, true);
+        Host.Step(1, 0.1f);
+        Host.SetKey(KeyCode.Space, false);
+        Host.SetKey(KeyCode.LeftArrow, false);
+        Assert.Equal(-1f, AnimControl.Speed, 4);
+        Assert.Equal(0f, e.m_AnimTime, 4);
+        Host.Step(1, 0.1f);
         // Running backwards below zero it starts again at the end.
         Assert.Equal(10f, e.m_AnimTime, 4);
         Assert.True(e.m_EnableDisableObjects[1]!.activeSelf);

@@ -51,8 +51,13 @@ public class SplashTests : AppTest
 
     int LoadsOf(string scene) => Host.LogSink.Entries.Count(e => e.Message == "AppRunner::LoadScene " + scene);
 
-    // The player opens its file on a worker thread: give it real time, not only frames.
-    void StepUntilPlaying() => Assert.True(Host.StepUntil(() => { if (!player!.isPlaying) Thread.Sleep(2); return player.isPlaying; }, 1000));
+    // The player opens its file on a worker thread: wait for it, then count frames.
+    void StepUntilPlaying()
+    {
+        Host.Step();
+        Assert.True(Host.WaitForVideoOpening());
+        Assert.True(Host.StepUntil(() => player!.isPlaying, 30));
+    }
 
     [Fact]
     public void The_video_plays_at_the_stored_video_volume_and_its_end_fades_and_opens_the_start_scene()
@@ -125,7 +130,8 @@ public class SplashTests : AppTest
         Host.SetKey(KeyCode.Space, false);
         Assert.False(player!.isPrepared);
         gate.Set();
-        Assert.True(Host.StepUntil(() => { if (!player.isPrepared) Thread.Sleep(2); return player.isPrepared; }, 1000));
+        Assert.True(Host.WaitForVideoOpening());
+        Assert.True(Host.StepUntil(() => player.isPrepared, 2));
         Host.Step(2);
         Assert.False(player.isPlaying);
         Assert.True(Host.StepUntil(() => LoadsOf("Body_Man") == 1, 30));

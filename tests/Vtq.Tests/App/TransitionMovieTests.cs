@@ -36,7 +36,9 @@ public class TransitionMovieTests : AppTest
     {
         var (runner, player) = Scene("sa://Video/Transition.mp4");
         Assert.Equal(Folders.DataPath + "/Video/Transition.mp4", player.url);
-        Assert.True(Host.StepUntil(() => { if (!runner.transitionMovieDone) Thread.Sleep(2); return runner.transitionMovieDone; }, 1000));
+        Host.Step();
+        Assert.True(Host.WaitForVideoOpening());
+        Assert.True(Host.StepUntil(() => runner.transitionMovieDone, 1000));
 
         Host.Register("Target", _ => { });
         runner.OnFadeOut += () => { };

@@ -157,8 +157,6 @@ public class FadeTests : HostTest
         Assert.InRange(f.fadeTime, left - 0.05f, left);
     }
 
-    sealed class FakeOrbit : Behaviour { public float distance; }
-
     // min 2, max 6, opaque 1: (distance, inverted) → value written, renderers on.
     [Theory]
     [InlineData(4f, false, 0.5f, true)]
@@ -169,34 +167,27 @@ public class FadeTests : HostTest
     [InlineData(1f, true, 1f, false)]
     public void The_zoom_distance_fades_between_its_two_ends(float d, bool inverted, float value, bool on)
     {
-        FadeOutController.findOrbitCamera = () => EngineObject.FindObjectOfType<FakeOrbit>();
-        FadeOutController.zoomDistanceOf = c => ((FakeOrbit)c).distance;
-        try
+        FadeOutController? f = null; LegacyCameraControl? cam = null; MeshRenderer? r = null;
+        LoadFixture(_ =>
         {
-            FadeOutController? f = null; FakeOrbit? cam = null; MeshRenderer? r = null;
-            LoadFixture(_ =>
-            {
-                cam = new SceneObject("Camera_Legacy").AddComponent<FakeOrbit>();
-                r = Fx.Cube("Skin", Fading("Skin"));
-                f = new SceneObject("Fader").AddComponent<FadeOutController>();
-                (f.matMeshes, f.trans, f.min, f.max, f.opaque, f.invertedOpacity) = (new Renderer?[] { r }, "Transparency", 2f, 6f, 1f, inverted);
-            });
-            cam!.distance = d;
-            Host.Step();
-            Assert.Same(cam, f!.cam);
-            Assert.Equal(value, f.currentValue, 4);
-            Assert.Equal(value, Transparency(r!), 4);
-            Assert.Equal(on, r!.enabled);
+            // An orbit camera without a target: it keeps the zoom distance the test gives it.
+            cam = new SceneObject("Camera_Legacy").AddComponent<LegacyCameraControl>();
+            cam.cameraPlatformList = new[] { new CameraPlatform { platform = LegacyCameraControl.Platforms.Standalone } };
+            r = Fx.Cube("Skin", Fading("Skin"));
+            f = new SceneObject("Fader").AddComponent<FadeOutController>();
+            (f.matMeshes, f.trans, f.min, f.max, f.opaque, f.invertedOpacity) = (new Renderer?[] { r }, "Transparency", 2f, 6f, 1f, inverted);
+        });
+        cam!.zoomDistance = d;
+        Host.Step();
+        Assert.Same(cam, f!.cam);
+        Assert.Equal(value, f.currentValue, 4);
+        Assert.Equal(value, Transparency(r!), 4);
+        Assert.Equal(on, r!.enabled);
 
-            XRSimulation.Enable();
-            cam.distance = 4f;
-            Host.Step();
-            Assert.Equal(value, f.currentValue, 4);
-        }
-        finally
-        {
-            FadeOutController.findOrbitCamera = null;
-            FadeOutController.zoomDistanceOf = null;
-        }
+        XRSimulation.Enable();
+        cam.zoomDistance = 4f;
+        Host.Step();
+        Assert.Equal(value, f.currentValue, 4);
+        AssertNoErrors();
     }
 }

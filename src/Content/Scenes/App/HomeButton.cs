@@ -18,6 +18,8 @@ public static class HomeButton
         Pin(button.rectTransform, TopRight, new(-20 - offsetFromRight, -20));
         var home = canvas.sceneObject.AddComponent<ReturnHomeButton>();
         button.onClick.AddPersistentListener(home.GoHome);
+        TooltipKit.Add(button.sceneObject, "Home_Button", PlixTooltip.TooltipPositions.SouthWest);
+        CameraRig.GuardGui(canvas);
         return button;
     }
 }

@@ -26,17 +26,17 @@ internal static class EarModel
     /// <summary>The parts, each with its cut: capped where solid, the canal opened so its lumen shows.</summary>
     public static OrganPart[] Parts => new OrganPart[]
     {
-        new("Auricle", Auricle, Skin, whole => Cut(whole, CutFace)),
-        new("External_Auditory_Canal", Canal, CanalLining, CutOpen),
-        new("Tympanic_Membrane", TympanicMembrane, Membrane, whole => Cut(whole, Membrane)),
-        new("Malleus", Malleus, Ossicle),
-        new("Incus", Incus, Ossicle),
-        new("Stapes", Stapes, Ossicle),
-        new("Vestibule", Vestibule, Labyrinth, whole => Cut(whole, CutFace, VestibuleCutZ)),
-        new("Semicircular_Canals", SemicircularCanals, Labyrinth),
-        new("Cochlea", Cochlea, Labyrinth, whole => Cut(whole, CutFace, CochleaCutZ)),
-        new("Vestibulocochlear_Nerve", Nerve, NerveColor),
-        new("Temporal_Bone", TemporalBone, BoneShell) { Shader = "Glass", Glossiness = 0.8f },
+        new("Auricle", Auricle, Skin, whole => Cut(whole, CutFace)) { Labels = EarLabels.Auricle },
+        new("External_Auditory_Canal", Canal, CanalLining, CutOpen) { Labels = EarLabels.Canal },
+        new("Tympanic_Membrane", TympanicMembrane, Membrane, whole => Cut(whole, Membrane)) { Labels = EarLabels.TympanicMembrane },
+        new("Malleus", Malleus, Ossicle) { Labels = EarLabels.Malleus },
+        new("Incus", Incus, Ossicle) { Labels = EarLabels.Incus },
+        new("Stapes", Stapes, Ossicle) { Labels = EarLabels.Stapes },
+        new("Vestibule", Vestibule, Labyrinth, whole => Cut(whole, CutFace, VestibuleCutZ)) { Labels = EarLabels.Vestibule },
+        new("Semicircular_Canals", SemicircularCanals, Labyrinth) { Labels = EarLabels.SemicircularCanals },
+        new("Cochlea", Cochlea, Labyrinth, whole => Cut(whole, CutFace, CochleaCutZ)) { Labels = EarLabels.Cochlea },
+        new("Vestibulocochlear_Nerve", Nerve, NerveColor) { Labels = EarLabels.Nerve },
+        new("Temporal_Bone", TemporalBone, BoneShell) { Shader = "Glass", Glossiness = 0.8f, Labels = EarLabels.TemporalBone },
     };
 
     public static MeshData Cut(MeshData whole, Color cap) => Cut(whole, cap, CutZ);

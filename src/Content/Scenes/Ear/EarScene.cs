@@ -17,7 +17,7 @@ public static class EarScene
     {
         Scene = Name,
         Title = "Ear",
-        Overall = new(new(2.3f, -0.1f, 0f), 13.5f, Yaw: 42f, Pitch: 12f),
+        Overall = new(new(2.3f, -0.1f, 0f), 13.5f, Yaw: -138f, Pitch: 12f),
         Parts = EarModel.Parts,
         Rows =
         [

@@ -46,31 +46,15 @@ public static class ModelGallery
     [SceneBuilder("ModelGallery", order: 920, Organ = ContentRegistry.Galleries, Row = "Model gallery")]
     public static void Build(Scene scene)
     {
-        App.HomeButton.Add();
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.position = new Vector3(0, 0.02f, -1.25f);
-        camera.transform.LookAt(new Vector3(0, 0.0f, 0));
-        var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 38f;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 20f;
-        cam.clearFlags = CameraClearFlags.Skybox; // the renderer's soft gradient
-        TurntableControl.Add(cam, Vector3.Zero);
-
-        Lights();
-
+        var root = new SceneObject("Root");
         var stand = new SceneObject("Gallery");
         Place(Heart(), "Heart stand", stand.transform, new Vector3(-0.48f, 0, 0), 10f);
         Place(VesselTreeModel(), "Vessel tree stand", stand.transform, new Vector3(0, -0.02f, 0), -8f);
         Place(KidneyInCapsule(), "Kidney stand", stand.transform, new Vector3(0.48f, 0, 0), 14f);
-    }
-
-    static void Lights()
-    {
-        // Soft three-point lighting: a warm key from above left, a cool fill, a rim from behind.
-        AddLight("Key Light", new Vector3(40, 30, 0), new Color(1f, 0.97f, 0.92f), 1.0f);
-        AddLight("Fill Light", new Vector3(15, -50, 0), new Color(0.82f, 0.88f, 1f), 0.45f);
+        // The rig brings the key and fill lights; a rim from behind sets the outlines off the background.
+        TurntableControl.Add(root, Vector3.Zero, 1.25f, pitch: 1f, fieldOfView: 38f, stand);
         AddLight("Rim Light", new Vector3(20, 170, 0), new Color(1f, 1f, 1f), 0.35f);
+        App.HomeButton.Add();
     }
 
     static void AddLight(string name, Vector3 euler, Color color, float intensity)

@@ -12,23 +12,7 @@ public static class RenderCheck
     [SceneBuilder("RenderCheck", order: 910)]
     public static void Build(Scene scene)
     {
-        App.HomeButton.Add();
-        var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
-        camObj.transform.position = new Vector3(0, 1.6f, -7.5f);
-        camObj.transform.LookAt(new Vector3(0, 0.2f, 0));
-        var cam = camObj.AddComponent<Camera>();
-        cam.fieldOfView = 45f;
-        TurntableControl.Add(cam, new Vector3(0, 0.2f, 0));
-
-        var key = new SceneObject("Key Light").AddComponent<Light>();
-        key.transform.rotation = Mathf.Euler(40, -35, 0);
-        key.color = new Color(1f, 0.96f, 0.9f);
-        key.intensity = 0.95f;
-        var fill = new SceneObject("Fill Light").AddComponent<Light>();
-        fill.transform.rotation = Mathf.Euler(10, 130, 0);
-        fill.color = new Color(0.55f, 0.65f, 0.8f);
-        fill.intensity = 0.45f;
-
+        var root = new SceneObject("Root");
         var stage = new SceneObject("Turntable");
         stage.AddComponent<Turntable>();
 
@@ -80,6 +64,12 @@ public static class RenderCheck
         ps.emission.rateOverTime = 20f;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.radius = 0.25f;
+
+        // From 7.6 m, a little above the stage (the view it had before it could be turned).
+        var lookAt = new Vector3(0, 0.2f, 0);
+        var eye = new Vector3(0, 1.6f, -7.5f);
+        TurntableControl.Add(root, lookAt, Vector3.Distance(eye, lookAt), pitch: MathF.Atan2(eye.Y - lookAt.Y, lookAt.Z - eye.Z) * Mathf.Rad2Deg, fieldOfView: 45f, stage);
+        App.HomeButton.Add();
     }
 
     static SceneObject Tissue(PrimitiveType type, string name, Vector3 position, Color color, SceneObject parent, float scale)

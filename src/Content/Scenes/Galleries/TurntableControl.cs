@@ -1,80 +1,52 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using VTQ;
 
 namespace Content.Scenes.Galleries;
 
 /// <summary>
-/// Lets the viewer handle a turntable display: dragging with the left button turns the stands
-/// (their own spin waits while dragging and a moment after), the wheel moves the camera toward
-/// or away from what it looks at, within limits. Sits on the camera.
+/// Lets the viewer handle a turntable display with the orbit camera: the stands' own spin waits
+/// while the viewer turns, pans or zooms the view (not while the GUI has the pointer) and a
+/// moment after. Sits on the rig's camera.
 /// </summary>
 public sealed class TurntableControl : Behaviour
 {
-    /// <summary>Degrees of turn per pixel of horizontal drag.</summary>
-    public float degreesPerPixel = 0.4f;
-    /// <summary>Seconds the automatic spin stays paused after a drag.</summary>
+    /// <summary>Seconds the automatic spin stays paused after the viewer lets go.</summary>
     public float resumeDelay = 1.5f;
-    /// <summary>Fraction of the distance one wheel notch moves the camera.</summary>
-    public float zoomStep = 0.1f;
-    public float minDistance = 0.5f, maxDistance = 3f;
-    /// <summary>The point the camera looks at; it keeps looking there as it zooms.</summary>
-    public Vector3 pivot;
+    public LegacyCameraControl? cameraControl;
 
-    bool dragging;
-    Vector2 lastMouse;
-
-    public float distance => Vector3.Distance(transform.position, pivot);
-
-    /// <summary>Adds the control to a camera looking at <paramref name="lookAt"/>; its limits are factors of the present distance.</summary>
-    public static TurntableControl Add(Camera camera, Vector3 lookAt, float nearFactor = 0.5f, float farFactor = 2f)
+    /// <summary>
+    /// The gallery's camera rig under "Root", looking at <paramref name="lookAt"/> from
+    /// <paramref name="distance"/>; the zoom stays outside <paramref name="models"/>. Scenes call
+    /// it after building <paramref name="models"/> and before their GUI.
+    /// </summary>
+    public static CameraRigParts Add(SceneObject root, Vector3 lookAt, float distance, float pitch, float fieldOfView, SceneObject models)
     {
-        var c = camera.sceneObject.AddComponent<TurntableControl>();
-        c.pivot = lookAt;
-        float d = c.distance;
-        c.minDistance = d * nearFactor;
-        c.maxDistance = d * farFactor;
-        // Nothing on screen says the stands can be handled; a quiet line at the bottom does.
-        var hint = GuiKit.Label(GuiKit.Canvas("Turntable UI"), "Hint", "Drag to turn the models · wheel to zoom", 13, GuiKit.MutedText, 0, 0, 600, 22, TextAnchor.MiddleCenter);
-        var rt = hint.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
-        rt.anchoredPosition = new Vector2(0, 18);
-        return c;
+        var rig = CameraRig.Build(root, new CameraRigOptions
+        {
+            target = lookAt,
+            distance = distance,
+            pitch = pitch,
+            fieldOfView = fieldOfView,
+            distanceMinMax = new Vector2(distance * 0.5f, distance * 2f),
+            model = CameraRig.BoundsOf(models.GetComponentsInChildren<Renderer>(includeInactive: true)),
+        });
+        rig.camera.nearClipPlane = Math.Min(rig.camera.nearClipPlane, distance * 0.04f);
+        rig.camera.clearFlags = CameraClearFlags.Skybox; // the renderer's soft gradient
+        rig.control.sceneObject.AddComponent<TurntableControl>().cameraControl = rig.control;
+        // Nothing on screen says the view can be handled; a quiet line at the bottom does.
+        var hint = GuiKit.Label(GuiKit.Canvas("Turntable UI"), "Hint", "Drag to turn · right-drag to pan · wheel to zoom", 13, GuiKit.MutedText, 0, 0, 600, 22, TextAnchor.MiddleCenter);
+        GuiKit.Pin(hint.rectTransform, GuiKit.Bottom, new Vector2(0, 18));
+        return rig;
     }
 
     public override void Update()
     {
-        var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        // A press on the GUI (the Home button, a panel) is the GUI's, not a turn.
-        if (Input.GetMouseButtonDown(0) && EventSystem.current?.IsPointerOverGameObject() != true)
-        {
-            dragging = true;
-            lastMouse = mouse;
-        }
-        if (!Input.GetMouseButton(0)) dragging = false;
-        if (dragging)
-        {
-            float dx = mouse.X - lastMouse.X;
-            lastMouse = mouse;
-            foreach (var t in World.FindObjectsOfType<Turntable>(false))
-            {
-                // Dragging right turns the front of the model to the right, as if pushing it.
-                if (dx != 0) t.transform.Rotate(Vector3.UnitY, -dx * degreesPerPixel);
-                t.holdUntil = Time.time + resumeDelay;
-            }
-        }
-
-        float wheel = Input.mouseScrollDelta.Y;
-        if (wheel != 0 && EventSystem.current?.IsPointerOverGameObject() != true) Zoom(wheel);
-    }
-
-    /// <summary>Moves the camera along its view line: positive notches in, negative out.</summary>
-    public void Zoom(float notches)
-    {
-        var offset = transform.position - pivot;
-        float d = offset.Length();
-        if (d < 1e-5f) return;
-        float next = Mathf.Clamp(d * MathF.Pow(1 - zoomStep, notches), minDistance, maxDistance);
-        transform.position = pivot + offset * (next / d);
+        bool handled = (InputVTQ.GetMouseButton(0) || InputVTQ.GetMouseButton(1) || InputVTQ.mouseScrollDelta.Y != 0 || InputVTQ.touchCount > 0)
+            && cameraControl != null && !cameraControl.overGUI;
+        if (!handled) return;
+        foreach (var t in World.FindObjectsOfType<Turntable>(false))
+            t.holdUntil = Time.time + resumeDelay;
     }
 }

@@ -15,12 +15,11 @@ namespace Content.Scenes.Galleries;
 public static class UiGalleryControls
 {
     const float PanelHeight = 580;
-    static readonly Color Backdrop = new(0.05f, 0.06f, 0.085f, 1f);
 
     public static void Build(RectTransform root)
     {
-        var page = GuiKit.Place(root, "Scene Controls Page", 0, 84, 1280, 636);
-        GuiKit.Fill(page, Backdrop, raycast: true);
+        var page = GuiKit.Place(root, "Scene Controls Page", 0, 84, GuiKit.ReferenceResolution.X, GuiKit.ReferenceResolution.Y - 84);
+        GuiKit.Fill(page, GuiKit.Backdrop, raycast: true);
         var status = GuiKit.Label(page, "Controls Status", "Try the controls: each one reports here.", 14, GuiKit.MutedText, 32, 604, 900, 22);
 
         BuildSliders(GuiKit.Panel(page, "Condition Sliders", "Condition sliders", 32, 8, 304, PanelHeight), status);
@@ -137,13 +136,13 @@ public static class UiGalleryControls
         GuiKit.Section(panel, "Timed effect", 20, 370);
         var treatment = ControlPrefabs.Toggle(panel, "Balloon Toggle", "Balloon dilation", 20, 392, icon: ControlPrefabs.Icons.Play, width: 190);
         var ring = GuiKit.Place(panel, "Treatment Ring", 224, 392, 40, 40);
-        GuiKit.Fill(ring, GuiKit.WidgetColor, Sprite.Circle("Ring back"));
-        var ringFill = GuiKit.Fill(GuiKit.Stretch(ring, "Fill"), GuiKit.AccentAlt, Sprite.Circle("Ring fill"));
+        GuiKit.Fill(ring, GuiKit.WidgetColor, GuiKit.Dot);
+        var ringFill = GuiKit.Fill(GuiKit.Stretch(ring, "Fill"), GuiKit.AccentAlt, GuiKit.Dot);
         ringFill.type = Image.Type.Filled;
         ringFill.fillMethod = Image.FillMethod.Radial360;
         ringFill.fillOrigin = (int)Image.Origin360.Top;
         ringFill.fillAmount = 0;
-        GuiKit.Fill(GuiKit.Centered(ring, "Hole", 28, 28), GuiKit.PanelColor with { a = 1 }, Sprite.Circle("Ring hole"));
+        GuiKit.Fill(GuiKit.Centered(ring, "Hole", 28, 28), GuiKit.PanelColor with { a = 1 }, GuiKit.Dot);
         var timer = ring.sceneObject.AddComponent<PlixFilledImageController>();
         timer.fillImage = ringFill;
         timer.timeDurationInSeconds = 3f;
@@ -170,7 +169,7 @@ public static class UiGalleryControls
     {
         var rt = GuiKit.Place(panel, "Latin Toggle", x, y, 120, 40);
         var bg = GuiKit.Fill(rt, GuiKit.CardColor, GuiKit.Round12, raycast: true);
-        var mark = GuiKit.Fill(GuiKit.Place(rt, "Mark", 12, 13, 14, 14), Color.white, Sprite.Circle("Latin mark"));
+        var mark = GuiKit.Fill(GuiKit.Place(rt, "Mark", 12, 13, 14, 14), Color.white, GuiKit.Dot);
         var caption = GuiKit.Label(rt, "Caption", "Latin", 14, Color.white, 34, 0, 80, 40, TextAnchor.MiddleLeft);
         var t = rt.sceneObject.AddComponent<Toggle>();
         t.targetGraphic = bg;
@@ -371,7 +370,7 @@ public static class UiGalleryControls
     {
         GuiKit.Section(panel, "Effect routines", 20, 52);
         var card = GuiKit.Place(panel, "Effect Card", 20, 74, 248, 56);
-        GuiKit.Fill(card, new Color(0.18f, 0.64f, 0.86f, 0.3f), GuiKit.Round12);
+        GuiKit.Fill(card, GuiKit.Accent with { a = 0.3f }, GuiKit.Round12);
         card.pivot = new Vector2(0.5f, 0.5f);
         card.anchoredPosition += new Vector2(124, -28);
         var cardGroup = card.sceneObject.AddComponent<CanvasGroup>();
@@ -391,7 +390,7 @@ public static class UiGalleryControls
         }).ToArray();
 
         var notice = GuiKit.Centered(root, "Slide Notice", 420, 90);
-        GuiKit.Fill(notice, new Color(0.13f, 0.155f, 0.2f, 0.97f), GuiKit.Round12);
+        GuiKit.Fill(notice, GuiKit.CardColor with { a = 0.97f }, GuiKit.Round12);
         GuiKit.Label(notice, "Caption", "<b>Slid up</b>\nPress “Slide” again to send it down.", 15, GuiKit.TextColor, 0, 0, 420, 90, TextAnchor.MiddleCenter);
         notice.sceneObject.SetActive(false);
 
@@ -417,7 +416,7 @@ public static class UiGalleryControls
         }
 
         var hover = GuiKit.Place(panel, "Hover Chip", 20, 352, 120, 30);
-        GuiKit.Fill(hover, new Color(0.2f, 0.78f, 0.62f, 0.3f), GuiKit.Round12, raycast: true);
+        GuiKit.Fill(hover, GuiKit.AccentAlt with { a = 0.3f }, GuiKit.Round12, raycast: true);
         GuiKit.Label(hover, "Caption", "Point at me", 12, GuiKit.TextColor, 0, 0, 120, 30, TextAnchor.MiddleCenter);
         hover.sceneObject.AddComponent<PlixPointingScaler>().scaleFactor = new Vector3(1.15f, 1.15f, 1);
         var spinner = GuiKit.Place(panel, "Spinner", 164, 352, 30, 30);

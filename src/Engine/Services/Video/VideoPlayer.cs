@@ -46,6 +46,8 @@ public class VideoPlayer : Behaviour
     public bool hasAudio => sound != null;
 
     public bool isPrepared => info != null;
+    /// <summary>Whether the decoder is still opening the file on its worker thread (the next frame after it has finished completes the preparation).</summary>
+    public bool isOpening => opening is { IsCompleted: false };
     public bool isPlaying { get; private set; }
     public bool isPaused => isPrepared && !isPlaying;
     public int width => info?.Width ?? 0;

@@ -5,12 +5,12 @@ using VTQ;
 namespace Vtq.Tests.App;
 
 /// <summary>The app shell reaches the analytics helper and the capture canvas only through the hooks they set.</summary>
-public class AppShellPartnersTests : AppTest
+public class PartnerHooksTests : AppTest
 {
     public override void Dispose()
     {
-        AppShellPartners.librarySceneFinished = null;
-        AppShellPartners.captureTransitionImage = null;
+        PartnerHooks.librarySceneFinished = null;
+        PartnerHooks.captureTransitionImage = null;
         base.Dispose();
     }
 
@@ -29,7 +29,7 @@ public class AppShellPartnersTests : AppTest
     {
         var runner = Home();
         int reports = 0;
-        AppShellPartners.librarySceneFinished = () =>
+        PartnerHooks.librarySceneFinished = () =>
         {
             reports++;
             if (fails) throw new InvalidOperationException("analytics broke");
@@ -65,7 +65,7 @@ public class AppShellPartnersTests : AppTest
             p.transform.SetParent(t.transform);
             transition.transitionPanel = p.AddComponent<CanvasGroup>();
         }, "Home");
-        AppShellPartners.captureTransitionImage = () => copy;
+        PartnerHooks.captureTransitionImage = () => copy;
         Host.Register("Second", _ => { });
 
         Host.Step();

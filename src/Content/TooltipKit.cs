@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using Engine.Localization;
+using Engine.UI;
+using static Engine.UI.GuiKit;
+
+namespace Content;
+
+/// <summary>
+/// Tooltips of the GUI: the scene's tooltip controller with its template, and the one call a
+/// control makes to get its tooltip. The texts are rows of "QEL_Tooltips_{locale}.csv" in the
+/// data folder (key;title;text;text while not usable): a new control adds its key here and a
+/// row to each table; the content tests check that every key has its rows.
+/// </summary>
+public static class TooltipKit
+{
+    /// <summary>Above every other GUI of the scene, the tutorial page included.</summary>
+    public const int SortingOrder = 950;
+    const float PanelWidth = 240;
+
+    /// <summary>Gives <paramref name="element"/> the tooltip of <paramref name="key"/>, on that side of it.</summary>
+    public static PlixTooltip Add(SceneObject element, string key, PlixTooltip.TooltipPositions side = PlixTooltip.TooltipPositions.North)
+    {
+        var tip = element.AddComponent<PlixTooltip>();
+        tip.tooltipKey = key;
+        tip.tooltipPosition = side;
+        tip.arrowSize = 14;
+        return tip;
+    }
+
+    /// <summary>The scene's tooltip controller, on the GUI root.</summary>
+    public static PlixTooltipController AddController(SceneObject root)
+    {
+        var controller = root.AddComponent<PlixTooltipController>();
+        controller.tooltipPrefab = World.BuildTemplate(Template);
+        controller.localizeEventListener = new LocalizedString(InfoBoxPanel.TextTable, "Help.Title");
+        return controller;
+    }
+
+    /// <summary>Tooltips of the shared GUI's own controls.</summary>
+    internal static void AddSharedGui(SharedGuiParts gui, LeftBarStandIn.Toggles bar)
+    {
+        // The pad's framed panel ("Plix_Pad") carries the tooltip of the whole pad.
+        Add(gui.pad.transform.parent!.sceneObject, "Pad", PlixTooltip.TooltipPositions.West);
+        Add(gui.inToggle.sceneObject, "In_Toggle", PlixTooltip.TooltipPositions.North);
+        Add(gui.outToggle.sceneObject, "Out_Toggle", PlixTooltip.TooltipPositions.North);
+        Add(bar.info.sceneObject, "LeftBar_Info", PlixTooltip.TooltipPositions.East);
+        Add(bar.help.sceneObject, "LeftBar_Help", PlixTooltip.TooltipPositions.East);
+        Add(bar.tutorial.sceneObject, "LeftBar_Tutorial", PlixTooltip.TooltipPositions.East);
+    }
+
+    /// <summary>
+    /// The tooltip: a card with a bold title over the text, growing with the text, and a dot
+    /// between it and the element. It sorts above the GUI and never takes the pointer.
+    /// </summary>
+    static SceneObject Template()
+    {
+        var root = new SceneObject("Tooltip").AddComponent<RectTransform>();
+        root.anchorMin = root.anchorMax = root.pivot = new Vector2(0.5f, 0.5f);
+        root.sizeDelta = Vector2.Zero;
+        var canvas = root.sceneObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = SortingOrder;
+        var prefab = root.sceneObject.AddComponent<PlixTooltipPrefab>();
+
+        var panel = new SceneObject("Text_Panel").AddComponent<RectTransform>();
+        panel.SetParent(root, false);
+        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0.5f, 0.5f);
+        panel.sizeDelta = new Vector2(PanelWidth, 60);
+        Fill(panel, new Color(0.16f, 0.2f, 0.27f, 0.97f), Round8).raycastTarget = false;
+        var layout = panel.sceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.padding = new RectOffset(12, 12, 9, 10);
+        layout.spacing = 3;
+        layout.childControlHeight = layout.childControlWidth = true;
+        layout.childForceExpandHeight = false;
+        panel.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        prefab.titleText = TextLine(panel, "Title", 15, TextColor, FontStyle.Bold);
+        prefab.bodyText = TextLine(panel, "Body", 14, MutedText with { r = 0.78f, g = 0.82f, b = 0.88f }, FontStyle.Normal);
+
+        var pointer = new SceneObject("Pointer").AddComponent<RectTransform>();
+        pointer.SetParent(root, false);
+        pointer.anchorMin = pointer.anchorMax = pointer.pivot = new Vector2(0.5f, 0.5f);
+        pointer.sizeDelta = new Vector2(10, 10);
+        Fill(pointer, Accent, Dot).raycastTarget = false;
+
+        prefab.textPanel = panel.sceneObject;
+        prefab.pointerImage = pointer.sceneObject;
+        return root.sceneObject;
+    }
+
+    static Text TextLine(RectTransform panel, string name, int size, Color color, FontStyle style)
+    {
+        var rt = new SceneObject(name).AddComponent<RectTransform>();
+        rt.SetParent(panel, false);
+        var t = AddText(rt, "", size, color, TextAnchor.UpperLeft);
+        t.fontStyle = style;
+        t.raycastTarget = false;
+        return t;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine;
+using Engine.Localization;
+using Engine.UI;
+using VTQ;
+
+namespace Content.Tests;
+
+/// <summary>The labels of the built scenes: the tables made from the descriptions, the ear's labels GUI and its flow.</summary>
+public sealed class LabelsContentTests : ContentSceneTest
+{
+    public override void Dispose()
+    {
+        base.Dispose();
+        LabelsManager.labelsList.Clear();
+        LabelsManager.LatinTranslationEnabled = false;
+        LocalizationSettings.SelectLocale("en-US");
+    }
+
+    static string Repo(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Vtq.slnx"))) return Path.Combine(dir.FullName, relative);
+        throw new DirectoryNotFoundException("repository root");
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void The_committed_label_tables_are_the_ones_the_scene_descriptions_make(string locale) =>
+        Assert.Equal(LabelTable.Text(locale), File.ReadAllText(Repo("data/" + LabelTable.FileName(locale))));
+
+    [Fact]
+    public void Every_label_has_both_languages_a_Latin_name_zones_and_a_pronunciation_clip()
+    {
+        var ids = new HashSet<int>();
+        foreach (var d in LabelTable.Scenes())
+            foreach (var (part, label) in LabelTable.Labels(d))
+            {
+                Assert.True(ids.Add(label.Id), $"label id {label.Id} is used twice");
+                Assert.InRange(label.Id, 100000, 999999);
+                foreach (var t in new[] { label.English, label.German })
+                {
+                    Assert.False(string.IsNullOrWhiteSpace(t.Name));
+                    Assert.False(string.IsNullOrWhiteSpace(t.Category));
+                    Assert.True(t.Description.Length > 40, $"{t.Name}: the description is too short to teach from");
+                }
+                Assert.Equal(label.Latin, label.Latin.ToLowerInvariant());
+                Assert.NotEmpty(LabelTable.ZonesOf(d, part.Name));
+            }
+        foreach (var (id, slug, _, _) in LabelTable.Pronunciations())
+            Assert.True(File.Exists(Repo("data/" + LabelTable.PronunciationFile(id, slug))), $"no pronunciation clip for {id}");
+    }
+
+    [Fact]
+    public void The_ear_labels_structures_where_its_pad_shows_them()
+    {
+        var d = Content.Scenes.Ear.EarScene.Description;
+        var stapes = LabelTable.Labels(d).Single(l => l.label.English.Name == "Stapes");
+        Assert.Equal(new[] { "middle_whole", "middle_cut", "inner_whole", "inner_cut" },
+            LabelTable.ZonesOf(d, stapes.part.Name).Select(z => LabelTable.RevealKey(d, z.row, z.slice)));
+        var bone = LabelTable.Labels(d).Single(l => l.part.Name == d.Shell!.Part);
+        Assert.Equal(6, LabelTable.ZonesOf(d, bone.part.Name).Count());
+    }
+
+    // ---- the ear in the headless world -------------------------------------------------------
+
+    LabelsManager LoadEar()
+    {
+        Host.LoadNow("Ear");
+        // The GUI takes the pointer once the scene has faded in.
+        Assert.True(Host.StepUntil(() => EngineObject.FindObjectsOfType<GraphicRaycaster>().All(r => r.enabled), 300));
+        Host.Step();
+        return EngineObject.FindObjectOfType<LabelsManager>()!;
+    }
+
+    void Click(string path) => Press(CentreOf(path));
+
+    /// <summary>A click as a hand makes it: the pointer comes to rest over the control, then presses.</summary>
+    void Press(Vector2 p)
+    {
+        Host.MoveMouse(p.X, p.Y);
+        Host.Step();
+        Host.Click(p.X, p.Y);
+        Host.Step();
+    }
+
+    [Fact]
+    public void The_ear_has_a_label_per_structure_and_the_bar_turns_labels_on_in_the_list()
+    {
+        var manager = LoadEar();
+        Assert.Equal(11, LabelsManager.labelsList.Count);
+        Assert.True(SceneObject.Find("Labels_Bar")!.activeInHierarchy);
+
+        Click("Labels_Toggle");
+        Assert.True(manager.labelsAreActive);
+        Assert.Equal(LabelsManager.LabelsPresentMode.List, manager.currentPresentationMode);
+        Assert.True(SceneObject.Find("Labels_List")!.activeInHierarchy);
+        AssertNoErrors();
+    }
+
+    static Toggle ToggleNamed(string name) => SceneObject.Find(name)!.GetComponent<Toggle>()!;
+
+    static LabelsPresenter_Desktop Presenter => EngineObject.FindObjectOfType<LabelsPresenter_Desktop>()!;
+
+    [Fact]
+    public void In_the_ear_a_user_goes_through_dots_all_and_list_picks_the_stapes_and_the_view_turns_to_it()
+    {
+        var manager = LoadEar();
+        var camera = EngineObject.FindObjectOfType<LegacyCameraControl>()!;
+        Click("Labels_Toggle");
+        Click("Labels_Dots_Toggle");
+        Host.Step(3);
+        Assert.Equal(LabelsManager.LabelsPresentMode.Dots, manager.currentPresentationMode);
+        Assert.Contains(400101, Presenter.activeMarkers.Keys);
+        Assert.Empty(Presenter.activeLabels);
+        Assert.True(manager.labelsAnchors.Single(a => a.labelID == 400101).Is3DMarkerVisible());
+
+        Click("Labels_All_Toggle");
+        Host.Step(3);
+        Assert.Equal(LabelsManager.LabelsPresentMode.AllOn, manager.currentPresentationMode);
+        Assert.Contains(400101, Presenter.activeLabels.Keys);
+
+        Click("Labels_List_Toggle");
+        var search = SceneObject.Find("Labels_Search")!.GetComponent<InputField>()!;
+        search.text = "stap";
+        Host.Step();
+        float before = camera.xAngle;
+        var entry = EngineObject.FindObjectOfType<LabelsList_Desktop>()!.entryToggles[400106];
+        var corners = new Vector3[4];
+        ((RectTransform)entry.transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Press(new Vector2(centre.X, centre.Y));
+        Assert.True(Host.StepUntil(() => manager.currentLabelsPresented.Contains(400106), 400));
+        var stapes = LabelsManager.labelsList[400106];
+        Assert.NotEqual(before, camera.xAngle);
+        Host.Step(2);
+        Assert.True(EngineObject.FindObjectOfType<AnchorVisibilityManager_pointBased>()!.IsVisibleByAngle(stapes.anchors[0]));
+        // The pad went to the middle ear, where the stapes is.
+        Assert.Equal(3, EngineObject.FindObjectOfType<ZoneManager>()!.GetCurrentZone());
+        Assert.Equal("Stapes\n<size=-2><i>(stapes)</i></size>", Presenter.activeLabels[400106].textFieds[0]!.text);
+
+        Click("Labels_Latin_Toggle");
+        Assert.Equal("Stapes", Presenter.activeLabels[400106].textFieds[0]!.text);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void In_German_the_ear_names_its_structures_in_German_and_keeps_the_Latin_names()
+    {
+        LocalizationSettings.SelectLocale("de-DE");
+        var manager = LoadEar();
+        Assert.Equal("Steigbügel", LabelsManager.labelsList[400106].labelText);
+        Assert.Equal("Mittelohr", LabelsManager.labelsList[400106].labelCategoryLocalized);
+        Click("Labels_Toggle");
+        Click("Labels_All_Toggle");
+        Host.Step(3);
+        var shown = Presenter.activeLabels.Values.First();
+        Assert.Contains("<i>(", shown.textFieds[0]!.text);
+        Assert.Equal("Beschriftung", SceneObject.Find("Labels_Toggle")!.GetComponentInChildren<Text>()!.text);
+        var headers = EngineObject.FindObjectsOfType<LabelsListHeader_Desktop>(true).Select(h => h.headerTextField!.text).ToList();
+        Assert.Contains("Innenohr", headers);
+        Assert.False(shown.pronounceButton!.activeSelf);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Side_panels_stay_clear_of_the_pad_of_each_other_and_of_the_information_box()
+    {
+        LoadEar();
+        Rect Of(string name)
+        {
+            var rt = (RectTransform)World.FindByName(name, includeInactive: true)!.transform;
+            var c = new Vector3[4];
+            rt.GetWorldCorners(c);
+            return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+        }
+        var left = Of("Labels_Panel_Left");
+        var right = Of("Labels_Panel_Right");
+        var list = Of("Labels_List");
+        foreach (var other in new[] { Of("Plix_Pad"), Of("InfoBox_Slot"), Of("Toggles_Slot"), right })
+            Assert.False(left.Overlaps(other), $"the left panel overlaps {other}");
+        foreach (var other in new[] { Of("Plix_Pad"), Of("Toggles_Slot"), list })
+            Assert.False(right.Overlaps(other), $"the right panel overlaps {other}");
+        Assert.False(list.Overlaps(Of("Plix_Pad")));
+        Assert.False(Of("Labels_Bar").Overlaps(Of("Sliders_Slot")));
+    }
+}
