@@ -23,7 +23,11 @@ for scene in "${scenes[@]}"; do
       if [ -n "${PRESS:-}" ]; then
         sleep 4
         window=$(xdotool search --name "VTQ" | head -1)
-        xdotool mousemove --window "$window" "${PRESS%,*}" "${PRESS#*,}" mousedown 1
+        # The pointer rests on the control before it presses, as a hand does: a press that
+        # arrives with the pointer is taken for a camera drag sliding onto the control.
+        xdotool mousemove --window "$window" "${PRESS%,*}" "${PRESS#*,}"
+        sleep 0.3
+        xdotool mousedown 1
         sleep 0.15
         xdotool mouseup 1
       fi

@@ -43,7 +43,7 @@ public sealed class SharedGuiParts
 /// The pad is a compact translucent panel at the right edge; the selected row opens into its cells.
 /// Every text of the pad comes from the caption table.
 /// </summary>
-public static class SharedGui
+public static partial class SharedGui
 {
     public const string PadCaptionTable = "PadCaptions";
     public const int MaxRows = 7;
@@ -98,13 +98,13 @@ public static class SharedGui
         return parts;
     }
 
-    static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Pin(Place(parent, name, 0, 0, size.X, size.Y), anchor, position);
 
     static string Caption(string key) => LocalizationSettings.GetLocalizedString(PadCaptionTable, key);
 
     /// <summary>Text filling a rectangle; on a rectangle that already draws, in a child "Label".</summary>
-    static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
+    internal static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
     {
         var target = on.sceneObject.GetComponent<Graphic>() != null ? Stretch(on, "Label") : on;
         var t = AddText(target, text, size, color, anchor);
@@ -186,12 +186,13 @@ public static class SharedGui
         return pad;
     }
 
-    static PlixPadRowController BuildRow(RectTransform stack, PlixPadController pad, int index, string[] slices,
-        AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator)
+    internal static PlixPadRowController BuildRow(RectTransform stack, PlixPadController? pad, int index, string[] slices,
+        AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator,
+        float height = RowVisibleHeight)
     {
         const float width = PlixPadController.Element1Width;
-        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, RowVisibleHeight);
-        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = RowVisibleHeight;
+        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, height);
+        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = height;
         var row = rowRect.sceneObject.AddComponent<PlixPadRowController>();
         row.plixPadController = pad;
         row.myAnimator = rowRect.sceneObject.AddComponent<Animator>();
@@ -203,7 +204,7 @@ public static class SharedGui
         row.middlePanel = Panel("Panel_Middle", unselected, OverlayRowLow).sceneObject;
         row.bottomPanel = Panel("Panel_Bottom", unselected, OverlayRowLow).sceneObject;
 
-        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, RowVisibleHeight));
+        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, height));
         var cellLayout = cells.sceneObject.AddComponent<HorizontalLayoutGroup>();
         cellLayout.childControlWidth = cellLayout.childControlHeight = true;
         cellLayout.childForceExpandWidth = cellLayout.childForceExpandHeight = true;
@@ -211,7 +212,7 @@ public static class SharedGui
         cells.sceneObject.SetActive(false);
         row.elementControllers = Enumerable.Range(0, MaxColumns).Select(k =>
         {
-            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, RowVisibleHeight);
+            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, height);
             var cell = cellRect.sceneObject.AddComponent<PlixPadRowElementController>();
             cell.myAnimator = cellRect.sceneObject.AddComponent<Animator>();
             cell.myAnimator.runtimeAnimatorController = cellAnimator;
@@ -321,7 +322,7 @@ public static class SharedGui
     // ---- animator states ----------------------------------------------------------------------
 
     /// <summary>"Normal" and "Over" states entered by their triggers, each easing a value over a short time.</summary>
-    static AnimatorController TwoStates(string name, Action<Animator, float> normal, Action<Animator, float> over)
+    internal static AnimatorController TwoStates(string name, Action<Animator, float> normal, Action<Animator, float> over)
     {
         var controller = new AnimatorController(name);
         controller.AddParameter(PlixPadRowController.OVER, AnimatorControllerParameterType.Trigger);
@@ -344,18 +345,18 @@ public static class SharedGui
     }
 
     /// <summary>The selected row opens to its taller height; the pad's press map expects exactly these heights.</summary>
-    static AnimatorController RowAnimator() => TwoStates("PadRow",
-        (a, t) => SetRowHeight(a, Mathf.Lerp(SelectedRowVisibleHeight, RowVisibleHeight, t)),
-        (a, t) => SetRowHeight(a, Mathf.Lerp(RowVisibleHeight, SelectedRowVisibleHeight, t)));
+    internal static AnimatorController RowAnimator(float closed = RowVisibleHeight, float open = SelectedRowVisibleHeight) => TwoStates("PadRow",
+        (a, t) => SetRowHeight(a, Mathf.Lerp(open, closed, t)),
+        (a, t) => SetRowHeight(a, Mathf.Lerp(closed, open, t)));
 
-    static void SetRowHeight(Animator a, float height)
+    internal static void SetRowHeight(Animator a, float height)
     {
         var e = a.GetComponent<LayoutElement>();
         if (e != null) e.preferredHeight = height;
     }
 
     /// <summary>The caption rises to the top of the opened row and brightens.</summary>
-    static AnimatorController CaptionAnimator() => TwoStates("PadRowCaption",
+    internal static AnimatorController CaptionAnimator() => TwoStates("PadRowCaption",
         (a, t) => SetCaption(a, 1 - t),
         (a, t) => SetCaption(a, t));
 
@@ -370,7 +371,7 @@ public static class SharedGui
     }
 
     /// <summary>The selected cell fills with the selection colour.</summary>
-    static AnimatorController CellAnimator() => TwoStates("PadCell",
+    internal static AnimatorController CellAnimator() => TwoStates("PadCell",
         (a, t) => SetCellColor(a, Color.Lerp(SelectedCell, OverlayCell, t)),
         (a, t) => SetCellColor(a, Color.Lerp(OverlayCell, SelectedCell, t)));
 

@@ -45,7 +45,6 @@ public static class BodyGui
 
         var panel = Anchored(root, "Explode_Panel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(600, 104));
         GuiKit.Fill(panel, GuiKit.PanelColor, GuiKit.Round12, raycast: true);
-        HoldsCamera(panel);
         var group = panel.sceneObject.AddComponent<ToggleGroup>();
         group.allowSwitchOff = true;
         (parts.systemsSlider, parts.systemsToggle) = Row(panel, "Systems", "Skin, muscles, bones, organs", 14, group);
@@ -53,12 +52,13 @@ public static class BodyGui
 
         var quality = Anchored(root, "Quality_Panel", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(210, 72));
         GuiKit.Fill(quality, GuiKit.PanelColor, GuiKit.Round12, raycast: true);
-        HoldsCamera(quality);
         GuiKit.Label(quality, "Quality_Label", "Graphics quality", 13, GuiKit.MutedText, 12, 6, 186, 18);
         parts.qualityDropdown = Dropdown(quality, "Quality_Dropdown", 12, 26, 186);
 
         parts.lowFpsWarning = Warning(root, "Low_Fps_Warning", "PerformanceWarning.Low");
         parts.criticalFpsWarning = Warning(root, "Critical_Fps_Warning", "PerformanceWarning.Critical");
+        // A press, drag or scroll on the controls works the control, not the camera or the selection behind it.
+        CameraRig.GuardGui(root);
         return parts;
     }
 
@@ -78,16 +78,7 @@ public static class BodyGui
         GuiKit.Label(panel, what + "_Hint", hint, 11, GuiKit.MutedText, 16, y + 19, 170, 16);
         var slider = Slider(panel, what + "_Slider", 180, y + 6, 290);
         var toggle = Toggle(panel, what + "_Toggle", "Apart", 486, y, 98, 30, group);
-        HoldsCamera(slider);
-        HoldsCamera(toggle);
         return (slider, toggle);
-    }
-
-    /// <summary>A press, drag or scroll on the element works the element, not the camera or the selection behind it.</summary>
-    static void HoldsCamera(Component element)
-    {
-        element.sceneObject.AddComponent<CanvasGroup>();
-        element.sceneObject.AddComponent<IgnoreCameraControls>();
     }
 
     static Slider Slider(RectTransform parent, string name, float x, float y, float w)
@@ -138,8 +129,6 @@ public static class BodyGui
         var template = dropdown.template!;
         template.anchoredPosition = new Vector2(0, template.sizeDelta.Y + 4);
         dropdown.transform.Find("Arrow")!.GetComponent<Text>()!.text = "▲";
-        HoldsCamera(dropdown);
-        HoldsCamera(template.GetComponentInChildren<Toggle>(true)!);
         return dropdown;
     }
 
@@ -148,14 +137,12 @@ public static class BodyGui
     {
         var rt = GuiKit.Centered(root, name, 460, 170);
         GuiKit.Fill(rt, GuiKit.PanelColor, GuiKit.Round12, raycast: true);
-        HoldsCamera(rt);
         var text = GuiKit.Label(rt, "Text", "", 15, GuiKit.TextColor, 24, 20, 412, 90);
         var localized = rt.sceneObject.AddComponent<LocalizedText>();
         localized.SetEntry(LocalizedStringsHelper.defaultStringsTableName, key);
         localized.onUpdateString.AddListener(s => text.text = s);
         var ok = GuiKit.Button(rt, "Ok_Button", "OK", 340, 120, 96, 34, GuiKit.Accent);
         var panel = rt.sceneObject;
-        HoldsCamera(ok);
         ok.onClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

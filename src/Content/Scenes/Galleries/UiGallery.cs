@@ -49,6 +49,7 @@ public static class UiGallery
         tip.message = "Tooltips open on pointer enter and close on exit.\nSymbols: µg · 37 °C · ±2 % · α-cells · ΔP ≥ 40 mmHg";
 
         UiGalleryControls.Build(root);
+        UiGalleryPads.Build(root);
     }
 
     // ---- panels ----------------------------------------------------------------------------
