@@ -41,6 +41,7 @@ public static class BodyScene
             // Far enough to bring the outer layers of the line-up to the middle.
             panLimit = 0.8f,
         });
+        // The rig's lights, softer and more from the side: straight from the front they wash the pale skin out flat.
         Light(rig.keyLight, new Vector3(40, -40, 0), 0.75f);
         Light(rig.fillLight, new Vector3(10, 55, 0), 0.3f);
         Light(rig.lowQualityLight, new Vector3(35, -25, 0), 0.95f);
