@@ -43,6 +43,7 @@ namespace VTQ
         public List<Resolution> validResolutions = new();
         public List<string> validResolutionsStrings = new();
         SceneController? _sceneController;
+        bool _sceneToldOfLevel;
         LocalizedStringsHelper? localeSource;
 
         /// <summary>The level in force: the override when there is one, else the selection.</summary>
@@ -106,11 +107,22 @@ namespace VTQ
             Log.Info($"Quality: Request to set level #{index}");
             _qualityIndex = index;
             SaveSettings();
-            if (QualitySettings.GetQualityLevel() == qualityIndex && overrideQualityIndex == -1) return;
+            if (QualitySettings.GetQualityLevel() == qualityIndex && overrideQualityIndex == -1)
+            {
+                // A scene loaded at the level in force still needs its lights for it (the cheap light at 0 and 1).
+                if (!_sceneToldOfLevel) TellScene(qualityIndex);
+                return;
+            }
             var names = QualitySettings.names;
             int level = Math.Clamp(qualityIndex, 0, names.Length - 1);
             Log.Info($"Quality: Setting to #{level} - '{names[level]}'");
             QualitySettings.SetQualityLevel(level, true);
+            TellScene(level);
+        }
+
+        void TellScene(int level)
+        {
+            _sceneToldOfLevel = true;
             _sceneController ??= FindObjectOfType<SceneController>();
             if (_sceneController != null) _sceneController.UpdatePostProcessingProfileAndLights(level);
             else Log.Warning("Quality: SceneController not found!");

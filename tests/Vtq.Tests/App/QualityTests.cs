@@ -86,6 +86,19 @@ public class QualityControllerTests : AppTest
         Assert.Equal(expected > 1, key.enabled);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_scene_loaded_at_a_low_level_already_in_force_draws_with_the_cheap_light(int level)
+    {
+        // The level came into force in an earlier scene: the engine is there before this one loads.
+        QualitySettings.SetQualityLevel(level);
+        Preferences.SetInt(QualityController.PrefsQualityKey, level);
+        Load();
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+        Assert.True(magic.enabled && !key.enabled);
+    }
+
     [Fact]
     public void Filling_while_the_dropdown_already_shows_the_level_applies_and_saves_it_once()
     {
