@@ -8,6 +8,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? Thumbnail { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Hidden { get; init; }
@@ -23,12 +24,13 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--quality N]\n" +
-        "           [--list-scenes] [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--thumbnail FILE.png] [--size WxH] [--hidden] [--fps]\n" +
+        "           [--quality N] [--list-scenes] [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
+        "  --thumbnail FILE    write a PNG of the last frame's 3D view alone, without the GUI\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
         "  --fps               print the average frame rate at exit\n" +
@@ -77,11 +79,11 @@ public sealed record DesktopOptions
                         return (null, "--frames needs a whole number above 0");
                     o = o with { Frames = n };
                     break;
-                case "--screenshot":
+                case "--screenshot" or "--thumbnail":
                     var f = Next();
                     if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return (null, "--screenshot needs a file name ending in .png");
-                    o = o with { Screenshot = f };
+                        return (null, a + " needs a file name ending in .png");
+                    o = a == "--screenshot" ? o with { Screenshot = f } : o with { Thumbnail = f };
                     break;
                 case "--quality":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var q) || q > 5)

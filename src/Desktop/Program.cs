@@ -46,6 +46,7 @@ var host = new RaylibHost(new HostOptions
     Height = options.Height,
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
+    ThumbnailPath = options.Thumbnail,
     Hidden = options.Hidden,
     ReportFps = options.Fps,
 });

@@ -66,6 +66,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     {
         if (!loaded) return;
         loaded = false;
+        FinishWrites();
         Screen.resolutionRequested -= OnResolutionRequested;
         if (ReferenceEquals(Graphics.readback, this)) Graphics.readback = null;
         if (ReferenceEquals(Graphics.blitter, effects)) Graphics.blitter = null;
@@ -516,7 +517,21 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         }
         finally { RL.UnloadImage(img); }
         // Render textures come back bottom row first, as the encoder expects; encoding runs off the frame loop.
-        Task.Run(() => WritePng(path, data, w, h));
+        lock (pendingWrites)
+        {
+            pendingWrites.RemoveAll(t => t.IsCompleted);
+            pendingWrites.Add(Task.Run(() => WritePng(path, data, w, h)));
+        }
+    }
+
+    // A picture asked for just before the program quits must still reach its file.
+    readonly List<Task> pendingWrites = new();
+
+    void FinishWrites()
+    {
+        Task[] left;
+        lock (pendingWrites) left = pendingWrites.ToArray();
+        if (left.Length > 0 && !Task.WaitAll(left, TimeSpan.FromSeconds(10))) Log.Warning("Capture3DView: a picture was still being written at exit.");
     }
 
     static void WritePng(string path, byte[] rgbaBottomUp, int w, int h)

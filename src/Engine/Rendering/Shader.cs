@@ -17,6 +17,8 @@ public enum ShadingModel
     Glass,
     /// <summary>A full-screen picture pass of a camera's image effect; the backend picks its program by shader name.</summary>
     ImageEffect,
+    /// <summary>A GUI graphic showing what is drawn behind it, blurred (see <see cref="UI.GuiBlur"/>).</summary>
+    GuiBlurBehind,
 }
 
 /// <summary>One declared shader property: its name, kind and default value.</summary>
@@ -184,6 +186,7 @@ internal static class BuiltInShaders
             C("_RimColor", new Color(0.85f, 0.93f, 1f, 1f)), F("_RimPower", 2.5f), R("_RimStrength", 1f),
             R("_Glossiness", 0.8f), C("_EmissionColor", Color.black),
         }).ToArray());
+        yield return new Shader(UI.GuiBlur.ShaderName, Transparent, ShadingModel.GuiBlurBehind, new[] { F(UI.GuiBlur.SizeProperty, 0f) });
         yield return new Shader(Sharpen.ShaderName, Geometry, ShadingModel.ImageEffect, new[]
         {
             T("_MainTex"), F("_CentralFactor", 1f), F("_SideFactor", 0f),
