@@ -11,7 +11,9 @@ namespace Content.Tests;
 public class LibraryContentTests : ContentSceneTest
 {
     /// <summary>Scenes the user reaches otherwise than from the library (the start, In toggles, developer checks).</summary>
-    static readonly string[] OutsideTheLibrary = { "Splash", "LoadScreen", ContentRegistry.FirstScene, "RenderCheck" };
+    // The whole-body previews open with --scene until they become the home scenes.
+    static readonly string[] OutsideTheLibrary = { "Splash", "LoadScreen", ContentRegistry.FirstScene, "RenderCheck",
+        Content.Scenes.Body.BodyScene.MalePreview, Content.Scenes.Body.BodyScene.FemalePreview };
 
     public static IEnumerable<object[]> Locales() => new[] { new object[] { "en-US" }, new object[] { "de-DE" } };
 

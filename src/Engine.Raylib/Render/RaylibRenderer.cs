@@ -93,6 +93,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
     public override void Draw3D()
     {
+        // The two lowest quality levels draw without multisampling: in software it costs a lot.
+        Gl.Multisample(QualitySettings.antiAliasing > 0);
         frameRenderers = DrawList.Renderers();
         foreach (var r in frameRenderers) r.isVisible = false;
         DrawCalls = 0;
@@ -585,6 +587,22 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
         [DllImport(Lib, EntryPoint = "glClear")] static extern void NativeClear(uint mask);
         [DllImport(Lib, EntryPoint = "glGetString")] static extern IntPtr NativeGetString(uint name);
+        [DllImport(Lib, EntryPoint = "glEnable")] static extern void NativeEnable(uint cap);
+        [DllImport(Lib, EntryPoint = "glDisable")] static extern void NativeDisable(uint cap);
+
+        const uint GlMultisample = 0x809D;
+        static bool? multisample;
+
+        public static void Multisample(bool on)
+        {
+            if (broken || multisample == on) return;
+            try
+            {
+                if (on) NativeEnable(GlMultisample); else NativeDisable(GlMultisample);
+                multisample = on;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { broken = true; }
+        }
 
         public static void ClearDepth()
         {
