@@ -196,7 +196,8 @@ public static class LibraryCatalogue
         C("Interface gallery", "UiGallery", vr: None, mobile: None),
         C("Model gallery", "ModelGallery", vr: None, mobile: None),
         C("Animation gallery", "AnimationGallery", vr: None, mobile: None),
-        C("Media gallery", "MediaGallery", vr: None, mobile: None));
+        C("Media gallery", "MediaGallery", vr: None, mobile: None),
+        C("Effects gallery", "EffectsGallery", vr: None, mobile: None));
 
     static PlixLibraryOrgan Organ(string name, string text, params PlixLibraryCondition[] rows) =>
         new() { nameOfOrgan = name, displayedText = text, conditions = rows };

@@ -61,8 +61,13 @@ public static class SettingsGui
         audio.volumeVoiceSlider = Volume(page, "Voice_Volume", "Gui.Settings.Voice", 198);
         audio.volumeVideoSlider = Volume(page, "Video_Volume", "Gui.Settings.Video", 254);
 
+        sections.Add(SectionTitle(page, "Gui.Settings.Privacy", RightX, 340));
+        var statistics = LocalizedCheckbox(page, "Usage_Statistics_Toggle", "Gui.Settings.UsageStatistics", RightX, 366, Column, AnalyticsSettings.IsEnabled());
+        statistics.onValueChanged.AddPersistentListener(AnalyticsSettings.SetEnabled);
+        GuiTexts.Label(page, "Usage_Statistics_Note", "Gui.Settings.UsageStatisticsNote", 12, MutedText, RightX, 404, Column, 34);
+
         // The graphics item is not offered here: the home panel switches it off as it starts.
-        var graphics = Place(page, HomeGuiController.GraphicsSettingsToggleName, RightX, 330, Column, 34);
+        var graphics = Place(page, HomeGuiController.GraphicsSettingsToggleName, RightX, 450, Column, 34);
         var graphicsToggle = graphics.sceneObject.AddComponent<ToggleWithMultipleTargetGraphic>();
         graphicsToggle.targetGraphic = Fill(graphics, CardColor, Round8, raycast: true);
         GuiTexts.Label(graphics, "Label", "Gui.Settings.Graphics", 14, TextColor, 12, 0, Column - 24, 34, TextAnchor.MiddleLeft);

@@ -1,5 +1,6 @@
 using Content.Scenes.App;
 using Engine;
+using Engine.Analytics;
 using Engine.Localization;
 using Engine.UI;
 using VTQ;
@@ -10,7 +11,9 @@ namespace Content.Tests;
 public class LibraryContentTests : ContentSceneTest
 {
     /// <summary>Scenes the user reaches otherwise than from the library (the start, In toggles, developer checks).</summary>
-    static readonly string[] OutsideTheLibrary = { "Splash", "LoadScreen", ContentRegistry.FirstScene, "RenderCheck" };
+    // The whole-body previews open with --scene until they become the home scenes.
+    static readonly string[] OutsideTheLibrary = { "Splash", "LoadScreen", ContentRegistry.FirstScene, "RenderCheck",
+        Content.Scenes.Body.BodyScene.MalePreview, Content.Scenes.Body.BodyScene.FemalePreview };
 
     public static IEnumerable<object[]> Locales() => new[] { new object[] { "en-US" }, new object[] { "de-DE" } };
 
@@ -141,6 +144,34 @@ public class LibraryContentTests : ContentSceneTest
         var rows = grid._submenulistItems.Where(i => !i._condition!.isLabel).ToList();
         Assert.Contains(rows, i => !SceneManager.HasScene(i._condition!.desktopScene));
         Assert.All(rows, i => Assert.Equal(!SceneManager.HasScene(i._condition!.desktopScene), i.unavailableBadge!.activeSelf));
+    }
+
+    static Toggle StatisticsSwitch() => EngineObject.FindObjectsOfType<Toggle>(true).Single(t => t.name == "Usage_Statistics_Toggle");
+
+    [Fact]
+    public void The_settings_switch_for_usage_statistics_stops_and_restarts_the_record()
+    {
+        Host.LoadNow(HomeScene.MaleName);
+        Host.Step(30);
+        var statistics = StatisticsSwitch();
+        Assert.True(statistics.isOn);
+
+        statistics.isOn = false;
+        Host.Step();
+        Assert.Equal(0, Preferences.GetInt(AnalyticsSettings.PreferenceKey, 1));
+        int before = Analytics.Events.Count;
+        long written = File.Exists(Analytics.FilePath) ? new FileInfo(Analytics.FilePath).Length : 0;
+        Host.LoadNow("Ear");
+        Host.Step(30);
+        Assert.Equal(before, Analytics.Events.Count);
+        Assert.Equal(written, File.Exists(Analytics.FilePath) ? new FileInfo(Analytics.FilePath).Length : 0);
+
+        var again = StatisticsSwitch();
+        Assert.False(again.isOn);
+        again.isOn = true;
+        Host.Step();
+        VTQ_AnalyticsHelper.Instance.LabelsModeChanged("Dots");
+        Assert.True(Analytics.Events.Count > before);
     }
 
     [Fact]

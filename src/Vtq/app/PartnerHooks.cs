@@ -26,6 +26,9 @@ internal static class PartnerHooks
     /// <summary>Set by the labels manager: the Latin-names switch.</summary>
     internal static Func<bool>? latinTranslationEnabled;
 
+    /// <summary>Set by the drawing layer while it lives: rescales its drawing texture to the screen.</summary>
+    internal static Action? scaleDrawingTexture;
+
     /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
     internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
 
@@ -65,9 +68,6 @@ internal static class PartnerHooks
 
     /// <summary>Set by VR selection: the trigger interactable among an object's descendants, inactive ones included.</summary>
     internal static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
-
-    /// <summary>Set by body-part selection: the colliders of the scene's body-part selectors.</summary>
-    internal static Func<Collider[]>? bodySelectorColliders;
 
     /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
     internal static Func<OrganManipulatorPartner?>? organManipulator;
