@@ -1,6 +1,8 @@
 using Content.Scenes.Heart;
+using System.Numerics;
 using Engine;
 using Engine.UI;
+using VTQ;
 using static ArrhythmiaECGController;
 
 namespace Content.Tests.Heart;
@@ -98,5 +100,45 @@ public class HeartArrhythmiaSceneTests : ContentSceneTest
         pad.MoveToZone(0);
         Host.Step(5);
         Assert.Equal(0f, thrombus.sharedMaterial!.GetFloat(ArrhythmiaControl._Opacity));
+    }
+
+    // A click on the thrombus in fibrillation sends the embolus on at the end of the beat pattern,
+    // to the brain and then to the legs; in sinus rhythm the thrombus is gone and a click does nothing.
+    [Fact]
+    public void Clicking_the_thrombus_in_fibrillation_sends_the_embolus_on_its_paths_in_turn()
+    {
+        Globals.useRandom = false;
+        try { ClickTheThrombus(); }
+        finally { Globals.useRandom = true; }
+    }
+
+    void ClickTheThrombus()
+    {
+        Host.LoadNow(HeartArrhythmiaScenes.Fibrillation);
+        Host.Step(30);
+        var thrombus = Find("Left_Atrial_Appendage_Thrombus");
+        var embolus = Find("Embolus").GetComponent<Animator>()!;
+        var pad = EngineObject.FindObjectOfType<PlixPadController>()!;
+        Vector2 OnScreen() => RectTransformUtility.WorldToScreenPoint(Camera.main, thrombus.transform.position);
+
+        var p = OnScreen();
+        Host.Click(p.X, p.Y);
+        Host.StepSeconds(3f);
+        Assert.True(embolus.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        pad.MoveToZone(1);
+        Host.Step(5);
+        // Each ratio of the ventricular response keeps its own turn of the two paths.
+        var paths = new List<string>();
+        for (int click = 0; click < 4; click++)
+        {
+            p = OnScreen();
+            Host.Click(p.X, p.Y);
+            Assert.True(Host.StepUntil(() => !embolus.GetCurrentAnimatorStateInfo(0).IsName("Idle"), 400), "click " + click + " sent nothing");
+            paths.Add(embolus.GetCurrentAnimatorStateInfo(0).IsName("ToBrain") ? "ToBrain" : "ToLimb");
+            Assert.True(Host.StepUntil(() => embolus.GetCurrentAnimatorStateInfo(0).IsName("Idle"), 300));
+        }
+        Assert.Contains("ToBrain", paths);
+        Assert.Contains("ToLimb", paths);
     }
 }

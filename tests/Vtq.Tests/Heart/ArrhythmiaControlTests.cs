@@ -128,6 +128,38 @@ public class ArrhythmiaControlTests : HostTest
         Assert.All(counts, c => Assert.True(c > 50));
     }
 
+    // The clot answers a click only in fibrillation; leaving the disease stops it listening.
+    [Fact]
+    public void A_release_on_the_clot_counts_only_in_fibrillation()
+    {
+        Globals.useRandom = false;
+        try
+        {
+            var rig = Load(ArrhythmiaControl.Diseases.AtrialFibrillation);
+            var click = rig.control.clickController!;
+            Assert.False(click.enabled);
+            click.OnMouseUp();
+            Assert.False(rig.control.bloodClotStartToken);
+
+            rig.Zone(2);
+            Assert.True(click.enabled);
+            rig.control.Init();                 // a second set-up listens once
+            click.OnMouseUp();
+            Assert.True(rig.control.bloodClotStartToken);
+            rig.control.BloodClotSync();
+            Host.Step();
+            Assert.NotNull(rig.ClotFired());
+
+            rig.Zone(1);
+            Assert.False(click.enabled);
+            rig.control.ChangeDisease((int)ArrhythmiaControl.Diseases.AvBlock);
+            click.enabled = true;
+            click.OnMouseUp();
+            Assert.False(rig.control.bloodClotStartToken);
+        }
+        finally { Globals.useRandom = true; }
+    }
+
     [Fact]
     public void A_click_sends_one_clot_at_the_next_sync_alternating_its_path_per_ratio()
     {

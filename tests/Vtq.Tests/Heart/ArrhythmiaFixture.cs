@@ -94,6 +94,8 @@ internal sealed class ArrhythmiaRig
         clot.runtimeAnimatorController = cc;
         control.bloodClotAnimator = clot;
         control.bloodClotRenderers = new Renderer?[] { Clot("Clot_0"), Clot("Clot_1") };
+        control.bloodClotRenderers[0]!.sceneObject.AddComponent<SphereCollider>();
+        control.clickController = control.bloodClotRenderers[0]!.sceneObject.AddComponent<ClickController>();
 
         bpm = HeartFixtures.Slider("BPM_Slider", 30, 200, 75);
         fakeBpm = HeartFixtures.Slider("Fake_BPM_Slider", 0, 200, 75);

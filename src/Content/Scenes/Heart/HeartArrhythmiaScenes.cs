@@ -216,8 +216,8 @@ public static class HeartArrhythmiaScenes
 
     /// <summary>
     /// The clot of fibrillation: a thrombus in the left atrial appendage (shown in fibrillation)
-    /// and the embolus a click sends on at the next synchronisation point, up to the brain or
-    /// down to the legs, the paths taking turns.
+    /// and the embolus a click on it sends on at the next synchronisation point, up to the brain
+    /// or down to the legs, the paths taking turns.
     /// </summary>
     static void Clot(ArrhythmiaControl control, Transform physiology)
     {
@@ -248,6 +248,9 @@ public static class HeartArrhythmiaScenes
         var relay = embolus.sceneObject.AddComponent<CallArrhythmiaControl>();
         relay.arrythmiaControl = control;
         relay.transmit = true;
+        // The thrombus is what the user clicks to send a piece of it on; a little larger than it, so it is easy to hit.
+        thrombus.sceneObject.AddComponent<SphereCollider>().radius = 0.7f;
+        control.clickController = thrombus.sceneObject.AddComponent<ClickController>();
         control.bloodClotAnimator = animator;
         control.bloodClotRenderers = new Renderer?[] { thrombus, embolus };
         control.clotIndex = 1;

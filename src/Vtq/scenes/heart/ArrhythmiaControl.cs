@@ -9,7 +9,7 @@ using VTQ;
 /// fibrillation it picks the next pattern after each one and averages the shown rate; a click on
 /// the heart sends a clot down one of two paths at the next synchronisation point.
 /// </summary>
-public partial class ArrhythmiaControl : Behaviour
+public class ArrhythmiaControl : Behaviour
 {
     public enum Diseases { AvBlock = 0, Tachycardia = 1, Flutter = 2, AtrialFibrillation = 3 }
     public enum AvBlockStates { Sinus = 0, FirstDegree = 1, SecondDegreeTypeOne = 2, SecondDegreeTypeTwo = 3, ThirdDegree = 4 }
@@ -79,9 +79,21 @@ public partial class ArrhythmiaControl : Behaviour
     public bool _useUpdateAfib;
     public bool realBpmPanelIsActive;
 
-    // The clickable heart of the fibrillation scene (its selector lives with body-part selection).
-    partial void ClickListen(bool on);
-    partial void ClickEnable(bool on);
+    /// <summary>The clickable object of the fibrillation scene; a click counts only in fibrillation.</summary>
+    public ClickController? clickController;
+
+    /// <summary>Listens to the click once, however often the disease starts.</summary>
+    void ClickListen(bool on)
+    {
+        if (clickController == null) return;
+        clickController.ClickEvent -= BloodClotStart;
+        if (on) clickController.ClickEvent += BloodClotStart;
+    }
+
+    void ClickEnable(bool on)
+    {
+        if (clickController != null) clickController.enabled = on;
+    }
 
     public override void Awake()
     {
