@@ -100,12 +100,15 @@ public static class OrganScene
     /// <summary>
     /// What the zone of a pad cell shows, group by group: row <paramref name="row"/>'s groups,
     /// in a cut-away column with each part that has a cut variant (and is not kept whole) swapped
-    /// for it; a group with a swapped part is named "&lt;group&gt; cut".
+    /// for it; a group with a swapped part is named "&lt;group&gt; cut". The whole column leaves
+    /// out the row's cut-away-only parts (and a group left empty).
     /// </summary>
     public static IReadOnlyList<OrganGroup> ZoneGroups(OrganSceneDescription d, int row, int slice)
     {
         var r = d.Rows[row];
-        if (slice == 0) return r.Groups;
+        if (slice == 0)
+            return r.CutAwayOnly.Count == 0 ? r.Groups
+                : r.Groups.Select(g => g with { Parts = g.Parts.Except(r.CutAwayOnly).ToArray() }).Where(g => g.Parts.Length > 0).ToList();
         var cuttable = d.Parts.Where(p => p.Cut != null).Select(p => p.Name).Except(r.KeepWhole).ToHashSet(StringComparer.Ordinal);
         return r.Groups.Select(g => g.Parts.Any(cuttable.Contains)
             ? new OrganGroup(g.Name + " cut", g.Parts.Select(p => cuttable.Contains(p) ? p + CutSuffix : p).ToArray())
@@ -123,9 +126,11 @@ public static class OrganScene
             if (!names.Add(p.Name)) problems.Add($"the part '{p.Name}' is listed twice.");
         foreach (var row in d.Rows)
         {
-            foreach (var part in row.Groups.SelectMany(g => g.Parts).Concat(row.KeepWhole).Distinct())
+            foreach (var part in row.Groups.SelectMany(g => g.Parts).Concat(row.KeepWhole).Concat(row.CutAwayOnly).Distinct())
                 if (!names.Contains(part)) problems.Add($"row {row.Name} names the part '{part}', which the model does not have.");
             if (row.Groups.Count == 0) problems.Add($"row {row.Name} shows nothing.");
+            foreach (var part in row.CutAwayOnly.Except(row.Groups.SelectMany(g => g.Parts)))
+                problems.Add($"row {row.Name} shows '{part}' only in its cut-away, but none of its groups shows it.");
         }
         if (d.Rows.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count() != d.Rows.Count) problems.Add("two rows have the same name.");
         if (d.Shell != null && !names.Contains(d.Shell.Part)) problems.Add($"the shell is the part '{d.Shell.Part}', which the model does not have.");
