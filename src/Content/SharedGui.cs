@@ -94,6 +94,7 @@ public static class SharedGui
         parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
+        QuizGui.Attach(parts);
         CameraRig.GuardGui(rootRect);
         return parts;
     }

@@ -66,6 +66,41 @@ internal static class PartnerHooks
 
     /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
     internal static Func<OrganManipulatorPartner?>? organManipulator;
+
+    // ---- partners of the label quiz -----------------------------------------------------------
+
+    /// <summary>Set by the left bar's visibility control: shows or hides the left navigation bar.</summary>
+    internal static Action<bool>? setLeftBarVisible;
+
+    /// <summary>Set by the scene's notification dialog while it lives.</summary>
+    internal static NotificationDialogPartner? notificationDialog;
+
+    /// <summary>Set by the confirmation settings: whether confirmation dialogs may be shown.</summary>
+    internal static Func<bool>? confirmationsAllowed;
+
+    /// <summary>Set by the confirmation settings: switches every confirmation dialog on or off.</summary>
+    internal static Action<bool>? setConfirmationsEnabled;
+
+    /// <summary>Set by the VR GUI helper: closes its dialogs and menu toggles except the given toggle.</summary>
+    internal static Action<Toggle?>? vrGuiClearAllDialogs;
+
+    /// <summary>Set by the VR reset button: puts one object back at the pose it started in.</summary>
+    internal static Action<Transform>? vrRestoreSingleTransform;
+}
+
+/// <summary>What the label quiz uses of the scene's notification dialog.</summary>
+public sealed class NotificationDialogPartner
+{
+    /// <summary>One button with a don't-show-again row: header, text, buttons header, button title, its action, don't-show text.</summary>
+    public required Action<string, string, string, string, Action<bool>?, string> ShowDialog { get; init; }
+    /// <summary>Two buttons with a don't-show-again row: header, text, buttons header, two titles, two actions, don't-show text.</summary>
+    public required Action<string, string, string, string, string, Action<bool>?, Action<bool>?, string> ShowTwoButtonDialog { get; init; }
+    /// <summary>Shows the close button; a click calls the action with the don't-show-again state.</summary>
+    public required Action<Action<bool>?> ShowCloseButton { get; init; }
+    public required Action CloseDialog { get; init; }
+    /// <summary>VR: the dialog leaves its arch and stays where it is in the room.</summary>
+    public required Action UndockFromArch { get; init; }
+    public required Action DockToArch { get; init; }
 }
 
 /// <summary>What the view positioner uses of the VR organ manipulator.</summary>
@@ -79,4 +114,6 @@ public sealed class OrganManipulatorPartner
     public required Action<System.Numerics.Vector2> RotateOrgan { get; init; }
     /// <summary>Shifts the organ; the flag says whether the manipulator's limits apply.</summary>
     public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
+    /// <summary>While set, the manipulator ignores every input (the label quiz holds it while panels go).</summary>
+    public Action<bool>? SetForceInputIgnore { get; init; }
 }
