@@ -140,6 +140,7 @@ public static class QuizGui
         Caption(right, "Text", "Quiz.Correct", 15, Good, 0, 0, 380, 28, bold: true);
         panel.correctResultMsg = right.sceneObject;
         var wrong = Place(root, "Incorrect_Msg", 16, 80, 380, 28);
+        panel.incorrectResultMsg = wrong.sceneObject;
         var lead = Caption(wrong, "Text", "Quiz.Incorrect", 15, Warning, 0, 0, 200, 28, bold: true);
         lead.horizontalOverflow = HorizontalWrapMode.Overflow;
         var fit = lead.sceneObject.AddComponent<ContentSizeFitter>();
@@ -224,13 +225,13 @@ public static class QuizGui
         entry.hintButton = hint;
 
         // Left of its button over the row, above the list's clipping while it shows.
-        const float hw = 300, hh = 58;
+        const float hw = 360, hh = 58;
         var box = Place(hintButton, "Hint", -hw - 6, (22 - hh) / 2, hw, hh);
         Fill(box, CardColor, Round8);
-        Caption(box, "Right_Caption", "Quiz.HintRight", 12, MutedText, 10, 6, 120, 22);
-        hint.correctAnswerTextField = Label(box, "Right", "", 13, Good, 130, 6, hw - 140, 22, TextAnchor.MiddleLeft);
-        Caption(box, "Yours_Caption", "Quiz.HintYours", 12, MutedText, 10, 30, 120, 22);
-        hint.userAnswerTextField = Label(box, "Yours", "", 13, Warning, 130, 30, hw - 140, 22, TextAnchor.MiddleLeft);
+        Caption(box, "Right_Caption", "Quiz.HintRight", 12, MutedText, 10, 6, 116, 22);
+        hint.correctAnswerTextField = Label(box, "Right", "", 13, Good, 126, 6, hw - 134, 22, TextAnchor.MiddleLeft);
+        Caption(box, "Yours_Caption", "Quiz.HintYours", 12, MutedText, 10, 30, 116, 22);
+        hint.userAnswerTextField = Label(box, "Yours", "", 13, Warning, 126, 30, hw - 134, 22, TextAnchor.MiddleLeft);
         hint.hintGameObject = box.sceneObject;
         hint.transformToShowUnder = showUnder;
         box.sceneObject.SetActive(false);
