@@ -21,8 +21,12 @@ public sealed class SharedGuiOptions
     public int initialZone;
     /// <summary>Shows the In / Out toggles; the scene names themselves belong to the scene's bridge.</summary>
     public bool inToggle, outToggle;
-    /// <summary>The scene's own title at the top left.</summary>
+    /// <summary>The scene's own title at the top left; a library scene shows its row's name in the selected language instead.</summary>
     public string title = "";
+    /// <summary>False leaves the zone pad out (scenes whose zones come from elsewhere, the home scenes).</summary>
+    public bool padShown = true;
+    /// <summary>Opens the home panel on the first frame (the home scenes).</summary>
+    public bool homePanelAtStart;
 }
 
 /// <summary>The parts of a built shared GUI that scene builders wire further.</summary>
@@ -30,9 +34,17 @@ public sealed class SharedGuiParts
 {
     public SceneObject root = null!;
     public PlixGuiController gui = null!;
+    /// <summary>The zone pad; none when the options leave it out.</summary>
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    /// <summary>The left bar's items; panels add their toggles here (<see cref="LeftBarParts.AddToggle"/>).</summary>
+    public LeftBarParts leftBarParts = null!;
+    /// <summary>The left bar's library panel; none in a scene outside the library (it would not find itself).</summary>
+    public PlixLibraryController? library;
+    public HomePanelParts home = null!;
+    public GenericNotificationDialog dialog = null!;
+    public PlixUICaptureCanvas captureCanvas = null!;
     public LabelsGuiParts labels = null!;
     public InfoBoxController infoBox = null!;
 }
@@ -43,7 +55,7 @@ public sealed class SharedGuiParts
 /// The pad is a compact translucent panel at the right edge; the selected row opens into its cells.
 /// Every text of the pad comes from the caption table.
 /// </summary>
-public static class SharedGui
+public static partial class SharedGui
 {
     public const string PadCaptionTable = "PadCaptions";
     public const int MaxRows = 7;
@@ -80,6 +92,8 @@ public static class SharedGui
         {
             var title = Label(rootRect, "Scene_Title", options.title, 23, CaptionSelected, 27, 21, 600, 37);
             title.fontStyle = FontStyle.Bold;
+            if (LibraryCatalogue.RowTextOf(options.scene) is { } name)
+                title.sceneObject.AddComponent<LocalizedText>().BindTo(title).stringReference = name;
         }
 
         parts.leftBar = Slot(rootRect, "LeftBar", Left, new(16, 0), new(48, 373));
@@ -88,24 +102,32 @@ public static class SharedGui
         parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-27, -27), new(280, 43));
         // The settings panel's volume holder applies the stored volumes as the scene starts, which
         // also brings back the effects the scene changer muted for the change.
-        Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
+        var audio = Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
         parts.labels = LabelsGui.Build(rootRect, options.scene, PadTop(options, rows));
-        parts.pad = BuildPad(rootRect, options, rows, columns);
+        if (options.padShown) parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+
+        // The left bar, its library, the home panel with the settings, the dialogs, the information box.
+        parts.leftBarParts = LeftBarGui.Build(parts.leftBar, parkWithControls: new[] { parts.slidersSlot, parts.togglesSlot });
+        if (LibraryCatalogue.Contains(options.scene)) parts.library = LibraryGui.BuildPanel(rootRect, parts.leftBarParts);
+        parts.home = HomePanelGui.Build(rootRect, parts.leftBarParts, options.homePanelAtStart);
+        SettingsGui.Build(parts.home.settingsPage, parts.home.aboutPage, audio);
+        (parts.dialog, parts.captureCanvas) = DialogGui.Build(rootRect);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
         QuizGui.Attach(parts);
+        DrawingGui.Build(rootRect);
         CameraRig.GuardGui(rootRect);
         return parts;
     }
 
-    static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static RectTransform Slot(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Pin(Place(parent, name, 0, 0, size.X, size.Y), anchor, position);
 
     static string Caption(string key) => LocalizationSettings.GetLocalizedString(PadCaptionTable, key);
 
     /// <summary>Text filling a rectangle; on a rectangle that already draws, in a child "Label".</summary>
-    static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
+    internal static Text Caption(RectTransform on, string text, int size, Color color, TextAnchor anchor, FontStyle style)
     {
         var target = on.sceneObject.GetComponent<Graphic>() != null ? Stretch(on, "Label") : on;
         var t = AddText(target, text, size, color, anchor);
@@ -187,12 +209,13 @@ public static class SharedGui
         return pad;
     }
 
-    static PlixPadRowController BuildRow(RectTransform stack, PlixPadController pad, int index, string[] slices,
-        AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator)
+    internal static PlixPadRowController BuildRow(RectTransform stack, PlixPadController? pad, int index, string[] slices,
+        AnimatorController rowAnimator, AnimatorController captionAnimator, AnimatorController cellAnimator,
+        float height = RowVisibleHeight)
     {
         const float width = PlixPadController.Element1Width;
-        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, RowVisibleHeight);
-        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = RowVisibleHeight;
+        var rowRect = Place(stack, "Pad_Row_" + index, 0, 0, width, height);
+        rowRect.sceneObject.AddComponent<LayoutElement>().preferredHeight = height;
         var row = rowRect.sceneObject.AddComponent<PlixPadRowController>();
         row.plixPadController = pad;
         row.myAnimator = rowRect.sceneObject.AddComponent<Animator>();
@@ -204,7 +227,7 @@ public static class SharedGui
         row.middlePanel = Panel("Panel_Middle", unselected, OverlayRowLow).sceneObject;
         row.bottomPanel = Panel("Panel_Bottom", unselected, OverlayRowLow).sceneObject;
 
-        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, RowVisibleHeight));
+        var cells = Slot(rowRect, "Selected_Zones", BottomLeft, Vector2.Zero, new(width, height));
         var cellLayout = cells.sceneObject.AddComponent<HorizontalLayoutGroup>();
         cellLayout.childControlWidth = cellLayout.childControlHeight = true;
         cellLayout.childForceExpandWidth = cellLayout.childForceExpandHeight = true;
@@ -212,7 +235,7 @@ public static class SharedGui
         cells.sceneObject.SetActive(false);
         row.elementControllers = Enumerable.Range(0, MaxColumns).Select(k =>
         {
-            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, RowVisibleHeight);
+            var cellRect = Place(cells, "Pad_Cell_" + k, 0, 0, PlixPadController.Element3Width, height);
             var cell = cellRect.sceneObject.AddComponent<PlixPadRowElementController>();
             cell.myAnimator = cellRect.sceneObject.AddComponent<Animator>();
             cell.myAnimator.runtimeAnimatorController = cellAnimator;
@@ -312,8 +335,10 @@ public static class SharedGui
     static (Toggle inToggle, Toggle outToggle) BuildNavigation(RectTransform canvas, SharedGuiOptions options)
     {
         var bar = Slot(canvas, "Navigation", BottomRight, new(-24, 24), new(264, 36));
-        var outToggle = Toggle(bar, "Out_Toggle", "‹  Step out", 0, 2, 128, 32, Overlay, 12);
-        var inToggle = Toggle(bar, "In_Toggle", "Look inside  ›", 136, 2, 128, 32, Overlay, 12);
+        var outToggle = Toggle(bar, "Out_Toggle", "", 0, 2, 128, 32, Overlay, 12);
+        var inToggle = Toggle(bar, "In_Toggle", "", 136, 2, 128, 32, Overlay, 12);
+        GuiTexts.Bind(outToggle.GetComponentInChildren<Text>(includeInactive: true)!, "Gui.Navigation.Out");
+        GuiTexts.Bind(inToggle.GetComponentInChildren<Text>(includeInactive: true)!, "Gui.Navigation.In");
         inToggle.sceneObject.SetActive(options.inToggle);
         outToggle.sceneObject.SetActive(options.outToggle);
         return (inToggle, outToggle);
@@ -322,7 +347,7 @@ public static class SharedGui
     // ---- animator states ----------------------------------------------------------------------
 
     /// <summary>"Normal" and "Over" states entered by their triggers, each easing a value over a short time.</summary>
-    static AnimatorController TwoStates(string name, Action<Animator, float> normal, Action<Animator, float> over)
+    internal static AnimatorController TwoStates(string name, Action<Animator, float> normal, Action<Animator, float> over)
     {
         var controller = new AnimatorController(name);
         controller.AddParameter(PlixPadRowController.OVER, AnimatorControllerParameterType.Trigger);
@@ -345,18 +370,18 @@ public static class SharedGui
     }
 
     /// <summary>The selected row opens to its taller height; the pad's press map expects exactly these heights.</summary>
-    static AnimatorController RowAnimator() => TwoStates("PadRow",
-        (a, t) => SetRowHeight(a, Mathf.Lerp(SelectedRowVisibleHeight, RowVisibleHeight, t)),
-        (a, t) => SetRowHeight(a, Mathf.Lerp(RowVisibleHeight, SelectedRowVisibleHeight, t)));
+    internal static AnimatorController RowAnimator(float closed = RowVisibleHeight, float open = SelectedRowVisibleHeight) => TwoStates("PadRow",
+        (a, t) => SetRowHeight(a, Mathf.Lerp(open, closed, t)),
+        (a, t) => SetRowHeight(a, Mathf.Lerp(closed, open, t)));
 
-    static void SetRowHeight(Animator a, float height)
+    internal static void SetRowHeight(Animator a, float height)
     {
         var e = a.GetComponent<LayoutElement>();
         if (e != null) e.preferredHeight = height;
     }
 
     /// <summary>The caption rises to the top of the opened row and brightens.</summary>
-    static AnimatorController CaptionAnimator() => TwoStates("PadRowCaption",
+    internal static AnimatorController CaptionAnimator() => TwoStates("PadRowCaption",
         (a, t) => SetCaption(a, 1 - t),
         (a, t) => SetCaption(a, t));
 
@@ -371,7 +396,7 @@ public static class SharedGui
     }
 
     /// <summary>The selected cell fills with the selection colour.</summary>
-    static AnimatorController CellAnimator() => TwoStates("PadCell",
+    internal static AnimatorController CellAnimator() => TwoStates("PadCell",
         (a, t) => SetCellColor(a, Color.Lerp(SelectedCell, OverlayCell, t)),
         (a, t) => SetCellColor(a, Color.Lerp(OverlayCell, SelectedCell, t)));
 

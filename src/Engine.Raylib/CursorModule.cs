@@ -7,18 +7,21 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the engine's cursor picture (<see cref="Cursor"/>) over everything else, with its hot
 /// spot on the mouse, and hides the window system's cursor while a picture is set. Raylib has
-/// no call to hand a picture to the window system, so both cursor modes are drawn here.
+/// no call to hand a picture to the window system, so both cursor modes are drawn here. It is
+/// drawn after the screen grab, as a window system's cursor would be: screenshots and movies
+/// show a cursor only when a movie draws one in itself.
 /// </summary>
 internal sealed unsafe class CursorModule : RaylibModule
 {
-    public override int Order => 1200;
+    // After the screen grab (5000).
+    public override int Order => 6000;
 
     Engine.Texture2D? uploaded;
     int uploadedVersion = -1;
     Raylib_cs.Texture2D texture;
     bool systemCursorHidden;
 
-    public override void DrawOverlay()
+    public override void AfterDraw()
     {
         var picture = Cursor.texture;
         bool draw = picture != null && picture.IsAlive && Cursor.visible;

@@ -25,9 +25,18 @@ public sealed class QuizContentTests : ContentSceneTest
     }
 
     /// <summary>A click as a hand makes it: the pointer comes to rest over the control, then presses.</summary>
-    void Click(string path)
+    void Click(string path) => ClickAt(CentreOf(path));
+
+    void Click(Component control)
     {
-        var p = CentreOf(path);
+        var corners = new Vector3[4];
+        ((RectTransform)control.transform).GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2;
+        ClickAt(new Vector2(c.X, c.Y));
+    }
+
+    void ClickAt(Vector2 p)
+    {
         Host.MoveMouse(p.X, p.Y);
         Host.Step();
         Host.Click(p.X, p.Y);
@@ -59,9 +68,17 @@ public sealed class QuizContentTests : ContentSceneTest
     {
         LoadEar();
         Click("Labels_Quiz_Button");
+        // The first time the quiz explains itself; ticked, it starts straight away from then on.
+        var dialog = GenericNotificationDialog.Instance!;
+        Assert.True(dialog.dialogPanel!.activeInHierarchy);
+        Assert.Equal("Label quiz", dialog.dialogHeaderField!.text);
+        Click(dialog.dontShowAgainToggle!);
+        Click(dialog.firstButtonNoHeaderRect!);
+        Assert.False(dialog.dialogPanel.activeInHierarchy);
         AwaitStep();
         Assert.Equal(10, Quiz.currentQuizSteps.Count);
         Assert.False(Obj("Labels_Bar").activeSelf);
+        Assert.False(LeftBarVisibilityControl.Instance!.leftNavBar!.activeSelf);
         Assert.True(Obj("Labels_List").activeInHierarchy);
         // The dot blinks in the quiz's own colour on the scene's label-dot material.
         Assert.NotNull(Quiz.markerDotMaterial);
@@ -86,13 +103,14 @@ public sealed class QuizContentTests : ContentSceneTest
         Assert.True(hint.sceneObject.activeInHierarchy);
         hint.OnPointerEnter(new PointerEventData(EventSystem.current));
         Host.StepSeconds(PlixTooltip.appearDelay + 0.1f);
-        Assert.True(hint.hintGameObject.activeInHierarchy);
+        Assert.True(hint.hintGameObject!.activeInHierarchy);
         Assert.Equal(Quiz.currentQuizSteps[1].correctAnswer, hint.correctAnswerTextField!.text);
         hint.OnPointerExit(new PointerEventData(EventSystem.current));
 
         Click("Quiz_Ok_Button");
-        Assert.False(results.resultsPanel.activeSelf);
+        Assert.False(results.resultsPanel!.activeSelf);
         Assert.True(Obj("Labels_Bar").activeSelf);
+        Assert.True(LeftBarVisibilityControl.Instance!.leftNavBar!.activeSelf);
         Assert.Equal(LabelsManager.LabelsPresentMode.Off, EngineObject.FindObjectOfType<LabelsManager>()!.currentPresentationMode);
 
         // Again, with steps drawn afresh.
@@ -109,6 +127,10 @@ public sealed class QuizContentTests : ContentSceneTest
         LocalizationSettings.SelectLocale("de-DE");
         LoadEar();
         Click("Labels_Quiz_Button");
+        var dialog = GenericNotificationDialog.Instance!;
+        Assert.Equal("Beschriftungsquiz", dialog.dialogHeaderField!.text);
+        Assert.StartsWith("Am Modell blinkt ein Punkt.", dialog.dialogTextField!.text);
+        Click(dialog.firstButtonNoHeaderRect!);
         AwaitStep();
         static string TextOf(string name, string below = "") => (below.Length > 0 ? Obj(name, below) : Obj(name)).GetComponentInChildren<Text>()!.text;
         Assert.Equal("Beschriftungsquiz", TextOf("Quiz_Progress", "Panel/Title"));
@@ -117,6 +139,14 @@ public sealed class QuizContentTests : ContentSceneTest
         Assert.True(Obj("Incorrect_Msg").activeInHierarchy);
         Assert.Equal("✕ Leider nicht. Gesucht war:", TextOf("Incorrect_Msg", "Text"));
         Assert.Equal(LabelsManager.labelsList[Step.labelId].labelText, TextOf("Incorrect_Msg", "Answer"));
+
+        // Closing asks first; Yes ends the quiz.
+        Click("Quiz_Close_Button");
+        Assert.Equal("Quiz beenden", dialog.dialogHeaderField.text);
+        Assert.Equal("Ja", dialog.firstButtonTitleFieldHeaderRect!.text);
+        Click(dialog.firstButtonHeaderRect!);
+        Assert.False(Obj("Quiz_Progress", "Panel").activeSelf);
+        Assert.Equal(LabelsManager.LabelsPresentMode.Off, EngineObject.FindObjectOfType<LabelsManager>()!.currentPresentationMode);
     }
 
     // ---- the tour -------------------------------------------------------------------------------

@@ -82,10 +82,30 @@ public sealed class FakeMovieEncoder : Engine.Capture.IMovieEncoder
         return true;
     }
 
-    public bool Enqueue(Engine.Capture.FrameImage frame, int repeat = 1) { EncodedFrames += repeat; return true; }
+    /// <summary>The last frame handed over (what the movie shows).</summary>
+    public Engine.Capture.FrameImage? LastFrame { get; private set; }
+
+    /// <summary>When set, finishing waits until the test sets it, so a test decides when a movie is complete.</summary>
+    public ManualResetEventSlim? FinishGate { get; init; }
+
+    /// <summary>How many of the next frames to refuse, as a busy encoder does.</summary>
+    public int RefuseNext { get; set; }
+
+    /// <summary>The repeat count of every frame taken.</summary>
+    public List<int> Repeats { get; } = new();
+
+    public bool Enqueue(Engine.Capture.FrameImage frame, int repeat = 1)
+    {
+        if (RefuseNext > 0) { RefuseNext--; return false; }
+        EncodedFrames += repeat;
+        Repeats.Add(repeat);
+        LastFrame = frame;
+        return true;
+    }
 
     public bool Finish(bool skipPending, out string error)
     {
+        FinishGate?.Wait(TimeSpan.FromSeconds(10));
         Finished = true;
         error = FinishError ?? "";
         return FinishError == null;

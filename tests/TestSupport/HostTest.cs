@@ -20,6 +20,22 @@ public abstract class HostTest : IDisposable
         return Host.LoadNow(name);
     }
 
+    /// <summary>
+    /// Steps frames until a worker thread's result has reached the frame loop (the test has
+    /// already let the worker finish); false after <paramref name="seconds"/> of real time.
+    /// </summary>
+    protected bool StepUntilWorkerDone(Func<bool> done, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Thread.Sleep(2);
+            Host.Step();
+        }
+        return true;
+    }
+
     protected void AssertLogged(LogLevel level, string message) =>
         Assert.True(Host.LogSink.Contains(level, message),
             $"Expected {level} \"{message}\"; logged:\n" + string.Join("\n", Host.LogSink.Entries.Select(e => $"  {e.Level}: {e.Message}")));

@@ -26,7 +26,14 @@ internal static class PadFixture
         if (excludedRows != null)
             pad.padRowsExcludeData = new[] { new PlixPadController.PadRowsExcludeData { useInEditor = true, rowsToExclude = excludedRows } };
 
-        pad.scrollRectControllers = Enumerable.Range(0, MaxRows).Select(k =>
+        pad.scrollRectControllers = ScrollViews(padObject);
+        pad.rowControllers = Rows(padObject, pad);
+        return pad;
+    }
+
+    /// <summary>One engine scroll view per row count, each as large as a pad of that many rows.</summary>
+    public static PlixScrollRectController?[] ScrollViews(SceneObject padObject) =>
+        Enumerable.Range(0, MaxRows).Select(k =>
         {
             var o = new SceneObject("ScrollView_" + (k + 1));
             o.transform.SetParent(padObject.transform, false);
@@ -44,7 +51,9 @@ internal static class PadFixture
             return (PlixScrollRectController?)c;
         }).ToArray();
 
-        pad.rowControllers = Enumerable.Range(0, MaxRows).Select(i =>
+    /// <summary>Seven rows of three cells with their panels, animators and captions.</summary>
+    public static PlixPadRowController?[] Rows(SceneObject padObject, PlixPadController? pad) =>
+        Enumerable.Range(0, MaxRows).Select(i =>
         {
             var o = new SceneObject("Row_" + i);
             o.transform.SetParent(padObject.transform, false);
@@ -70,8 +79,6 @@ internal static class PadFixture
             }).ToArray();
             return (PlixPadRowController?)row;
         }).ToArray();
-        return pad;
-    }
 
     static SceneObject Child(SceneObject parent, string name)
     {

@@ -10,7 +10,7 @@ using Image = Engine.UI.Image;
 namespace Engine.Raylib.Gui;
 
 /// <summary>
-/// Draws every canvas after the 3D view, back to front in the order the UI system gives:
+/// Draws every canvas after the 3D view (camera canvases with it), back to front in the order the UI system gives:
 /// images (plain, rounded, circles, pixel sprites, sliced, filled), raw images, text with the
 /// TrueType atlases at whole pixels, carets of focused input fields. Masks become scissor
 /// rectangles. Engine screen space is bottom-left; the window is top-left.
@@ -20,6 +20,7 @@ internal sealed class GuiModule : RaylibModule
     public override int Order => 1100;
 
     readonly GuiFonts fonts = new();
+    readonly BlurBehindPass blurBehind = new();
     readonly Dictionary<object, (Raylib_cs.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<object, int> lastDrawn = new(ReferenceEqualityComparer.Instance);
     int frame;
@@ -27,16 +28,26 @@ internal sealed class GuiModule : RaylibModule
     ERect? scissor;
     bool scissorOn;
 
-    public override void DrawOverlay()
+    // Camera canvases belong to their camera's picture: drawn right after the 3D view, so a grab
+    // of the 3D view alone holds them; every other canvas lies over it.
+    public override void Draw3D()
+    {
+        ReleaseUnusedTextures(++frame);
+        DrawItems(sceneLayer: true);
+    }
+
+    public override void DrawOverlay() => DrawItems(sceneLayer: false);
+
+    void DrawItems(bool sceneLayer)
     {
         if (World.FindSystem<UISystem>() is not { } ui) return;
         screenH = RL.GetScreenHeight();
-        ReleaseUnusedTextures(++frame);
         var items = ui.DrawList;
         var carets = new Dictionary<Text, InputField>();
         foreach (var f in FocusedFields(ui)) if (f.textComponent != null) carets[f.textComponent] = f;
         foreach (var item in items)
         {
+            if (UISystem.InSceneLayer(item.canvas) != sceneLayer) continue;
             SetScissor(item.clip);
             try { Draw(item); }
             catch (Exception e) { Log.Exception(e); }
@@ -64,6 +75,7 @@ internal sealed class GuiModule : RaylibModule
     public override void Unload()
     {
         fonts.Unload();
+        blurBehind.Dispose();
         foreach (var (tex, _) in textures.Values) RL.UnloadTexture(tex);
         textures.Clear();
     }
@@ -113,7 +125,8 @@ internal sealed class GuiModule : RaylibModule
         var g = item.graphic;
         var tint = Mul(g.color, g.currentTint);
         tint.a *= item.alpha;
-        if (tint.a <= 0.002f) return;
+        // Frosted glass shows the blur even under a clear colour.
+        if (tint.a <= 0.002f && !GuiBlur.IsBlurBehind(g)) return;
         var cam = item.canvas.eventCamera;
         if (cam == null && !item.canvas.IsScreenSpace) return;
         var screen = UISystem.ScreenRect(g.rectTransform, cam);
@@ -121,10 +134,28 @@ internal sealed class GuiModule : RaylibModule
         float scale = MathF.Abs(g.rectTransform.lossyScale.X);
         switch (g)
         {
+            case Image img when GuiBlur.IsBlurBehind(img): DrawBlurBehind(img, screen, tint, item.alpha, scale); break;
             case Image img: DrawImage(img, screen, tint, scale); break;
             case RawImage raw: DrawRaw(raw, screen, tint); break;
             case Text text: DrawText(text, cam, tint, item.alpha, scale); break;
         }
+    }
+
+    /// <summary>Frosted glass: the blurred screen under the graphic, faded with its group, then its own colour over it.</summary>
+    void DrawBlurBehind(Image img, ERect screen, EColor tint, float groupAlpha, float scale)
+    {
+        float size = img.material!.GetFloat(GuiBlur.SizeProperty);
+        if (size > 0.01f && groupAlpha > 0.002f)
+        {
+            var clip = scissor;
+            SetScissor(null);
+            bool ready = blurBehind.Prepare(size, frame);
+            SetScissor(clip);
+            // A plain rectangle's colour goes into the same draw; a shaped one is drawn over it.
+            var mix = img.sprite == null ? new Vector4(tint.r, tint.g, tint.b, Math.Clamp(tint.a / groupAlpha, 0, 1)) : (Vector4?)null;
+            if (ready && blurBehind.DrawOnto(ToWindow(screen), groupAlpha, RL.GetScreenWidth(), screenH, mix)) return;
+        }
+        DrawImage(img, screen, tint, scale);
     }
 
     void DrawImage(Image img, ERect screen, EColor tint, float scale)

@@ -73,7 +73,8 @@ public sealed class Signal : SignalBase<Action>
     }
 }
 
-public sealed class Signal<T> : SignalBase<Action<T>>
+/// <summary>A one-value event; a component may name its own event type by deriving from it.</summary>
+public class Signal<T> : SignalBase<Action<T>>
 {
     public void Invoke(T value)
     {

@@ -12,6 +12,11 @@ public abstract class Graphic : UIBehaviour
     public bool raycastTarget = true;
     /// <summary>Whether masks above clip this graphic.</summary>
     public bool maskable = true;
+    /// <summary>
+    /// How the backend draws the graphic; none is the plain GUI drawing. "UI/BlurBehind" shows
+    /// what is drawn behind the graphic, blurred by its "_Size", under the graphic's colour.
+    /// </summary>
+    public Material? material;
 
     Color tintFrom = Color.white, tintTo = Color.white;
     float tintStart, tintDuration;
@@ -23,6 +28,16 @@ public abstract class Graphic : UIBehaviour
     public int version { get; private set; }
 
     public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    [SerializeField] CanvasRenderer? rendererValue;
+
+    /// <summary>The graphic's own alpha on top of its colour and groups (made on first use).</summary>
+    public CanvasRenderer canvasRenderer => rendererValue != null && rendererValue.IsAlive
+        ? rendererValue
+        : rendererValue = GetComponent<CanvasRenderer>() ?? sceneObject.AddComponent<CanvasRenderer>();
+
+    /// <summary>The alpha the canvas renderer adds (1 when the graphic has none).</summary>
+    internal float rendererAlpha => rendererValue != null && rendererValue.IsAlive ? rendererValue.GetAlpha() : 1f;
 
     /// <summary>The multiplier a colour transition applies on top of <see cref="color"/>.</summary>
     public Color currentTint
@@ -81,6 +96,23 @@ public abstract class Graphic : UIBehaviour
     }
 
     public override void OnRectTransformDimensionsChange() => SetVerticesDirty();
+}
+
+/// <summary>
+/// What draws a graphic: an alpha that multiplies everything else about it, as capture tools
+/// use to take a GUI out of a picture for a moment without touching its colours.
+/// </summary>
+public sealed class CanvasRenderer : Component
+{
+    [SerializeField] float alpha = 1f;
+
+    public float GetAlpha() => alpha;
+
+    public void SetAlpha(float value)
+    {
+        alpha = Mathf.Clamp01(value);
+        GetComponent<Graphic>()?.SetVerticesDirty();
+    }
 }
 
 /// <summary>A picture for images: a procedural shape (rectangle, rounded rectangle, circle) or RGBA pixels.</summary>

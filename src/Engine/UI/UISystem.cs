@@ -20,7 +20,10 @@ public sealed class UISystem : EngineSystem
 
     public override int Order => 100;
 
-    public override void PostLateUpdate()
+    public override void PostLateUpdate() => UpdateCanvases();
+
+    /// <summary>Fits the canvases to the screen and runs the layout now.</summary>
+    internal void UpdateCanvases()
     {
         FitCanvases();
         LayoutRebuilder.RebuildAll(layoutControllers.ToArray());
@@ -56,11 +59,25 @@ public sealed class UISystem : EngineSystem
             var raycaster = root.GetComponent<GraphicRaycaster>();
             Walk(root, root.transform, new State(1f, true, null, raycaster is { isActiveAndEnabled: true }), layers, ref seq, isLayerRoot: true);
         }
-        // World-space canvases first, then screen canvases; within each, by sort order, then found order.
+        // World-space canvases first, then camera canvases (drawn with their camera's picture), then
+        // overlays; within each, by sort order, then found order.
         return layers
-            .OrderBy(l => l.canvas.rootCanvas.renderMode == RenderMode.WorldSpace ? 0 : 1)
+            .OrderBy(l => Band(l.canvas.rootCanvas))
             .ThenBy(l => l.order).ThenBy(l => l.seq)
             .SelectMany(l => l.items).ToList();
+    }
+
+    static int Band(Canvas root) => root.renderMode == RenderMode.WorldSpace ? 0 : InSceneLayer(root) ? 1 : 2;
+
+    /// <summary>
+    /// Whether a canvas belongs to its camera's picture rather than lying over the screen: a
+    /// screen-space-camera canvas with a camera. It is drawn right after the 3D view, under every
+    /// overlay, so captures of the 3D view alone hold it too.
+    /// </summary>
+    public static bool InSceneLayer(Canvas canvas)
+    {
+        var root = canvas.rootCanvas;
+        return root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera != null;
     }
 
     readonly record struct State(float alpha, bool blocks, Rect? clip, bool raycaster);
@@ -102,7 +119,7 @@ public sealed class UISystem : EngineSystem
             // A hidden mask graphic is not seen but still catches the pointer.
             bool hidden = mask != null && mask.graphic == gr && !mask.showMaskGraphic;
             var clip = gr.maskable ? state.clip : null;
-            items.Add(new UIDrawItem(gr, layerCanvas, clip, hidden ? 0f : state.alpha, state.blocks, state.raycaster, order));
+            items.Add(new UIDrawItem(gr, layerCanvas, clip, hidden ? 0f : state.alpha * gr.rendererAlpha, state.blocks, state.raycaster, order));
         }
         foreach (var c in o.Components)
         {

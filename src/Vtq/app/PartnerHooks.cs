@@ -26,8 +26,22 @@ internal static class PartnerHooks
     /// <summary>Set by the labels manager: the Latin-names switch.</summary>
     internal static Func<bool>? latinTranslationEnabled;
 
+    /// <summary>Set by the drawing layer while it lives: rescales its drawing texture to the screen.</summary>
+    internal static Action? scaleDrawingTexture;
+
     /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
     internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
+
+    // ---- partners of the drawing and capture tools ----------------------------------------------
+
+    /// <summary>Allows or forbids tap selection of body parts (set by the tap selector: its static switch).</summary>
+    internal static Action<bool>? setSelectionAllowed;
+
+    /// <summary>The scene's look-around rig, when there is one (set by the rig).</summary>
+    internal static Func<ILookAroundRig?>? findLookAroundController;
+
+    /// <summary>The scene's quality settings, when there are (set by the settings component).</summary>
+    internal static Func<IResolutionSettings?>? findQualitySettings;
 
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
@@ -48,12 +62,6 @@ internal static class PartnerHooks
 
 
 
-    /// <summary>Set by the capture canvas: its render camera.</summary>
-    internal static Func<Camera?>? captureCanvasRenderCamera;
-
-    /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
-    internal static Action<bool, object>? captureCanvasRequestActive;
-
 
     /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
     internal static Action<bool>? setVrGuiProcessClearCommands;
@@ -61,46 +69,16 @@ internal static class PartnerHooks
     /// <summary>Set by VR selection: the trigger interactable among an object's descendants, inactive ones included.</summary>
     internal static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
 
-    /// <summary>Set by body-part selection: the colliders of the scene's body-part selectors.</summary>
-    internal static Func<Collider[]>? bodySelectorColliders;
-
     /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
     internal static Func<OrganManipulatorPartner?>? organManipulator;
 
     // ---- partners of the label quiz -----------------------------------------------------------
-
-    /// <summary>Set by the left bar's visibility control: shows or hides the left navigation bar.</summary>
-    internal static Action<bool>? setLeftBarVisible;
-
-    /// <summary>Set by the scene's notification dialog while it lives.</summary>
-    internal static NotificationDialogPartner? notificationDialog;
-
-    /// <summary>Set by the confirmation settings: whether confirmation dialogs may be shown.</summary>
-    internal static Func<bool>? confirmationsAllowed;
-
-    /// <summary>Set by the confirmation settings: switches every confirmation dialog on or off.</summary>
-    internal static Action<bool>? setConfirmationsEnabled;
 
     /// <summary>Set by the VR GUI helper: closes its dialogs and menu toggles except the given toggle.</summary>
     internal static Action<Toggle?>? vrGuiClearAllDialogs;
 
     /// <summary>Set by the VR reset button: puts one object back at the pose it started in.</summary>
     internal static Action<Transform>? vrRestoreSingleTransform;
-}
-
-/// <summary>What the label quiz uses of the scene's notification dialog.</summary>
-public sealed class NotificationDialogPartner
-{
-    /// <summary>One button with a don't-show-again row: header, text, buttons header, button title, its action, don't-show text.</summary>
-    public required Action<string, string, string, string, Action<bool>?, string> ShowDialog { get; init; }
-    /// <summary>Two buttons with a don't-show-again row: header, text, buttons header, two titles, two actions, don't-show text.</summary>
-    public required Action<string, string, string, string, string, Action<bool>?, Action<bool>?, string> ShowTwoButtonDialog { get; init; }
-    /// <summary>Shows the close button; a click calls the action with the don't-show-again state.</summary>
-    public required Action<Action<bool>?> ShowCloseButton { get; init; }
-    public required Action CloseDialog { get; init; }
-    /// <summary>VR: the dialog leaves its arch and stays where it is in the room.</summary>
-    public required Action UndockFromArch { get; init; }
-    public required Action DockToArch { get; init; }
 }
 
 /// <summary>What the view positioner uses of the VR organ manipulator.</summary>
@@ -116,4 +94,22 @@ public sealed class OrganManipulatorPartner
     public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
     /// <summary>While set, the manipulator ignores every input (the label quiz holds it while panels go).</summary>
     public Action<bool>? SetForceInputIgnore { get; init; }
+}
+
+/// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>
+public interface ILookAroundRig
+{
+    /// <summary>While false the rig ignores presses and drags.</summary>
+    bool interactionAllowed { get; set; }
+}
+
+/// <summary>What the drawing and capture tools need of the quality settings.</summary>
+public interface IResolutionSettings
+{
+    /// <summary>The resolution selected in the settings (the screen's own while none is).</summary>
+    Resolution currentSelectedResolution { get; }
+    /// <summary>Whether the settings offer a resolution choice at all.</summary>
+    bool hasResolutionDropdown { get; }
+    /// <summary>Raised after the screen was switched to a newly selected resolution.</summary>
+    event Action<Resolution>? onResolutionChanged;
 }

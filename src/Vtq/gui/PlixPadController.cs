@@ -100,6 +100,11 @@ public class PlixPadController : Behaviour
         rowExclude.excludedZones = new List<int>();
         remapZones(reveals, slices);
         reveals -= rowExclude.rowsToExclude.Length;
+        if (!PadLayout.CheckGrid(sceneObject, reveals, slices + 1))
+        {
+            reveals = Math.Max(reveals, 0);
+            slices = Math.Max(slices, -1);
+        }
         if (rowExclude.rowsToExclude.Length > 0)
         {
             var excluded = new HashSet<int>(rowExclude.rowsToExclude);
@@ -157,44 +162,13 @@ public class PlixPadController : Behaviour
 
     void SetUpRows()
     {
-        for (int i = 0; i < rowControllers.Length; i++)
+        _gradientColor = PadLayout.SetUpRows(rowControllers, reveals, slices, useGradient, bottomColor, topColor, (row, i) =>
         {
-            var row = rowControllers[i];
-            if (row == null) continue;
-            // Rows beyond the shown count would otherwise stay visible under the pad.
-            row.sceneObject.SetActive(i < reveals);
-            if (i >= reveals) continue;
-
-            bool first = i == 0, last = i == reveals - 1;
-            for (int k = 0; k < row.elementControllers.Length; k++)
-            {
-                var cell = row.elementControllers[k];
-                if (cell == null) continue;
-                cell.sceneObject.SetActive(k <= slices);
-                if (last && k == 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.UpperLeft);
-                else if (last && k == slices && k != 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.UpperRight);
-                else if (first && k == 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.LowerLeft);
-                else if (first && k == slices && k > 0) cell.SetSelectedPanel(PlixPadRowElementController.selectedPanels.LowerRight);
-            }
-
-            if (last) row.SetUnselectedPanel(PlixPadRowController.unselectedPanels.top);
-            else if (first) row.SetUnselectedPanel(PlixPadRowController.unselectedPanels.bottom);
-
             row.SetRowLabel(i < rowLabels.Length ? rowLabels[i] ?? "" : "");
             var key = i < rowLabelsLocalizationKeys.Length ? rowLabelsLocalizationKeys[i] : null;
             if (key != null && !key.IsEmpty) row.SetLocalizedLabel(key);
             else Log.Error("No localized string set for pad row - " + i);
-
-            if (row.selectedZonesLayoutGroup != null) row.selectedZonesLayoutGroup.spacing = slices == 2 ? 2 : 0;
-
-            if (useGradient)
-            {
-                // A single row has no span to blend over: it takes the bottom colour.
-                float t = reveals > 1 ? i / (float)(reveals - 1) : 0f;
-                _gradientColor = Color.Lerp(bottomColor, topColor, t);
-                row.SetUnselectedColor(_gradientColor);
-            }
-        }
+        });
         _padTotalHeight = PadHeight(reveals);
         _padTotalWidth = Element1Width;
     }
@@ -203,22 +177,12 @@ public class PlixPadController : Behaviour
     {
         totalZones = Math.Max(reveals, 0) * (slices + 1);
         _zones = new Zone[totalZones];
-        float b = slices == 1 ? Element2Width : slices == 2 ? Element3Width : Element1Width;
-        float width = b + 1;
+        float b = PadLayout.ColumnWidth(slices);
         for (int r = 0; r < reveals; r++)
         {
             var row = r < rowControllers.Length ? rowControllers[r] : null;
             for (int s = 0; s <= slices; s++)
             {
-                float snapX = slices switch
-                {
-                    _ when s == 0 && slices > 0 => 0f,
-                    2 => s == 1 ? 1.5f * width : 3f * width,
-                    1 => 2f * width,
-                    _ => 0.5f * width,
-                };
-                // A single row has no span to spread the snap points over: it snaps to its bottom edge.
-                float snapY = reveals > 1 ? (_padTotalHeight - SnapTopInset) * ((1f / (reveals - 1)) * r) : 0f;
                 _zones[r * (slices + 1) + s] = new Zone
                 {
                     RowController = row,
@@ -226,21 +190,20 @@ public class PlixPadController : Behaviour
                     ZoneArea = new Rect(s * b, r * RowHeight, b + 1, RowHeight + 1),
                     Row = r,
                     Slice = s,
-                    SnapPoint = new Vector2(snapX, snapY),
+                    SnapPoint = PadLayout.SnapPoint(slices, s, r, reveals, _padTotalHeight),
                 };
             }
         }
     }
 
-    Vector2 ToNormalized(Vector2 padPoint) =>
-        new(1f - padPoint.X / _padTotalWidth, 1f - padPoint.Y / _padTotalHeight);
+    Vector2 ToNormalized(Vector2 padPoint) => PadLayout.ToNormalized(padPoint, _padTotalWidth, _padTotalHeight);
 
     /// <summary>Listener of the scroll view: selects the zone under the normalized value.</summary>
     public void OnPadChange(Vector2 padValue)
     {
-        if ((padValue - _oldPadValue).LengthSquared() < 1e-10f) return;
+        if (PadLayout.SameValue(padValue, _oldPadValue)) return;
         _oldPadValue = padValue;
-        var p = new Vector2((1f - padValue.X) * _padTotalWidth, (1f - padValue.Y) * _padTotalHeight);
+        var p = PadLayout.ToPadPoint(padValue, _padTotalWidth, _padTotalHeight);
         _oldZone = currentZone;
         for (int i = 0; i < _zones.Length; i++)
             if (_zones[i].ZoneArea.Contains(p)) { currentZone = i; break; }
@@ -255,10 +218,7 @@ public class PlixPadController : Behaviour
         _oldZone = currentZone;
         for (int i = 0; i < _zones.Length; i++)
         {
-            var area = _zones[i].ZoneArea;
-            if (_zones[i].Row == currentRow) area.height = SelectedRowHeight;
-            else if (_zones[i].Row > currentRow) area.y += SelectedRowHeight - RowHeight;
-            if (area.Contains(point)) { currentZone = i; break; }
+            if (PadLayout.PressArea(_zones[i].ZoneArea, _zones[i].Row, currentRow).Contains(point)) { currentZone = i; break; }
         }
         ZoneChanged();
         if (snapEnabled) _useUpdate = true;
@@ -270,12 +230,7 @@ public class PlixPadController : Behaviour
     }
 
     /// <summary>The normalized position of a press point, stretched by <see cref="PressStretch"/> units around the centre.</summary>
-    internal Vector2 CorrectedPosition(Vector2 point)
-    {
-        var size = ScrollViewSize();
-        float u = point.X / size.X, v = point.Y / size.Y;
-        return new Vector2(1f - u - PressStretch / size.X * (u - 0.5f), 1f - v - PressStretch / size.Y * (v - 0.5f));
-    }
+    internal Vector2 CorrectedPosition(Vector2 point) => PadLayout.CorrectedPosition(point, ScrollViewSize());
 
     Vector2 ScrollViewSize()
     {
@@ -334,11 +289,7 @@ public class PlixPadController : Behaviour
 
     void SelectZone(Zone newZone, Zone oldZone)
     {
-        if (newZone.RowController != oldZone.RowController && oldZone.RowController is { selected: true } oldRow)
-            oldRow.PointerExited();
-        if (newZone.RowController is { selected: false } newRow) newRow.PointerEntered();
-        if (newZone.ElementController != oldZone.ElementController) oldZone.ElementController?.PointerExited();
-        newZone.ElementController?.PointerEntered();
+        PadLayout.Highlight(newZone.RowController, oldZone.RowController, newZone.ElementController, oldZone.ElementController);
         _currentScrollRectController?.SetActiveSliceImage(newZone.Slice > 0);
     }
 

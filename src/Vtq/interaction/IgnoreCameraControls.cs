@@ -74,7 +74,10 @@ public class IgnoreCameraControls : Behaviour,
         if (!IsUserActive()) { SetActive(IgnoreStates.None); return; }
         if (cameraController == null) return;
         bool tapBegins = InputVTQ.touchCount == 1 && InputVTQ.GetTouch(0).phase == TouchPhase.Began;
-        SetActive(cameraController.overGUI || tapBegins ? IgnoreStates.GuiActive : IgnoreStates.CameraActive);
+        // A press that begins as the pointer arrives (a touch board moves and presses at once) is a
+        // press on this element, not a camera drag sliding onto it.
+        bool pressBegins = InputVTQ.GetMouseButtonDown(0) || InputVTQ.GetMouseButtonDown(1);
+        SetActive(cameraController.overGUI || tapBegins || pressBegins ? IgnoreStates.GuiActive : IgnoreStates.CameraActive);
     }
 
     public void OnPointerExit(PointerEventData eventData)

@@ -3,7 +3,8 @@ using Engine;
 /// <summary>
 /// Replays a recording in place of the live devices: its sampler feeds each recorded frame from
 /// its time stamp on, at most one line per frame, until the file ends. A line that cannot be read
-/// is reported with its number and skipped; a file with no readable line is refused.
+/// refuses the whole file with its number and the reason: a recording that is cut off or comes
+/// from another version would replay a different session without saying so.
 /// </summary>
 public class ProxyInputPlayer : Behaviour, ProxyInputState.IChainLink
 {
@@ -50,13 +51,19 @@ public class ProxyInputPlayer : Behaviour, ProxyInputState.IChainLink
             return;
         }
         playbackPath = path;
-        lineNumber = 0;
-        skippedLines = 0;
-        if (!ReadNextLine(out bool anyLine))
+        if (FirstUnreadableLine() is { } problem)
         {
             Close();
-            if (!anyLine) Log.Info("InputReplay: empty file");
-            else Log.Warning($"InputReplay: {path} holds no input recording this version can replay; nothing is replayed.");
+            Log.Warning($"InputReplay: {path} cannot be replayed: {problem} (the recording is cut off, damaged or from another version); nothing is replayed.");
+            return;
+        }
+        inputPlaybackStream = new StreamReader(path);
+        lineNumber = 0;
+        skippedLines = 0;
+        if (!ReadNextLine(out _))
+        {
+            Close();
+            Log.Info("InputReplay: empty file");
             return;
         }
 
@@ -98,6 +105,24 @@ public class ProxyInputPlayer : Behaviour, ProxyInputState.IChainLink
             }
             skippedLines++;
             Log.Warning($"InputReplay: line {lineNumber} of {playbackPath} is skipped: {why}.");
+        }
+    }
+
+    /// <summary>Reads the whole file once; the first line that does not read, or none.</summary>
+    string? FirstUnreadableLine()
+    {
+        int number = 0;
+        while (true)
+        {
+            string? line;
+            bool tooLong;
+            try { line = ProxyInputState.InputState.ReadLine(inputPlaybackStream!, out tooLong); }
+            catch (IOException e) { return $"line {number + 1} could not be read ({e.Message})"; }
+            if (line == null) return null;
+            number++;
+            if (!tooLong && string.IsNullOrWhiteSpace(line)) continue;
+            if (tooLong) return $"line {number}: it is longer than {ProxyInputState.InputState.MaxLineLength} characters";
+            if (ProxyInputState.InputState.FromJsonLine(line, out var why) == null) return $"line {number}: {why}";
         }
     }
 

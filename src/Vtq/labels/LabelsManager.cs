@@ -254,7 +254,7 @@ public class LabelsManager : Behaviour
         }
         labelsAreActive = value;
         labelsSetActiveCallback?.Invoke(value);
-        PartnerHooks.captureCanvasRequestActive?.Invoke(value, this);
+        PlixUICaptureCanvas.Instance?.RequestActive(value, this);
     }
 
     public void OnListModeToggle(bool value)

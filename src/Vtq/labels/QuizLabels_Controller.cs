@@ -118,7 +118,7 @@ public class QuizLabels_Controller : Behaviour
 
     public void OnQuizButton()
     {
-        var dialog = PartnerHooks.notificationDialog;
+        var dialog = GenericNotificationDialog.Instance;
         // Without a dialog in the scene there is nothing to ask: the quiz starts at once.
         if (Preferences.GetInt(PrefsDontShowStartDialog, 0) == 1 || dialog == null)
         {
@@ -136,7 +136,7 @@ public class QuizLabels_Controller : Behaviour
         if (value) OnQuizButton();
         else if (startDialogIsActive)
         {
-            PartnerHooks.notificationDialog?.CloseDialog();
+            GenericNotificationDialog.Instance?.CloseDialog();
             startDialogIsActive = false;
         }
     }
@@ -196,7 +196,7 @@ public class QuizLabels_Controller : Behaviour
         yield return new WaitForEndOfFrame();
         yield return new WaitForEndOfFrame();
 
-        PartnerHooks.captureCanvasRequestActive?.Invoke(true, this);
+        PlixUICaptureCanvas.Instance?.RequestActive(true, this);
         manager.SetQuizModeActive(true);
         manager.SetListInfoIconsHidden(true);
         VTQ_AnalyticsHelper.Instance.QuizStarted();
@@ -275,21 +275,21 @@ public class QuizLabels_Controller : Behaviour
 
     void OnCloseButton()
     {
-        bool ask = PartnerHooks.confirmationsAllowed?.Invoke() ?? true;
-        var dialog = PartnerHooks.notificationDialog;
-        if (!ask || dialog == null)
+        var dialog = GenericNotificationDialog.Instance;
+        // Without a dialog there is no one to ask.
+        if (!PlixConfirmationSettingsController.Instance.AreConfirmationsAllowed() || dialog == null)
         {
             CloseQuiz();
             return;
         }
-        dialog.ShowTwoButtonDialog(Localized(CloseDialogHeaderKey), Localized(CloseDialogTextKey), Localized(CloseDialogButtonsHeaderKey),
+        dialog.ShowDialog(Localized(CloseDialogHeaderKey), Localized(CloseDialogTextKey), Localized(CloseDialogButtonsHeaderKey),
             Localized(CloseDialogFirstButtonTitleKey), Localized(CloseDialogSecondButtonTitleKey), OnCloseConfirmed, null,
             Localized(CloseDialogDontShowAgainTextKey));
     }
 
     void OnCloseConfirmed(bool dontShowAgain)
     {
-        if (dontShowAgain) PartnerHooks.setConfirmationsEnabled?.Invoke(false);
+        if (dontShowAgain) PlixConfirmationSettingsController.Instance.SetConfirmationsEnabled(false);
         CloseQuiz();
     }
 
@@ -308,7 +308,7 @@ public class QuizLabels_Controller : Behaviour
             manager.SetListInteractable(true);
         }
         SetAppUiActive(true);
-        PartnerHooks.captureCanvasRequestActive?.Invoke(false, this);
+        PlixUICaptureCanvas.Instance?.RequestActive(false, this);
         if (XRSettings.enabled && organManipulator != null) PartnerHooks.vrRestoreSingleTransform?.Invoke(organManipulator.organRoot);
         quizRunning = false;
     }
@@ -393,7 +393,7 @@ public class QuizLabels_Controller : Behaviour
     {
         if (!XRSettings.enabled)
         {
-            PartnerHooks.setLeftBarVisible?.Invoke(value);
+            LeftBarVisibilityControl.Instance?.SetLeftBarVisible(value);
             return;
         }
         if (!vrPartsFound)
@@ -427,7 +427,7 @@ public class QuizLabels_Controller : Behaviour
         panelsOffset = value;
         if (value)
         {
-            PartnerHooks.notificationDialog?.UndockFromArch();
+            GenericNotificationDialog.Instance?.UndockFromArch();
             for (int i = 0; i < objectsToHide.Length; i++)
             {
                 if (objectsToHide[i] == null || !objectsToHide[i].IsAlive) continue;
@@ -440,7 +440,7 @@ public class QuizLabels_Controller : Behaviour
         {
             for (int i = 0; i < objectsToHide.Length; i++)
                 if (objectsToHide[i] != null && objectsToHide[i].IsAlive) objectsToHide[i].transform.localPosition = objectsLastPositions[i];
-            PartnerHooks.notificationDialog?.DockToArch();
+            GenericNotificationDialog.Instance?.DockToArch();
         }
     }
 

@@ -126,6 +126,41 @@ public class IgnoreCameraControlsTests : CameraTest
     }
 
     [Fact]
+    public void A_press_that_lands_on_a_guarded_button_with_the_pointer_counts_as_a_click()
+    {
+        // A touch board (or a quick hand) moves the pointer and presses in the same frame: that is
+        // a press on the button, not a camera drag sliding onto it.
+        LoadCamera(more: () =>
+        {
+            var canvas = new SceneObject("UI").AddComponent<Canvas>();
+            canvas.sceneObject.AddComponent<GraphicRaycaster>();
+            // The button sits on a guarded panel, as the shared GUI's controls do.
+            var panel = new SceneObject("Panel").AddComponent<RectTransform>();
+            panel.SetParent(canvas.transform, false);
+            panel.anchorMin = panel.anchorMax = panel.pivot = Vector2.Zero;
+            panel.sizeDelta = new Vector2(400, 300);
+            panel.anchoredPosition = OnButton - new Vector2(100, 100);
+            panel.sceneObject.AddComponent<Image>();
+            panel.sceneObject.AddComponent<CanvasGroup>();
+            panel.sceneObject.AddComponent<IgnoreCameraControls>();
+            (button, guard, group) = Guarded("Guarded", panel, new Vector2(100, 100));
+            button.onClick.AddListener(() => clicks++);
+        });
+        Host.MoveMouse(OnView.X, OnView.Y);
+        Host.Step(2);
+        Host.MoveMouse(OnButton.X, OnButton.Y);
+        Host.SetMouseButton(0, true);
+        Host.Step();
+        Assert.Equal(IgnoreCameraControls.IgnoreStates.GuiActive, guard.currentState);
+        Host.SetMouseButton(0, false);
+        Host.Step();
+        Assert.Equal(1, clicks);
+        var before = Control.transform.rotation;
+        Host.Step(2);
+        Assert.Equal(before, Control.transform.rotation);
+    }
+
+    [Fact]
     public void Every_active_guard_releases_one_hold_per_idle_frame()
     {
         LoadGuardedGui();

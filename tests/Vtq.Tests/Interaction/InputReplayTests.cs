@@ -217,29 +217,44 @@ public class InputReplayTests : CameraTest
         Assert.True(error.Contains(reason, StringComparison.Ordinal), $"{what}: {error}");
     }
 
-    [Fact]
-    public void Broken_lines_are_reported_with_their_number_and_skipped_and_the_replay_goes_on()
+    public static TheoryData<string, string, int> RefusedRecordings()
     {
-        LoadSession();
         var good = new ProxyInputState.InputState { time = 0.05f, mousePosition = new(10, 10) }.ToJsonLine();
         var later = new ProxyInputState.InputState { time = 0.1f, mousePosition = new(50, 60) }.ToJsonLine();
-        var file = PathOf("damaged.json");
-        File.WriteAllText(file, "{\"time\":0.01,\"mousePo\n" + good + "\n\nnot json\n" + later + "\n" + later[..20]);
+        return new()
+        {
+            // A recording cut off while it was written: its last line ends half-way.
+            { "cut off", good + "\n" + later + "\n" + later[..20], 3 },
+            // A recording of another version: a member this version does not record.
+            { "other version", good + "\n" + later.Replace("\"time\"", "\"frame\":7,\"time\"") + "\n", 2 },
+            { "damaged in the middle", good + "\n\nnot json\n" + later + "\n", 3 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedRecordings))]
+    public void A_cut_off_damaged_or_foreign_recording_is_refused_whole_and_names_its_line(string what, string content, int line)
+    {
+        LoadSession();
+        var file = PathOf(what.Replace(' ', '-') + ".json");
+        File.WriteAllText(file, content);
+        Host.MoveMouse(300, 300);
+        Host.Step();
 
         player.StartPlayback(file);
-        Host.StepUntil(() => !player.IsPlaying, 30);
-
-        foreach (var line in new[] { 1, 4, 6 })
-            Assert.Contains(Host.LogSink.AtLevel(LogLevel.Warning), e => e.Message.StartsWith($"InputReplay: line {line} of {file} is skipped: it is not well-formed JSON", StringComparison.Ordinal));
-        Assert.Equal(3, player.skippedLines);
-        Assert.Equal(new Vector3(50, 60, 0), InputVTQ.mousePosition);
-        AssertNoErrors();
+        Assert.False(player.IsPlaying);
+        Assert.Contains(Host.LogSink.AtLevel(LogLevel.Warning), e =>
+            e.Message.StartsWith($"InputReplay: {file} cannot be replayed: line {line}: ", StringComparison.Ordinal)
+            && e.Message.EndsWith("(the recording is cut off, damaged or from another version); nothing is replayed.", StringComparison.Ordinal));
+        Assert.Equal(proxy.defaultUupdateInputState, proxy.updateInputState);
+        Host.Step(3);
+        Assert.Equal(new Vector3(300, 300, 0), InputVTQ.mousePosition);
     }
 
     [Theory]
     [InlineData("missing", null, LogLevel.Info, "InputReplay: StreamReader({0}), file not found ?")]
     [InlineData("empty", "\n\n", LogLevel.Info, "InputReplay: empty file")]
-    [InlineData("foreign", "{\"version\":3}\n{\"frames\":[]}\n", LogLevel.Warning, "InputReplay: {0} holds no input recording this version can replay; nothing is replayed.")]
+    [InlineData("foreign", "{\"version\":3}\n{\"frames\":[]}\n", LogLevel.Warning, "InputReplay: {0} cannot be replayed: line 1: it has the member \"version\", which this version does not record (the recording is cut off, damaged or from another version); nothing is replayed.")]
     public void A_file_that_holds_nothing_to_replay_is_refused_with_a_clear_message(string what, string? content, LogLevel level, string message)
     {
         LoadSession();

@@ -6,36 +6,6 @@ using VTQ;
 
 namespace Vtq.Tests.Labels;
 
-/// <summary>The notification dialog as the quiz sees it: what it was asked to show, and its buttons to press.</summary>
-public sealed class FakeDialog
-{
-    public readonly List<string> shown = new();
-    public Action<bool>? first, second, close;
-    public string[] texts = Array.Empty<string>();
-    public int closed, undocked, docked;
-
-    public NotificationDialogPartner Partner() => new()
-    {
-        ShowDialog = (header, text, buttonsHeader, title, action, dontShow) =>
-        {
-            shown.Add("one");
-            texts = new[] { header, text, buttonsHeader, title, dontShow };
-            first = action;
-        },
-        ShowTwoButtonDialog = (header, text, buttonsHeader, title1, title2, action1, action2, dontShow) =>
-        {
-            shown.Add("two");
-            texts = new[] { header, text, buttonsHeader, title1, title2, dontShow };
-            first = action1;
-            second = action2;
-        },
-        ShowCloseButton = action => close = action,
-        CloseDialog = () => closed++,
-        UndockFromArch = () => undocked++,
-        DockToArch = () => docked++,
-    };
-}
-
 /// <summary>The quiz's objects in a fixture scene.</summary>
 public sealed class QuizRig
 {
@@ -43,6 +13,8 @@ public sealed class QuizRig
     public QuizLabels_ProgressPanel progress = null!;
     public QuizLabels_ResultsPanel results = null!;
     public Material dot = null!, circle = null!;
+    /// <summary>The left bar the quiz hides while it runs.</summary>
+    public SceneObject leftBar = null!;
 }
 
 /// <summary>
@@ -57,20 +29,58 @@ public abstract class QuizTest : LabelsTest
     protected static readonly Color Inactive = new(0.2f, 0.2f, 0.2f, 1), Current = new(0, 0.5f, 1, 1), RightStep = new(0, 0.8f, 0, 1), WrongStep = new(0.8f, 0, 0, 1);
 
     protected QuizRig Quiz = null!;
-    protected readonly List<bool> leftBar = new();
 
     public override void Dispose()
     {
         base.Dispose();
-        PartnerHooks.setLeftBarVisible = null;
-        PartnerHooks.notificationDialog = null;
-        PartnerHooks.confirmationsAllowed = null;
-        PartnerHooks.setConfirmationsEnabled = null;
         PartnerHooks.vrGuiClearAllDialogs = null;
         PartnerHooks.vrRestoreSingleTransform = null;
-        PartnerHooks.captureCanvasRequestActive = null;
         XRSettings.enabled = false;
     }
+
+    /// <summary>
+    /// The scene's notification dialog: texts, two buttons, the close button and the
+    /// don't-show-again row. Build it before the labels, as a scene holds it.
+    /// </summary>
+    protected static GenericNotificationDialog AddDialog()
+    {
+        var canvas = GuiKit.Canvas("DialogCanvas", 800);
+        var holder = GuiKit.Stretch(canvas, "Dialog");
+        var d = holder.sceneObject.AddComponent<GenericNotificationDialog>();
+        var panel = GuiKit.Stretch(holder, "Panel");
+        d.dialogPanel = panel.sceneObject;
+        d.dialogHeaderField = GuiKit.Label(panel, "Header", "", 14, Color.white, 0, 0, 400, 20);
+        d.dialogTextField = GuiKit.Label(panel, "Text", "", 14, Color.white, 0, 20, 400, 60);
+        d.buttonsHeaderField = GuiKit.Label(panel, "ButtonsHeader", "", 14, Color.white, 0, 80, 400, 20);
+        d.firstButtonNoHeaderRect = d.firstButtonHeaderRect = GuiKit.Button(panel, "First", "", 0, 100, 100, 30, GuiKit.WidgetColor);
+        d.secondButtonNoHeaderRect = d.secondButtonHeaderRect = GuiKit.Button(panel, "Second", "", 110, 100, 100, 30, GuiKit.WidgetColor);
+        d.firstButtonTitleFieldHeaderRect = d.firstButtonTitleFieldNoHeaderRect = d.firstButtonNoHeaderRect.GetComponentInChildren<Text>();
+        d.secondButtonTitleFieldHeaderRect = d.secondButtonTitleFieldNoHeaderRect = d.secondButtonNoHeaderRect.GetComponentInChildren<Text>();
+        d.closeButton = GuiKit.Button(panel, "Close", "x", 380, 0, 20, 20, GuiKit.WidgetColor);
+        d.dontShowAgainToggle = GuiKit.Checkbox(panel, "DontShow", "", 0, 140, 300, false);
+        d.dontShowAgainToggleRow = d.dontShowAgainToggle.sceneObject;
+        d.dontShowAgainMsgField = GuiKit.Label(panel, "DontShowText", "", 12, Color.white, 30, 140, 270, 20);
+        panel.sceneObject.SetActive(false);
+        return d;
+    }
+
+    /// <summary>Ticks the dialog's don't-show-again box or not, then presses one of its buttons.</summary>
+    protected static void Answer(GenericNotificationDialog d, string button, bool dontShow)
+    {
+        d.dontShowAgainToggle!.isOn = dontShow;
+        switch (button)
+        {
+            case "first": d.OnFirstButtonClick(); break;
+            case "second": d.OnSecondButtonClick(); break;
+            default: d.OnCloseButtonClick(); break;
+        }
+    }
+
+    protected static string[] DialogTexts(GenericNotificationDialog d) => new[]
+    {
+        d.dialogHeaderField!.text, d.dialogTextField!.text, d.buttonsHeaderField!.text,
+        d.firstButtonTitleFieldNoHeaderRect!.text, d.secondButtonTitleFieldNoHeaderRect!.text, d.dontShowAgainMsgField!.text,
+    };
 
     /// <summary>Label ids 1..n named "L1".., those in <paramref name="ignored"/> left out of the quiz.</summary>
     protected QuizRig LoadQuiz(int labels = 3, int steps = 10, int[]? ignored = null, Action<QuizRig>? more = null, Action? before = null)
@@ -80,7 +90,6 @@ public abstract class QuizTest : LabelsTest
             .Select(i => Row(i, "L" + i, "z1", "Parts", "", "", skip.Contains(i) ? "x" : ""))).ToArray());
         var anchors = Enumerable.Range(1, labels)
             .Select(i => new AnchorSpec(i, new Vector3(MathF.Sin(i * 0.6f), 0, -MathF.Cos(i * 0.6f)))).ToArray();
-        PartnerHooks.setLeftBarVisible = leftBar.Add;
         var q = new QuizRig();
         Load(anchors, rig =>
         {
@@ -97,6 +106,8 @@ public abstract class QuizTest : LabelsTest
             rig.list.highlightRect = GuiKit.Place(rig.list.transform, "Highlight", 0, 0, 200, 400).sceneObject;
             rig.list.highlightRect.SetActive(false);
             var canvas = GuiKit.Canvas("QuizCanvas");
+            q.leftBar = GuiKit.Place(canvas, "LeftBar", 0, 0, 40, 300).sceneObject;
+            q.leftBar.AddComponent<LeftBarVisibilityControl>().leftNavBar = q.leftBar;
             q.progress = ProgressPanel(canvas);
             q.results = ResultsPanel(canvas);
             more?.Invoke(q);

@@ -29,7 +29,7 @@ public class QuizTests : QuizTest
     {
         LoadQuiz(labels: 4, steps: 3, ignored: new[] { 4 });
         StartQuiz();
-        Assert.Equal(new[] { false }, leftBar);
+        Assert.False(Quiz.leftBar.activeSelf);
         Assert.Equal(Mode.Quiz, Rig.manager.currentPresentationMode);
 
         var answers = script.TrimEnd('.');
@@ -75,7 +75,7 @@ public class QuizTests : QuizTest
 
         // Closed: the labels stay off, the GUI is back, the dots take their colours again.
         Assert.Equal(Mode.Off, Rig.manager.currentPresentationMode);
-        Assert.Equal(new[] { false, true }, leftBar);
+        Assert.True(Quiz.leftBar.activeSelf);
         Assert.False(Quiz.progress.progressPanel!.activeSelf);
         Assert.Empty(Markers);
         Assert.Equal(DotColor, Quiz.dot.GetColor("_Color"));
@@ -225,16 +225,19 @@ public class QuizTests : QuizTest
     [InlineData("close", true, false, 1)]
     public void The_start_dialog_starts_or_not_and_remembers_the_dont_show_box(string press, bool dontShow, bool starts, int stored)
     {
-        var dialog = new FakeDialog();
-        LoadQuiz(before: () => PartnerHooks.notificationDialog = dialog.Partner());
+        GenericNotificationDialog dialog = null!;
+        LoadQuiz(before: () => dialog = AddDialog());
         Quiz.quiz.OnQuizButton();
-        Assert.Equal(new[] { "one" }, dialog.shown);
-        Assert.Equal("Label quiz", dialog.texts[0]);
-        Assert.StartsWith("A dot on the model blinks.", dialog.texts[1]);
+        Assert.True(dialog.dialogPanel!.activeSelf);
+        Assert.Equal("Label quiz", DialogTexts(dialog)[0]);
+        Assert.StartsWith("A dot on the model blinks.", DialogTexts(dialog)[1]);
+        Assert.Equal("Go", DialogTexts(dialog)[3]);
+        Assert.True(dialog.closeButton!.sceneObject.activeSelf);
         Assert.True(Quiz.quiz.startDialogIsActive);
 
-        (press == "go" ? dialog.first : dialog.close)!(dontShow);
+        Answer(dialog, press == "go" ? "first" : "close", dontShow);
         Host.Step(4);
+        Assert.False(dialog.dialogPanel.activeSelf);
         Assert.False(Quiz.quiz.startDialogIsActive);
         Assert.Equal(starts, Quiz.progress.progressPanel!.activeSelf);
         Assert.Equal(stored, Preferences.GetInt(QuizLabels_Controller.PrefsDontShowStartDialog, 0));
@@ -244,7 +247,7 @@ public class QuizTests : QuizTest
         {
             Quiz.quiz.OnQuizButton();
             Host.Step(4);
-            Assert.Single(dialog.shown);
+            Assert.False(dialog.dialogPanel.activeSelf);
             Assert.True(Quiz.progress.progressPanel.activeSelf);
         }
     }
@@ -252,43 +255,41 @@ public class QuizTests : QuizTest
     [Fact]
     public void Switching_the_quiz_toggle_off_closes_the_start_dialog_without_starting()
     {
-        var dialog = new FakeDialog();
-        LoadQuiz(before: () => PartnerHooks.notificationDialog = dialog.Partner());
+        GenericNotificationDialog dialog = null!;
+        LoadQuiz(before: () => dialog = AddDialog());
         Quiz.quiz.OnQuizToggle(true);
+        Assert.True(dialog.dialogPanel!.activeSelf);
         Quiz.quiz.OnQuizToggle(false);
         Host.Step(4);
-        Assert.Equal(1, dialog.closed);
+        Assert.False(dialog.dialogPanel.activeSelf);
         Assert.False(Quiz.progress.progressPanel!.activeSelf);
     }
 
     [Theory]
     [InlineData(false, false, false)]
-    [InlineData(true, false, false)]
-    [InlineData(true, true, true)]
-    public void Close_asks_first_while_confirmations_are_on_and_the_dont_show_box_turns_them_all_off(bool allowed, bool dontShow, bool turnedOff)
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void Close_asks_first_while_confirmations_are_on_and_the_dont_show_box_turns_them_all_off(bool allowed, bool dontShow, bool stillAllowed)
     {
-        var dialog = new FakeDialog();
-        bool? confirmations = null;
-        LoadQuiz(before: () =>
-        {
-            PartnerHooks.notificationDialog = dialog.Partner();
-            PartnerHooks.confirmationsAllowed = () => allowed;
-            PartnerHooks.setConfirmationsEnabled = v => confirmations = v;
-        });
+        GenericNotificationDialog dialog = null!;
+        LoadQuiz(before: () => dialog = AddDialog());
+        PlixConfirmationSettingsController.Instance.SetConfirmationsEnabled(allowed);
         Preferences.SetInt(QuizLabels_Controller.PrefsDontShowStartDialog, 1);
         StartQuiz();
         Quiz.progress.OnCloseButton();
         if (allowed)
         {
-            Assert.Equal("two", dialog.shown.Last());
-            Assert.Equal(new[] { "End the quiz", "Your answers so far will be lost.", "Are you sure?", "Yes", "No", "Don't ask for confirmations any more" }, dialog.texts);
-            Assert.Null(dialog.second);
+            Assert.True(dialog.dialogPanel!.activeSelf);
+            Assert.Equal(new[] { "End the quiz", "Your answers so far will be lost.", "Are you sure?", "Yes", "No", "Don't ask for confirmations any more" }, DialogTexts(dialog));
+            // No keeps the quiz.
+            Answer(dialog, "second", dontShow);
             Assert.True(Quiz.progress.progressPanel!.activeSelf);
-            dialog.first!(dontShow);
+            Quiz.progress.OnCloseButton();
+            Answer(dialog, "first", dontShow);
         }
         Assert.False(Quiz.progress.progressPanel!.activeSelf);
         Assert.Equal(Mode.Off, Rig.manager.currentPresentationMode);
-        Assert.Equal(turnedOff ? false : null, confirmations);
+        Assert.Equal(stillAllowed, PlixConfirmationSettingsController.Instance.AreConfirmationsAllowed());
     }
 
     [Fact]
@@ -326,7 +327,7 @@ public class QuizTests : QuizTest
         Quiz.quiz.OnQuizButton();
         Host.Step(4);
         AssertLogged(LogLevel.Warning, warning);
-        Assert.Empty(leftBar);
+        Assert.True(Quiz.leftBar.activeSelf);
         Assert.False(Quiz.progress.progressPanel!.activeSelf);
         Assert.Empty(QuizEvents);
     }
@@ -336,8 +337,9 @@ public class QuizTests : QuizTest
     [Fact]
     public void In_VR_the_marked_objects_go_aside_during_the_quiz_and_come_back_to_their_exact_places()
     {
-        var dialog = new FakeDialog();
+        GenericNotificationDialog dialog = null!;
         var ignoring = new List<bool>();
+        int cleared = 0;
         var restored = new List<Transform>();
         Transform organ = null!;
         SceneObject menu = null!, other = null!;
@@ -350,7 +352,8 @@ public class QuizTests : QuizTest
             menu.transform.localPosition = new Vector3(0.25f, 1.5f, -0.75f);
             other = new SceneObject("Other");
             other.transform.localPosition = new Vector3(1, 2, 3);
-            PartnerHooks.notificationDialog = dialog.Partner();
+            dialog = AddDialog();
+            PartnerHooks.vrGuiClearAllDialogs = skip => { Assert.Null(skip); cleared++; };
             PartnerHooks.organManipulator = () => new OrganManipulatorPartner
             {
                 organRoot = organ, GetLockRotation = () => false, SetLockRotation = _ => { }, lockVerticalAxis = () => false,
@@ -363,13 +366,16 @@ public class QuizTests : QuizTest
         Assert.Equal(new[] { true, false }, ignoring);
         Assert.Equal(new Vector3(10000, 0, 0), menu.transform.localPosition);
         Assert.Equal(new Vector3(1, 2, 3), other.transform.localPosition);
-        Assert.Equal(1, dialog.undocked);
-        Assert.Empty(leftBar);
+        // The dialog stays where it is in the room, off its arch; the left bar is not the VR GUI.
+        var arch = dialog.dialogPanel!.transform.parent;
+        Assert.Null(arch);
+        Assert.Equal(1, cleared);
+        Assert.True(Quiz.leftBar.activeSelf);
 
         Quiz.progress.OnCloseButton();
-        dialog.first!(false);
+        Answer(dialog, "first", false);
         Assert.Equal(new Vector3(0.25f, 1.5f, -0.75f), menu.transform.localPosition);
-        Assert.Equal(1, dialog.docked);
+        Assert.Same(dialog.transform, dialog.dialogPanel.transform.parent);
         Assert.Equal(new[] { organ }, restored);
     }
 

@@ -12,7 +12,7 @@ namespace Content.Scenes.Galleries;
 /// </summary>
 public static class UiGallery
 {
-    [SceneBuilder("UiGallery", order: 900, Organ = ContentRegistry.Galleries, Row = "Interface gallery")]
+    [SceneBuilder("UiGallery", order: 900)]
     public static void Build(Scene scene)
     {
         App.HomeButton.Add(56f);
@@ -49,6 +49,7 @@ public static class UiGallery
         tip.message = "Tooltips open on pointer enter and close on exit.\nSymbols: µg · 37 °C · ±2 % · α-cells · ΔP ≥ 40 mmHg";
 
         UiGalleryControls.Build(root);
+        UiGalleryPads.Build(root);
     }
 
     // ---- panels ----------------------------------------------------------------------------

@@ -29,7 +29,7 @@ public static class UiGalleryControls
 
         var subtitle = root.Find("Subtitle")?.sceneObject.GetComponent<Text>();
         string widgetsText = subtitle?.text ?? "";
-        var tabs = ControlPrefabs.Segments(root, "Gallery Tabs", new[] { "Widgets", "Scene controls" }, 770, 24, 300);
+        var tabs = ControlPrefabs.Segments(root, "Gallery Tabs", new[] { "Widgets", "Scene controls", "Pads" }, 690, 24, 400);
         tabs[1].onValueChanged.AddListener(on =>
         {
             page.sceneObject.SetActive(on);

@@ -9,10 +9,11 @@ public enum DownScale { Original = 0, Custom = 1, Half = 2, Quarter = 3 }
 public enum AudioCaptureSource { None = 0, Application = 1, Microphone = 2 }
 
 /// <summary>
-/// Records the screen into a movie file in the writable data folder. Frames are taken at the
-/// end of each frame at <see cref="frameRate"/> (repeated or skipped to keep the movie's
-/// clock with real time) and encoded on a thread of their own. A start or an encode that
-/// fails is reported as a failure and leaves no file behind.
+/// Records the screen into a movie file (in the writable data folder, or the folder
+/// <see cref="outputFolderPath"/> names when it is absolute). Frames are taken at the end of
+/// each frame at <see cref="frameRate"/> (repeated or skipped to keep the movie's clock with
+/// real time) and encoded on a thread of their own. A start or an encode that fails is reported
+/// as a failure and leaves no file behind; a new movie never replaces one already saved.
 /// </summary>
 public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
 {
@@ -25,10 +26,12 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
     public Vector2 maxVideoSize = new(1920, 1080);
     public AudioCaptureSource audioSource = AudioCaptureSource.None;
     public int microphoneIndex;
-    /// <summary>Folder below the writable data folder.</summary>
+    /// <summary>Folder below the writable data folder, or an absolute folder.</summary>
     public string outputFolderPath = "Captures";
     public string filenamePrefix = "MovieCapture";
     public bool keepAcrossSceneLoads = true;
+    /// <summary>At quit a running movie is thrown away (and its file deleted) instead of being finished.</summary>
+    public bool discardAtQuit;
 
     /// <summary>Raised with the saved file after a stop, or with an empty text when the recording failed.</summary>
     public readonly Signal<string> captureFinished = new();
@@ -44,6 +47,13 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
 
     public bool isCapturing { get; private set; }
     public bool isPaused { get; private set; }
+    /// <summary>A stopped movie is still being written (see <see cref="StopCaptureInBackground"/>).</summary>
+    public bool isFinishing => finishing != null;
+    /// <summary>The file the running (or last started) movie is written to.</summary>
+    public string OutputPath => pendingPath;
+    Task<(bool ok, string error)>? finishing;
+    IMovieEncoder? finishingEncoder;
+    string finishingPath = "";
     /// <summary>The last movie that was completely written; null when none was (or the last one failed).</summary>
     public string? LastFilePath { get; private set; }
     public int NumEncodedFrames => encoder?.EncodedFrames ?? lastEncoded;
@@ -102,7 +112,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         }
         if (!(frameRate > 0) || !float.IsFinite(frameRate)) frameRate = 30f;
         outputSize = MovieSize(Screen.width, Screen.height);
-        pendingPath = Path.Combine(OutputFolder, $"{filenamePrefix}-{DateTime.Now:yyyy-MM-dd_HH-mm-ss}-{outputSize.x}x{outputSize.y}.mp4");
+        pendingPath = CaptureFiles.FreePath(Path.Combine(OutputFolder, $"{filenamePrefix}-{DateTime.Now:yyyy-MM-dd_HH-mm-ss}-{outputSize.x}x{outputSize.y}.mp4"));
         if (audioSource != AudioCaptureSource.None && !audioWarned)
         {
             audioWarned = true;
@@ -120,7 +130,7 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         {
             encoder.Dispose();
             encoder = null;
-            DeletePartial();
+            DeletePartial(pendingPath);
             Log.Error($"Movie capture could not start: {err}");
             captureFailed.Invoke(err);
             return false;
@@ -151,36 +161,111 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         World.GetSystem<CaptureSystem>().Add(this);
     }
 
-    /// <summary>Finishes the movie; false (logged, <see cref="captureFailed"/>) when it could not be completed.</summary>
+    /// <summary>Finishes the movie and waits for it; false (logged, <see cref="captureFailed"/>) when it could not be completed.</summary>
     public bool StopCapture(bool skipPendingFrames = false, bool ignorePendingFileWrites = false)
     {
+        if (!EndRecording(out var enc)) return false;
+        bool ok = enc.Finish(skipPendingFrames || ignorePendingFileWrites, out var err);
+        return Finished(enc, pendingPath, ok, err);
+    }
+
+    /// <summary>
+    /// Ends the recording now and writes the rest of the movie on a worker, so the frame loop
+    /// never waits for the encoder; <see cref="captureFinished"/> or <see cref="captureFailed"/>
+    /// follows on the main thread once the file is complete. False when nothing was recording.
+    /// </summary>
+    public bool StopCaptureInBackground(bool skipPendingFrames = false)
+    {
+        if (!EndRecording(out var enc)) return false;
+        finishingEncoder = enc;
+        finishingPath = pendingPath;
+        finishing = Task.Run(() =>
+        {
+            bool ok = enc.Finish(skipPendingFrames, out var err);
+            return (ok, err);
+        });
+        return true;
+    }
+
+    /// <summary>Throws the running movie away: the encoder stops and the unfinished file is deleted.</summary>
+    public void AbortCapture()
+    {
+        if (!EndRecording(out var enc)) return;
+        enc.Finish(true, out _);
+        lastEncoded = enc.EncodedFrames;
+        enc.Dispose();
+        DeletePartial(pendingPath);
+        LastFilePath = null;
+        Log.Info($"Movie capture discarded: {pendingPath}");
+    }
+
+    bool EndRecording(out IMovieEncoder enc)
+    {
+        enc = encoder!;
         if (!isCapturing || encoder == null) return false;
         World.FindSystem<CaptureSystem>()?.Remove(this);
         isCapturing = false;
         isPaused = false;
-        bool ok = encoder.Finish(skipPendingFrames || ignorePendingFileWrites, out var err);
-        lastEncoded = encoder.EncodedFrames;
-        encoder.Dispose();
         encoder = null;
+        return true;
+    }
+
+    bool Finished(IMovieEncoder enc, string path, bool ok, string err)
+    {
+        lastEncoded = enc.EncodedFrames;
+        enc.Dispose();
         if (!ok)
         {
-            DeletePartial();
+            DeletePartial(path);
             LastFilePath = null;
             Log.Error($"Movie capture failed: {err}. No movie was saved.");
             captureFailed.Invoke(err);
             captureFinished.Invoke("");
             return false;
         }
-        LastFilePath = pendingPath;
-        Log.Info($"Movie saved: {pendingPath} ({lastEncoded} frames{(NumDroppedFrames > 0 ? $", {NumDroppedFrames} dropped" : "")})");
-        captureFinished.Invoke(pendingPath);
+        LastFilePath = path;
+        Log.Info($"Movie saved: {path} ({lastEncoded} frames{(NumDroppedFrames > 0 ? $", {NumDroppedFrames} dropped" : "")})");
+        captureFinished.Invoke(path);
         return true;
     }
 
-    void DeletePartial()
+    /// <summary>Hands over a movie finished in the background, once its worker is done.</summary>
+    public override void Update() => CollectFinished(wait: false);
+
+    void CollectFinished(bool wait)
     {
-        try { if (File.Exists(pendingPath)) File.Delete(pendingPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Incomplete movie {pendingPath} could not be removed: {e.Message}"); }
+        if (finishing == null || finishingEncoder == null) return;
+        if (!finishing.IsCompleted)
+        {
+            if (!wait) return;
+            if (!finishing.Wait(TimeSpan.FromSeconds(90))) Log.Warning($"Movie {finishingPath} was still being written when the program ended.");
+        }
+        var (ok, err) = finishing.IsCompletedSuccessfully ? finishing.Result : (false, finishing.Exception?.GetBaseException().Message ?? "the encoder did not finish");
+        var enc = finishingEncoder;
+        finishing = null;
+        finishingEncoder = null;
+        Finished(enc, finishingPath, ok, err);
+    }
+
+    static void DeletePartial(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Incomplete movie {path} could not be removed: {e.Message}"); }
+    }
+
+    // Frames the encoder had no room for, shown again with the next one that gets in, so the movie keeps real time.
+    int owedRepeats;
+
+    double FrameStep => 1.0 / frameRate;
+    double ThisFrame => Time.captureFramerate > 0 ? 1.0 / Time.captureFramerate : Time.unscaledDeltaTime;
+
+    /// <summary>Only frames that become movie frames are grabbed (faster drawing than the movie skips the rest).</summary>
+    bool IFrameConsumer.WantsFrame => isCapturing && !isPaused && encoder != null &&
+        (firstFrame || sinceLastFrame + ThisFrame + 1e-6 >= FrameStep);
+
+    void IFrameConsumer.OnFrameSkipped()
+    {
+        if (isCapturing && !isPaused && !firstFrame) sinceLastFrame += ThisFrame;
     }
 
     void IFrameConsumer.OnFrame(FrameImage frame)
@@ -189,52 +274,87 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
         if (encoder.Error is { } err)
         {
             Log.Error($"Movie encoding failed: {err}");
-            StopCapture(skipPendingFrames: true);
+            StopCaptureInBackground(skipPendingFrames: true);
             return;
         }
-        double step = 1.0 / frameRate;
+        int n;
         if (firstFrame)
         {
             // The first frame after a start or resume goes in at once; the movie clock starts there.
             firstFrame = false;
             sinceLastFrame = 0;
-            if (encoder.Enqueue(frame)) framesSent++; else NumDroppedFrames++;
-            return;
+            owedRepeats = 0;
+            n = 1;
         }
-        float dt = Time.captureFramerate > 0 ? 1f / Time.captureFramerate : Time.unscaledDeltaTime;
-        sinceLastFrame += dt;
-        // A slow frame stands for as many movie frames as its time covers (repeated by the
-        // encoder, so the movie keeps real time); frames faster than the movie are skipped.
-        int n = (int)Math.Floor((sinceLastFrame + 1e-6) / step);
-        if (n <= 0) return;
-        sinceLastFrame -= n * step;
+        else
+        {
+            sinceLastFrame += ThisFrame;
+            // A slow frame stands for as many movie frames as its time covers (repeated by the
+            // encoder, so the movie keeps real time).
+            n = (int)Math.Floor((sinceLastFrame + 1e-6) / FrameStep);
+            if (n <= 0) return;
+            sinceLastFrame -= n * FrameStep;
+        }
         // A stall longer than a few seconds (a blocking load) is not worth filling in.
-        n = Math.Min(n, (int)Math.Ceiling(frameRate * 5));
-        if (encoder.Enqueue(frame, n)) framesSent += n;
-        else NumDroppedFrames += n;
+        int repeat = Math.Min(n + owedRepeats, (int)Math.Ceiling(frameRate * 5));
+        if (encoder.Enqueue(Prepare(frame), repeat))
+        {
+            framesSent += repeat;
+            owedRepeats = 0;
+        }
+        else
+        {
+            // The encoder is behind: this picture is lost, its time goes to the next one.
+            NumDroppedFrames += n;
+            owedRepeats = repeat;
+        }
     }
 
     void IFrameConsumer.OnNoFrame() { }
 
+    /// <summary>What goes into the movie of a grabbed frame (the screen capture adds the cursor).</summary>
+    protected virtual FrameImage Prepare(FrameImage frame) => frame;
+
     public override void OnDestroy()
     {
         if (isCapturing) StopCapture();
+        CollectFinished(wait: true);
     }
 
     public override void OnApplicationQuit()
     {
-        if (isCapturing) StopCapture();
+        if (isCapturing)
+        {
+            if (discardAtQuit) AbortCapture(); else StopCapture();
+        }
+        CollectFinished(wait: true);
     }
 }
 
-/// <summary>Records the final screen, GUI included.</summary>
+/// <summary>Records the final screen, GUI included; the mouse cursor only when asked to draw one in.</summary>
 public class CaptureFromScreen : MovieCaptureBase
 {
     public override FrameLayer Layer => FrameLayer.Full;
-    /// <summary>Whether the mouse cursor is drawn into the movie (the backend's cursor is always in the screen image).</summary>
+    /// <summary>Whether <see cref="mouseCursorTexture"/> is drawn into the movie at the mouse (the screen grab never holds a cursor).</summary>
     public bool captureMouseCursor;
-    public object? mouseCursorTexture;
+    public Texture2D? mouseCursorTexture;
+    /// <summary>The cursor picture's hot spot, in pixels from its top-left corner.</summary>
+    public System.Numerics.Vector2 mouseCursorHotSpot;
+
+    protected override FrameImage Prepare(FrameImage frame)
+    {
+        if (!captureMouseCursor || mouseCursorTexture == null || !mouseCursorTexture.IsAlive) return frame;
+        var mouse = Input.mousePosition;
+        // Frames are window pixels, rows from the top; the mouse is screen pixels from the bottom.
+        float sx = frame.Width / (float)Math.Max(1, Screen.width), sy = frame.Height / (float)Math.Max(1, Screen.height);
+        int x = (int)MathF.Round(mouse.X * sx - mouseCursorHotSpot.X);
+        int y = (int)MathF.Round((Screen.height - mouse.Y) * sy - mouseCursorHotSpot.Y);
+        return CursorOverlay.Draw(frame, mouseCursorTexture, x, y);
+    }
 }
+
+/// <summary>Application sound for movies: holds the choice to record what its listener hears (movies have no sound track yet).</summary>
+public class CaptureAudioFromAudioListener : Behaviour { }
 
 /// <summary>Records what the scene's cameras render, without the GUI.</summary>
 public class CaptureFromCamera : MovieCaptureBase

@@ -43,6 +43,13 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
         settings = s;
         var ffmpeg = Ffmpeg.FindFfmpeg();
         if (ffmpeg == null) { err = "ffmpeg was not found (install it or set the preference \"FfmpegPath\")"; return false; }
+        if (!Ffmpeg.HasEncoder(ffmpeg, s.Codec))
+        {
+            err = s.Codec == "libx264"
+                ? "this ffmpeg has no H.264 encoder (libx264); install an ffmpeg build with libx264"
+                : $"this ffmpeg has no {s.Codec} encoder";
+            return false;
+        }
         var args = new List<string>
         {
             "-y", "-v", "error", "-nostdin",
@@ -99,11 +106,11 @@ public sealed class FfmpegMovieEncoder : IMovieEncoder
     public bool Enqueue(FrameImage frame, int repeat = 1)
     {
         if (queue == null || settings == null || error != null || queue.IsAddingCompleted) return false;
+        // A busy encoder never holds the frame loop: with no room the frame is refused at once.
+        if (queue.Count >= QueueLength) return false;
+        // Frame sources hand out images they never write again, so the pixels are queued as they are.
         var f = frame.Width == settings.Width && frame.Height == settings.Height ? frame : frame.Resized(settings.Width, settings.Height);
-        // A private copy: the backend reuses its buffers.
-        var copy = (byte[])f.Rgba.Clone();
-        // Wait at most half a movie frame for room, so a busy encoder never holds the frame loop for long.
-        return queue.TryAdd((copy, Math.Max(1, repeat)), Math.Max(1, (int)(500 / settings.FrameRate)));
+        return queue.TryAdd((f.Rgba, Math.Max(1, repeat)));
     }
 
     public bool Finish(bool skipPending, out string err)

@@ -28,8 +28,12 @@ public static class ScreenCapture
 internal interface IFrameConsumer
 {
     FrameLayer Layer { get; }
+    /// <summary>Whether this frame is wanted; asked while drawing and again at the end of the frame (the answer is the same).</summary>
+    bool WantsFrame => true;
     void OnFrame(FrameImage frame);
     void OnNoFrame();
+    /// <summary>A frame that was not wanted has gone by.</summary>
+    void OnFrameSkipped() { }
 }
 
 /// <summary>Collects this frame's capture requests and hands the backend's pixels out at the end of the frame.</summary>
@@ -46,7 +50,7 @@ public sealed class CaptureSystem : EngineSystem
         {
             requested.Clear();
             foreach (var s in shots) requested.Add(s.Layer);
-            foreach (var c in consumers) requested.Add(c.Layer);
+            foreach (var c in consumers) if (c.WantsFrame) requested.Add(c.Layer);
             return requested;
         }
     }
@@ -87,6 +91,7 @@ public sealed class CaptureSystem : EngineSystem
 
         foreach (var c in consumers.ToArray())
         {
+            if (!c.WantsFrame) { c.OnFrameSkipped(); continue; }
             var img = Get(c.Layer);
             if (img != null) c.OnFrame(img);
             else

@@ -62,6 +62,35 @@ public static class Ffmpeg
         return (p.ExitCode, outTask.Result, errTask.Result);
     }
 
+    static readonly Dictionary<string, HashSet<string>> encoders = new();
+
+    /// <summary>Whether this ffmpeg build has the named encoder ("libx264"); asked once per program.</summary>
+    public static bool HasEncoder(string program, string encoder)
+    {
+        HashSet<string>? names;
+        lock (encoders)
+        {
+            if (!encoders.TryGetValue(program, out names))
+            {
+                names = new HashSet<string>(StringComparer.Ordinal);
+                try
+                {
+                    var (code, output, _) = Run(program, new[] { "-hide_banner", "-encoders" });
+                    if (code == 0)
+                        foreach (var line in output.Split('\n'))
+                        {
+                            // " V....D libx264   libx264 H.264 / AVC ..."
+                            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                            if (parts.Length >= 2 && parts[0].Length == 6) names.Add(parts[1]);
+                        }
+                }
+                catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException) { }
+                encoders[program] = names;
+            }
+        }
+        return names.Contains(encoder);
+    }
+
     /// <summary>The last non-empty line of a tool's error output, for log messages.</summary>
     public static string LastLine(string stderr)
     {
