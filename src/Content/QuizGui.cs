@@ -9,7 +9,7 @@ namespace Content;
 
 /// <summary>
 /// The label quiz of the shared GUI: a Quiz button over the labels bar, the progress panel at the
-/// top of the view (numbered steps, the verdict of each answer, Next, Results and Close), the
+/// top of the view under the capture toolbar (numbered steps, the verdict of each answer, Next, Results and Close), the
 /// results card in the middle (score, bar, one row per step with a hint on wrong rows) and the
 /// quiz controller beside the labels manager. The label list gains the frame that blinks with
 /// the dot. While a quiz runs the labels bar gives way, so its switches cannot change the labels
@@ -23,7 +23,8 @@ public static class QuizGui
     static readonly Color ActiveDot = new(0.35f, 0.9f, 1f, 1f);
     static readonly Color RightRow = Good with { a = 0.32f };
     static readonly Color WrongRow = Warning with { a = 0.32f };
-    const float ProgressX = 370, ProgressY = 12, ProgressW = 540, ProgressH = 118;
+    // Under the capture toolbar at the top of the view.
+    const float ProgressX = 370, ProgressY = 76, ProgressW = 540, ProgressH = 114;
     const float ResultsW = 440, ResultsH = 470, ListW = 400, RowH = 30;
 
     public static QuizLabels_Controller Attach(SharedGuiParts parts)
@@ -129,17 +130,17 @@ public static class QuizGui
         close.sceneObject.AddComponent<PlixClickAudioController>();
         close.onClick.AddListener(panel.OnCloseButton);
 
-        var steps = Place(root, "Steps", 16, 44, ProgressW - 32, 28);
+        var steps = Place(root, "Steps", 16, 42, ProgressW - 32, 28);
         var row = steps.sceneObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 6;
         row.childControlWidth = row.childControlHeight = false;
         row.childForceExpandWidth = row.childForceExpandHeight = false;
         panel.stepIndicator = Indicator(steps);
 
-        var right = Place(root, "Correct_Msg", 16, 80, 380, 28);
+        var right = Place(root, "Correct_Msg", 16, 76, 380, 28);
         Caption(right, "Text", "Quiz.Correct", 15, Good, 0, 0, 380, 28, bold: true);
         panel.correctResultMsg = right.sceneObject;
-        var wrong = Place(root, "Incorrect_Msg", 16, 80, 380, 28);
+        var wrong = Place(root, "Incorrect_Msg", 16, 76, 380, 28);
         panel.incorrectResultMsg = wrong.sceneObject;
         var lead = Caption(wrong, "Text", "Quiz.Incorrect", 15, Warning, 0, 0, 200, 28, bold: true);
         lead.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -155,9 +156,9 @@ public static class QuizGui
         right.sceneObject.SetActive(false);
         wrong.sceneObject.SetActive(false);
 
-        panel.nextButton = TextButton(root, "Quiz_Next_Button", "Quiz.Next", ProgressW - 136, 78, 120, 30, Accent);
+        panel.nextButton = TextButton(root, "Quiz_Next_Button", "Quiz.Next", ProgressW - 136, 74, 120, 30, Accent);
         panel.nextButton.onClick.AddListener(panel.OnNextButton);
-        panel.resultsButton = TextButton(root, "Quiz_Results_Button", "Quiz.Results", ProgressW - 136, 78, 120, 30, AccentAlt);
+        panel.resultsButton = TextButton(root, "Quiz_Results_Button", "Quiz.Results", ProgressW - 136, 74, 120, 30, AccentAlt);
         panel.resultsButton.onClick.AddListener(panel.OnResultsButton);
         panel.resultsButton.sceneObject.SetActive(false);
         root.sceneObject.SetActive(false);
