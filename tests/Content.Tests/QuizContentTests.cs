@@ -214,4 +214,21 @@ public sealed class QuizContentTests : ContentSceneTest
         Assert.False(Obj("Tour_Answer_Stapes").activeSelf);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void Starting_the_quiz_closes_the_tour_and_hides_its_button_until_the_quiz_ends()
+    {
+        LoadEar();
+        Preferences.SetInt(QuizLabels_Controller.PrefsDontShowStartDialog, 1);
+        Click("Ear_Tour_Button");
+        AwaitHold(1);
+        Click("Labels_Quiz_Button");
+        Assert.False(Obj("Ear_Tour").activeSelf);
+        Assert.False(Obj("Ear_Tour_Button").activeSelf);
+        Assert.Equal(PlayState.Paused, Tour.state);
+        AwaitStep();
+        Click("Quiz_Close_Button");
+        Click(GenericNotificationDialog.Instance!.firstButtonHeaderRect!);
+        Assert.True(Obj("Ear_Tour_Button").activeSelf);
+    }
 }

@@ -68,6 +68,14 @@ public static class EarTour
             parts.panel.SetActive(false);
             Rim(RestGlow, restColor);
         });
+        // The quiz moves the pad and turns the view itself: the tour makes way while it runs.
+        var quiz = rig.gui.labels.manager.GetComponent<QuizLabels_Controller>();
+        quiz?.onStartQuiz.AddListener(() =>
+        {
+            if (parts.panel.activeSelf) parts.close.onClick.Invoke();
+            start.sceneObject.SetActive(false);
+        });
+        quiz?.onEndQuiz.AddListener(() => start.sceneObject.SetActive(true));
         CameraRig.GuardGui(parts.panel.transform);
         CameraRig.GuardGui(start.transform);
         return director;
