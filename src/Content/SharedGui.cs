@@ -115,6 +115,7 @@ public static partial class SharedGui
         SettingsGui.Build(parts.home.settingsPage, parts.home.aboutPage, audio);
         (parts.dialog, parts.captureCanvas) = DialogGui.Build(rootRect);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
+        QuizGui.Attach(parts);
         DrawingGui.Build(rootRect);
         CameraRig.GuardGui(rootRect);
         return parts;
