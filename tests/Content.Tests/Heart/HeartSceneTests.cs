@@ -144,4 +144,26 @@ public class HeartSceneTests : ContentSceneTest
         }
         _ = launches;
     }
+
+    // A part that no zone lists is never hidden by the pad: closed inside the whole heart it is
+    // drawn unseen in every zone, and through the see-through heart it shows where no row asks.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Each_zone_draws_only_the_parts_its_row_lists(int zone)
+    {
+        Load();
+        EngineObject.FindObjectOfType<PlixPadController>()!.MoveToZone(zone);
+        Host.Step(10);
+        var d = HeartScene.Description;
+        var listed = OrganScene.ZoneGroups(d, zone / 2, zone % 2).SelectMany(g => g.Parts).Append(d.Shell!.Part).ToHashSet();
+        var drawn = World.FindByName("Anatomy", includeInactive: false)!.GetComponentsInChildren<Renderer>().Where(r => r.isDrawn).Select(r => r.name);
+        Assert.Equal(Array.Empty<string>(), drawn.Where(n => !listed.Contains(n)).ToArray());
+    }
 }

@@ -74,7 +74,7 @@ public static class HeartScene
                 new("Cardiac veins", CardiacVeins), new("Valves", Valves), new("Papillary muscles", Papillary)])
                 { CutAwayOnly = [.. Papillary, .. Valves, "Interventricular_Septum"] },
             new("Chambers", [new("Ventricles", Ventricles), new("Valves", Valves), new("Papillary muscles", Papillary)])
-                { View = new(Shown(new Vector3(1.2f, -3.4f, 0.3f)), 32f), CutAwayOnly = Papillary },
+                { View = new(Shown(new Vector3(1.2f, -3.4f, 0.3f)), 32f) },
             new("Conduction", [new("See-through heart", "Heart_Glass"), new("Conduction system", ConductionSystem), new("Valves", Valves)])
                 { View = new(Shown(new Vector3(0.4f, -2.0f, 0.6f)), 36f) },
             new("BloodFlow", [new("See-through heart", "Heart_Glass"), new("Valves", Valves)]),
