@@ -250,7 +250,7 @@ public static class OrganScene
         foreach (var (part, label) in labels)
         {
             if (!rig.renderers.TryGetValue(part.Name, out var renderer)) continue;
-            var mesh = renderer.GetComponent<MeshFilter>()!.sharedMesh!;
+            var mesh = (renderer as SkinnedMeshRenderer)?.sharedMesh ?? renderer.GetComponent<MeshFilter>()!.sharedMesh!;
             var (point, normal) = NearestSurface(mesh, renderer.transform, label.Near);
             var o = new SceneObject($"{label.Id} {label.English.Name}");
             o.transform.SetParent(root.transform, false);

@@ -166,4 +166,21 @@ public class HeartSceneTests : ContentSceneTest
         var drawn = World.FindByName("Anatomy", includeInactive: false)!.GetComponentsInChildren<Renderer>().Where(r => r.isDrawn).Select(r => r.name);
         Assert.Equal(Array.Empty<string>(), drawn.Where(n => !listed.Contains(n)).ToArray());
     }
+
+    // The labels are placed before the model turns to face the viewer; mirrored they would float
+    // centimetres beside the heart. The dots stay where the relaxed heart has its surface, so the
+    // beating wall moves a few millimetres under them.
+    [Fact]
+    public void Every_label_dot_sits_on_its_own_structure()
+    {
+        Load();
+        var parts = LabelTable.Labels(HeartScene.Description).ToDictionary(l => l.label.Id, l => l.part.Name);
+        var anchors = EngineObject.FindObjectsOfType<LabelAnchor>();
+        Assert.Equal(parts.Count, anchors.Length);
+        var anatomy = World.FindByName("Anatomy", includeInactive: false)!.transform;
+        var off = anchors.Select(a => (a, d: MathF.Sqrt(anatomy.Find(parts[a.labelID])!.GetComponent<Renderer>()!.bounds.SqrDistance(a.transform.position))))
+            .Where(x => x.d > 1f).Select(x => $"{parts[x.a.labelID]} {x.d:0.00}").ToArray();
+        Assert.Equal(Array.Empty<string>(), off);
+        Assert.DoesNotContain(Host.LogSink.Entries, e => e.Level >= LogLevel.Warning);
+    }
 }

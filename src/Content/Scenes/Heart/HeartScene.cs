@@ -24,6 +24,14 @@ public static class HeartScene
     static void Build(OrganSceneRig rig, bool lite)
     {
         Face(rig.anatomy);
+        // The labels were placed on the model before it turned: they turn with it, their midpoint stays.
+        if (EngineObject.FindObjectOfType<LabelsWorldComponentsMarker>() is { } labels)
+        {
+            var mid = labels.GetComponentInChildren<LabelsVisibilityMidPoint>()?.transform;
+            var at = mid?.position;
+            Face(labels.sceneObject);
+            if (mid != null && at is { } p) mid.position = p;
+        }
         if (rig.bridge is VTQ.PlixGuiBridgeHeart bridge)
         {
             bridge.inSceneName = InteriorScene;
@@ -67,7 +75,7 @@ public static class HeartScene
         Scene = scene,
         Title = "Heart",
         Overall = new(Shown(new Vector3(0.4f, -1.8f, 0.8f)), 44f, Yaw: 164f, Pitch: 22f),
-        Parts = HeartModel.PartsFor(lite),
+        Parts = HeartLabels.Attach(HeartModel.PartsFor(lite)),
         Rows =
         [
             new("Surface", [new("Myocardium", Myocardium), new("Great vessels", GreatVessels), new("Coronary arteries", CoronaryArteries),
