@@ -45,7 +45,7 @@ public static class HeartArrhythmiaScenes
     {
         Scene = scene,
         Title = title,
-        Overall = new(HeartScene.Shown(new Vector3(0.4f, -1.6f, 0.8f)), 40f, Yaw: 164f, Pitch: 18f),
+        Overall = new(HeartScene.Shown(new Vector3(0.4f, -2.4f, 0.8f)), 43f, Yaw: 164f, Pitch: 18f),
         Parts = HeartModel.Parts.Where(p => Shown.Contains(p.Name)).Select(p => p with { Cut = null }).ToArray(),
         Rows = stages.Select(s => new OrganRow(s, [new("See-through heart", "Heart_Glass"),
             new("Valves", "Mitral_Valve", "Tricuspid_Valve", "Aortic_Valve", "Pulmonary_Valve"),

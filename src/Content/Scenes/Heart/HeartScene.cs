@@ -74,17 +74,18 @@ public static class HeartScene
     {
         Scene = scene,
         Title = "Heart",
-        Overall = new(Shown(new Vector3(0.4f, -1.8f, 0.8f)), 44f, Yaw: 164f, Pitch: 22f),
-        Parts = HeartLabels.Attach(HeartModel.PartsFor(lite)),
+        Overall = new(Shown(new Vector3(0.4f, -2.6f, 0.8f)), 47f, Yaw: 164f, Pitch: 22f),
+        // The papillary muscles stand whole in the opened ventricles: halved by the cut, little of them would be left.
+        Parts = HeartLabels.Attach(HeartModel.PartsFor(lite).Select(p => Papillary.Contains(p.Name) ? p with { Cut = null } : p)),
         Rows =
         [
             new("Surface", [new("Myocardium", Myocardium), new("Great vessels", GreatVessels), new("Coronary arteries", CoronaryArteries),
                 new("Cardiac veins", CardiacVeins), new("Valves", Valves), new("Papillary muscles", Papillary)])
                 { CutAwayOnly = [.. Papillary, .. Valves, "Interventricular_Septum"] },
             new("Chambers", [new("Ventricles", Ventricles), new("Valves", Valves), new("Papillary muscles", Papillary)])
-                { View = new(Shown(new Vector3(1.2f, -3.4f, 0.3f)), 32f) },
+                { View = new(Shown(new Vector3(1.2f, -4.6f, 0.3f)), 42f) },
             new("Conduction", [new("See-through heart", "Heart_Glass"), new("Conduction system", ConductionSystem), new("Valves", Valves)])
-                { View = new(Shown(new Vector3(0.4f, -2.0f, 0.6f)), 36f) },
+                { View = new(Shown(new Vector3(0.4f, -3.2f, 0.6f)), 40f) },
             new("BloodFlow", [new("See-through heart", "Heart_Glass"), new("Valves", Valves)]),
         ],
         Shell = new("Pericardium", SurfaceOpacity: 0.55f, DeepestOpacity: 0f),
