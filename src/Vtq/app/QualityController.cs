@@ -43,6 +43,7 @@ namespace VTQ
         public List<Resolution> validResolutions = new();
         public List<string> validResolutionsStrings = new();
         SceneController? _sceneController;
+        PlixDrawToolController? _drawToolController;
         bool _sceneToldOfLevel;
         LocalizedStringsHelper? localeSource;
 
@@ -184,7 +185,8 @@ namespace VTQ
             Screen.SetResolution(r.width, r.height, true);
             onResolutionChanged?.Invoke(r);
             // The drawing layer rescales its texture when the scene has one.
-            PartnerHooks.scaleDrawingTexture?.Invoke();
+            if (_drawToolController == null) _drawToolController = FindObjectOfType<PlixDrawToolController>();
+            if (_drawToolController != null) _drawToolController.ScaleTexture();
             SaveSettings();
         }
 
