@@ -101,7 +101,8 @@ public static partial class SharedGui
         parts.leftBar = Slot(rootRect, "LeftBar", Left, new(16, 0), new(48, 373));
         parts.infoBoxSlot = Slot(rootRect, "InfoBox_Slot", Left, new(80, 0), new(280, 373));
         parts.slidersSlot = Slot(rootRect, "Sliders_Slot", Bottom, new(0, 27), new(480, 80));
-        parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-27, -27), new(280, 43));
+        // Left of the Home button, which sits in the corner on its own canvas.
+        parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-Scenes.App.HomeButton.Width - Scenes.App.HomeButton.Margin - 12, -27), new(280, 43));
         // The settings panel's volume holder applies the stored volumes as the scene starts, which
         // also brings back the effects the scene changer muted for the change.
         var audio = Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();

@@ -49,6 +49,7 @@ var host = new RaylibHost(new HostOptions
     ThumbnailPath = options.Thumbnail,
     Hidden = options.Hidden,
     ReportFps = options.Fps,
+    FpsAfter = options.FpsAfter,
 });
 Engine.Analytics.LoadHooks.RegisterAssembly(typeof(VTQ.Globals).Assembly);
 Engine.Capture.CaptureFromScreen? recorder = null;

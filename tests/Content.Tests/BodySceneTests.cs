@@ -63,6 +63,9 @@ public class BodySceneTests : ContentSceneTest
     void TapLabelled(string part) =>
         Tap(SceneObject.Find(part)!.GetComponentInChildren<LabelAnchor>()!.transform.position);
 
+    /// <summary>The settings page's dropdown, on the closed home panel.</summary>
+    static Dropdown QualityDropdown() => EngineObject.FindObjectsOfType<Dropdown>(true).Single(d => d.name == "Quality_Dropdown");
+
     int DrawnTriangles() => EngineObject.FindObjectsOfType<MeshRenderer>()
         .Where(r => r.enabled).Sum(r => r.GetComponent<MeshFilter>()?.sharedMesh?.triangles.Length / 3 ?? 0);
 
@@ -274,6 +277,30 @@ public class BodySceneTests : ContentSceneTest
         }
         Assert.True(counts[0] > counts[1] && counts[1] > counts[2], string.Join(", ", counts));
         Assert.InRange(counts[2], 40_000, 200_000);
+    }
+
+    [Fact]
+    public void The_quality_dropdown_of_the_settings_page_sets_the_level_the_body_draws_at_and_keeps_it()
+    {
+        Load();
+        Slider(BodyScene.SystemsSlider).value = 1f;
+        Host.Step(2);
+        int before = DrawnTriangles();
+        var dropdown = QualityDropdown();
+        Assert.Equal(QualitySettings.names.Length, dropdown.options.Count);
+        Assert.Equal(QualitySettings.GetQualityLevel(), dropdown.value);
+
+        dropdown.value = 5;
+        Host.Step(2);
+        Assert.Equal(5, QualitySettings.GetQualityLevel());
+        Assert.Equal(5, Preferences.GetInt(QualityController.PrefsQualityKey));
+        Assert.True(DrawnTriangles() > before * 2, $"{DrawnTriangles()} against {before}");
+
+        // The next scene opens at the kept level, with its dropdown showing it.
+        Load(BodyScene.FemaleName);
+        Assert.Equal(5, QualitySettings.GetQualityLevel());
+        Assert.Equal(5, QualityDropdown().value);
+        AssertNoErrors();
     }
 
     [Fact]
