@@ -241,6 +241,9 @@ namespace VTQ
 
         static int DefaultLevel() => Math.Max(Array.IndexOf(QualitySettings.names, presetMinimal), 0);
 
+        /// <summary>The level a run starts at: the override when there is one, else the stored level.</summary>
+        public static int StartLevel() => overrideQualityIndex >= 0 ? overrideQualityIndex : StoredLevel();
+
         /// <summary>The stored level; the default when none is stored or it is not an engine level.</summary>
         static int StoredLevel()
         {
