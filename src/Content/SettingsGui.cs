@@ -115,7 +115,7 @@ public static class SettingsGui
         var template = quality.qualityDropdown.template!;
         template.anchoredPosition = new Vector2(0, template.sizeDelta.Y + 4);
         quality.qualityDropdown.transform.Find("Arrow")!.GetComponent<Text>()!.text = "▲";
-        GuiTexts.Label(page, "Graphics_Quality_Note", "Gui.Settings.GraphicsQualityNote", 12, MutedText, 0, 486, Column, 20);
+        GuiTexts.Label(page, "Graphics_Quality_Note", "Gui.Settings.GraphicsQualityNote", 12, MutedText, 0, 486, Column, 34);
 
         // The graphics item is not offered here: the home panel switches it off as it starts.
         var graphics = Place(page, HomeGuiController.GraphicsSettingsToggleName, RightX, 450, Column, 34);
