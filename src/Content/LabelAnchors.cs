@@ -20,7 +20,9 @@ public sealed class LabelAnchors
 
     public readonly Transform root;
     readonly float depth;
-    readonly Material dotMaterial, lineMaterial;
+    /// <summary>The dots' shared material (the quiz colours it).</summary>
+    public readonly Material dotMaterial;
+    readonly Material lineMaterial;
     readonly Mesh dotMesh = Primitives.Sphere(0.5f, 16, 8);
 
     /// <param name="depth">The camera's usual distance from the model: dots and lines are sized for it.</param>

@@ -209,6 +209,7 @@ public static class OrganScene
         var labels = LabelTable.Labels(d).ToList();
         if (labels.Count == 0) return;
         var anchors = new LabelAnchors(rig.camera.camera, d.Overall.Target, d.Overall.Distance);
+        QuizGui.UseMarkers(rig.gui, anchors.dotMaterial);
         foreach (var (part, label) in labels)
         {
             if (!rig.renderers.TryGetValue(part.Name, out var renderer)) continue;

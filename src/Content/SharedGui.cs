@@ -119,6 +119,7 @@ public static partial class SharedGui
         SettingsGui.FrameRateWatch(rootRect, quality);
         (parts.dialog, parts.captureCanvas) = DialogGui.Build(rootRect);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
+        QuizGui.Attach(parts);
         DrawingGui.Build(rootRect);
         CameraRig.GuardGui(rootRect);
         return parts;
@@ -155,9 +156,12 @@ public static partial class SharedGui
 
     static float FrameHeight(int shown) => OpenHeight(shown) + FrameTop + FrameMargin;
 
-    /// <summary>The top of the pad's frame on the canvas, from the canvas top (its centre sits 40 below the middle).</summary>
+    /// <summary>Where the pad's frame sits above the bottom edge: clear of the In / Out toggles below it.</summary>
+    const float PadBottom = 72;
+
+    /// <summary>The top of the pad's frame on the canvas, from the canvas top.</summary>
     static float PadTop(SharedGuiOptions options, int rows) =>
-        ReferenceResolution.Y / 2 + 40 - FrameHeight(ShownRows(options, rows)) * PadScale / 2;
+        ReferenceResolution.Y - PadBottom - FrameHeight(ShownRows(options, rows)) * PadScale;
 
     static PlixPadController BuildPad(RectTransform canvas, SharedGuiOptions options, int rows, int columns)
     {
@@ -166,8 +170,8 @@ public static partial class SharedGui
         int shown = ShownRows(options, rows);
         const float width = PlixPadController.Element1Width;
 
-        // Framed panel at the right edge, a little below the middle.
-        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, FrameHeight(shown)));
+        // Framed panel low at the right edge, so the label list above it has room.
+        var frame = Slot(canvas, "Plix_Pad", BottomRight, new(-24, PadBottom), new(width + 2 * FrameMargin, FrameHeight(shown)));
         frame.localScale = new Vector3(PadScale, PadScale, 1);
         // The whole panel is GUI: the wheel over its margin must not zoom the model either.
         Fill(frame, Overlay, Round12, raycast: true);

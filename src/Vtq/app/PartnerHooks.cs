@@ -23,6 +23,14 @@ internal static class PartnerHooks
 
     /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
     internal static Func<OrganManipulatorPartner?>? organManipulator;
+
+    // ---- partners of the label quiz -----------------------------------------------------------
+
+    /// <summary>Set by the VR GUI helper: closes its dialogs and menu toggles except the given toggle.</summary>
+    internal static Action<Toggle?>? vrGuiClearAllDialogs;
+
+    /// <summary>Set by the VR reset button: puts one object back at the pose it started in.</summary>
+    internal static Action<Transform>? vrRestoreSingleTransform;
 }
 
 /// <summary>What the view positioner uses of the VR organ manipulator.</summary>
@@ -36,6 +44,8 @@ public sealed class OrganManipulatorPartner
     public required Action<System.Numerics.Vector2> RotateOrgan { get; init; }
     /// <summary>Shifts the organ; the flag says whether the manipulator's limits apply.</summary>
     public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
+    /// <summary>While set, the manipulator ignores every input (the label quiz holds it while panels go).</summary>
+    public Action<bool>? SetForceInputIgnore { get; init; }
 }
 
 /// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>

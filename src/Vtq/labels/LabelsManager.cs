@@ -392,6 +392,8 @@ public class LabelsManager : Behaviour
         }
         void Done()
         {
+            // A quiz closed while the view turned leaves no dot behind.
+            if (!IsQuizModeActive()) return;
             labelsPresenter?.PresentMarkers(new[] { record }, false, null);
             SetListInteractable(true);
         }

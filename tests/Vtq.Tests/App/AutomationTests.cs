@@ -127,6 +127,17 @@ public class AutomationTests : AppTest
     }
 
     [Fact]
+    public void A_first_runs_tutorial_stays_shut_while_the_command_line_walk_photographs_and_opens_on_the_next_launch()
+    {
+        var tool = ScreenshotAutomator.CaptureZones("Fixture", Path.Combine(Host.TempRoot, "out"));
+        tool.delayAfterLoad = 1f;
+        LoadZones(1, 2, more: () => new SceneObject("Activator").AddComponent<PlixTutorialActivator>());
+        Assert.False(PlixTutorialController.tutorialIsActive);
+        RunToEnd(tool);
+        Assert.False(Preferences.HasKey(HomeGuiController.TutorialWasActivatedThisLaunchKey));
+    }
+
+    [Fact]
     public void The_walk_loads_each_scene_in_turn_and_leaves_out_the_excluded_and_the_unknown()
     {
         Host.Register("First", _ => new SceneObject("A"));

@@ -77,6 +77,7 @@ public static class BodyScene
         if (lite) detail.factors = new[] { 0.7f, 0.5f, 0.34f };
         int level = BodyDetail.LevelFor(QualitySettings.GetQualityLevel());
         var anchors = new LabelAnchors(rig.camera, new Vector3(0, p.height * 0.5f, 0), 3.7f);
+        QuizGui.UseMarkers(gui, anchors.dotMaterial);
         var tapped = new SceneObject("Tapped_Part_Label").AddComponent<BodyPartLabels>();
         tapped.manager = gui.labels.manager;
 

@@ -11,7 +11,7 @@ public static class EarScene
     public const string Name = "Ear";
 
     [SceneBuilder(Name, order: 400)]
-    public static void Build(Scene scene) => OrganScene.Build<PlixGuiBridgeEar>(scene, Description);
+    public static void Build(Scene scene) => EarTour.Add(OrganScene.Build<PlixGuiBridgeEar>(scene, Description));
 
     public static OrganSceneDescription Description => new()
     {
