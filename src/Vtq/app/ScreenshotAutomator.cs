@@ -189,9 +189,7 @@ public class ScreenshotAutomator : AutomatedSceneCycler
 
     public void ShowAllTooltips()
     {
-        var tooltips = PartnerHooks.activeTooltips?.Invoke();
-        if (tooltips == null) return;
-        foreach (var tooltip in tooltips.ToArray())
+        foreach (var tooltip in FindObjectsOfType<PlixTooltip>())
         {
             try { tooltip.OnPointerEnter(new PointerEventData(EventSystem.current)); }
             catch (Exception e) { Log.Exception(e); }
