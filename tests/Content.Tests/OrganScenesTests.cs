@@ -1,3 +1,4 @@
+using Content.Scenes.Body;
 using System.Numerics;
 using System.Reflection;
 using Content.Scenes.App;
@@ -290,8 +291,8 @@ public class OrganScenesTests : ContentSceneTest
     [MemberData(nameof(SceneNames))]
     public void The_home_scene_opens_the_organ_scene_and_it_starts_wired(string scene)
     {
-        if (!LibraryCatalogue.OpensHere(scene)) return; // a standalone headset's twin has no desktop row
-        Host.LoadNow(HomeScene.MaleName);
+        if (!LibraryCatalogue.OffersHere(scene)) return; // a standalone headset's twin has no desktop row
+        Host.LoadNow(BodyScene.MaleName);
         Host.Step(30);
         var row = CentreOf(HomeLibraryRow(scene).rectTransform);
         Host.Click(row.X, row.Y);
