@@ -85,6 +85,36 @@ public class HeartArrhythmiaSceneTests : ContentSceneTest
         Assert.Equal(text, Find("Arrhythmia_State_Text").GetComponent<Text>()!.text);
     }
 
+    // German teachers read the stage in German, also when they switch language in the scene.
+    [Fact]
+    public void The_stage_name_follows_the_language()
+    {
+        Host.LoadNow(HeartArrhythmiaScenes.Flutter);
+        Host.Step(30);
+        var pad = EngineObject.FindObjectOfType<PlixPadController>()!;
+        pad.MoveToZone(1);
+        Host.StepSeconds(3f);
+        var state = Find("Arrhythmia_State_Text").GetComponent<Text>()!;
+        Assert.Equal("Atrial Flutter 2:1", state.text);
+        Assert.True(Engine.Localization.LocalizationSettings.SelectLocale("de-DE"));
+        Host.Step(2);
+        Assert.Equal("Vorhofflattern 2:1", state.text);
+        Assert.True(Engine.Localization.LocalizationSettings.SelectLocale("en-US"));
+        Host.Step(2);
+        Assert.Equal("Atrial Flutter 2:1", state.text);
+    }
+
+    // Every stage any scene names has its German text.
+    [Fact]
+    public void Every_stage_name_has_its_German_text()
+    {
+        var english = Engine.Localization.LocalizationSettings.GetTable(ArrhythmiaControl.StateTextTable, Engine.Localization.LocalizationSettings.GetLocale("en-US"));
+        var german = Engine.Localization.LocalizationSettings.GetTable(ArrhythmiaControl.StateTextTable, Engine.Localization.LocalizationSettings.GetLocale("de-DE"));
+        var named = Stages.Select(row => (string)row[2]).Concat(new[] { "Sinus Rhythm - Bradycardia", "Sinus Rhythm - Tachycardia" }).Distinct().ToList();
+        Assert.All(named, n => Assert.True(english.TryGetValue(n, out var e) && e == n, n + " missing from the English table"));
+        Assert.All(named, n => Assert.True(german.TryGetValue(n, out var g) && g != n, n + " has no German text"));
+    }
+
     // Fibrillation shows the clot in the left atrial appendage; sinus rhythm hides it again.
     [Fact]
     public void The_thrombus_shows_in_fibrillation_only()

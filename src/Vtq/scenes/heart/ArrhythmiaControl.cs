@@ -103,6 +103,7 @@ public class ArrhythmiaControl : Behaviour
 
     public override void OnDisable()
     {
+        Engine.Localization.LocalizationSettings.selectedLocaleChanged.RemoveListener(OnLocaleChanged);
         if (!initialized) return;
         bpmToggle?.onValueChanged.RemoveListener(BpmToggleSelected);
         speedToggle?.onValueChanged.RemoveListener(SpeedToggleSelected);
@@ -400,10 +401,29 @@ public class ArrhythmiaControl : Behaviour
         if (speed != null) speed.value = 100f;
     }
 
+    /// <summary>The table of the stage names in other languages; the English name is the key and the fallback.</summary>
+    public const string StateTextTable = "ArrhythmiaStates";
+
+    string? shownState;
+
     void SetText(string text)
     {
-        if (displayText != null) displayText.text = text;
+        shownState = text;
+        if (displayText != null) displayText.text = Translated(text);
     }
+
+    static string Translated(string english)
+    {
+        var table = Engine.Localization.LocalizationSettings.GetTable(StateTextTable);
+        return table.TryGetValue(english, out var text) ? text : english;
+    }
+
+    void OnLocaleChanged(Engine.Localization.Locale _)
+    {
+        if (shownState != null) SetText(shownState);
+    }
+
+    public override void OnEnable() => Engine.Localization.LocalizationSettings.selectedLocaleChanged.AddListener(OnLocaleChanged);
 
     public void SetBPM(bool bpmFake, float bpmRate, float bpmFakeRate)
     {
