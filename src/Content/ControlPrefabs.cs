@@ -314,6 +314,14 @@ public static class ControlPrefabs
         {
             var t = Toggle(row, captions[i], captions[i], i * (w + 4), 0, ToggleLook.Segment, width: w, on: i == selected);
             t.group = group;
+            // Narrow segments: a longer word ("Frequenz") shrinks on one line instead of breaking.
+            foreach (var label in t.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                label.horizontalOverflow = HorizontalWrapMode.Overflow;
+                label.resizeTextMaxSize = label.fontSize;
+                label.resizeTextMinSize = Math.Min(10, label.fontSize);
+                label.resizeTextForBestFit = true;
+            }
             toggles[i] = t;
         }
         return toggles;

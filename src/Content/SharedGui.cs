@@ -257,6 +257,11 @@ public static partial class SharedGui
         var captionRect = Stretch(rowRect, "Pad_Row_Caption");
         captionRect.sizeDelta = new Vector2(-24, 0);
         row.rowText = Caption(captionRect, "", 21, TextColor, TextAnchor.MiddleCenter, FontStyle.Normal);
+        // One line; a long stage name ("AV-Knoten-Reentry-Tachykardie (AVNRT)") shrinks to stay whole.
+        row.rowText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        row.rowText.resizeTextForBestFit = true;
+        row.rowText.resizeTextMinSize = 12;
+        row.rowText.resizeTextMaxSize = 21;
         row.rowTextAnimator = captionRect.sceneObject.AddComponent<Animator>();
         row.rowTextAnimator.runtimeAnimatorController = captionAnimator;
         row.rowTextLocalize = captionRect.sceneObject.AddComponent<LocalizedText>().BindTo(row.rowText);

@@ -115,6 +115,33 @@ public class OrganScenesTests : ContentSceneTest
         AssertClean();
     }
 
+    // Long names (German stages of a block) shrink rather than run out of their row, opened or not.
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_pad_caption_fits_its_row_in_each_language(string scene)
+    {
+        var pad = Load(scene);
+        foreach (var locale in new[] { "en-US", "de-DE" })
+        {
+            Assert.True(Engine.Localization.LocalizationSettings.SelectLocale(locale));
+            for (int zone = 0; zone < pad.totalZones; zone += Describe(scene).Slices.Count)
+            {
+                pad.MoveToZone(zone);
+                Host.Step(20);
+                foreach (var row in pad.rowControllers.Where(r => r != null && r.sceneObject.activeInHierarchy))
+                {
+                    var text = row!.rowText!;
+                    int drawn = text.resolvedFontSize, size = text.fontSize;
+                    text.fontSize = drawn;
+                    float needed = text.GetPreferredValues(text.text).X;
+                    text.fontSize = size;
+                    Assert.True(needed <= text.rectTransform.rect.width + 0.5f, $"{scene} {locale}: \"{text.text}\" needs {needed:0} of {text.rectTransform.rect.width:0} px at {drawn} px");
+                }
+            }
+        }
+        Assert.True(Engine.Localization.LocalizationSettings.SelectLocale("en-US"));
+    }
+
     // Clicks that leave a row and come back to it, then drags across the pad: the pad always
     // lights the cell of the current zone and no other.
     [Theory]
