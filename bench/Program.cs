@@ -152,9 +152,9 @@ static class Bench
     static void MeshTools()
     {
         const int vertices = 10_000;
-        Mesh Plane()
+        Mesh Plane(int count = vertices)
         {
-            var m = Primitives.Plane(10f, (int)MathF.Sqrt(vertices) - 1);
+            var m = Primitives.Plane(10f, (int)MathF.Sqrt(count) - 1);
             var tris = m.triangles;
             m.subMeshCount = 2;
             m.SetTriangles(tris[..(tris.Length / 2 / 3 * 3)], 0);
@@ -172,6 +172,16 @@ static class Bench
                 (s.XSlices, s.ZSlices) = (cuts, cuts);
                 return () => s.enabled = true;
             });
+        // Above one index buffer: the single cell is cut into parts of at most 65 535 vertices.
+        Once("slice 75 000 vertices, 1 cell in 2 parts", 10, () =>
+        {
+            var o = new SceneObject("sliced");
+            o.AddComponent<MeshFilter>().sharedMesh = Plane(75_000);
+            o.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { new(Shader.Standard), new(Shader.Standard) };
+            var s = o.AddComponent<MeshSlicer>();
+            s.enabled = false;
+            return () => s.enabled = true;
+        });
         Once("trim one of two sub-meshes, 10 000 vertices", 30, () =>
         {
             var o = new SceneObject("trimmed");

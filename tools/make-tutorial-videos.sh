@@ -42,10 +42,10 @@ drag() { move "$2" "$3"; xdotool mousedown "$1"; i=0; while [ $i -le 20 ]; do
   xdotool mousemove $(( $2 + ($4 - $2) * i / 20 )) $(( $3 + ($5 - $3) * i / 20 )); sleep 0.05; i=$((i + 1)); done
   xdotool mouseup "$1"; sleep 0.6; }
 wheel() { move "$1" "$2"; n=0; while [ $n -lt "$4" ]; do xdotool click "$3"; sleep 0.15; n=$((n + 1)); done; }
-turning() { drag 3 640 360 820 380; drag 3 820 380 520 330; wheel 640 360 4 5; sleep 0.6; wheel 640 360 5 5; }
-layers() { click 1124 402 2; click 1124 374 2; click 1183 445 2; click 1124 430 2; }
-infobox() { click 1124 402 2.2; click 166 515 3; click 166 515 1.2; click 334 195 1.5; click 40 198 2; }
-tooltips() { move 40 246; sleep 1.8; move 1124 402; sleep 2; click 40 246 1.2; move 140 238; sleep 2; click 40 246 1; }
+turning() { drag 1 640 360 820 380; drag 1 820 380 520 330; drag 3 520 330 600 360; wheel 640 360 4 5; sleep 0.6; wheel 640 360 5 5; }
+layers() { click 1124 584 2; click 1124 556 2; click 1183 571 2; click 1124 625 2; }
+infobox() { click 1124 584 2.2; click 166 515 3; click 166 515 1.2; click 334 195 1.5; click 44 387 2; }
+tooltips() { move 44 441; sleep 1.8; move 1124 584; sleep 2; click 44 441 1.2; move 66 670; sleep 2; move 517 39; sleep 2; click 44 441 1; }
 SH
 
 film turning-the-model 330 turning

@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Exit 0 when a PNG is a real picture: decodes it and checks it is not one flat colour."""
+"""Exit 0 when a PNG is a real picture: decodes it and checks it is not one flat colour.
+(--sky-only: exit 0 when every row is a single colour, a background with nothing in front.)"""
 import struct
 import sys
 import zlib
@@ -45,13 +46,27 @@ def decode(path):
     return width, height, bpp, rows
 
 
+def sky_only(w, bpp, rows):
+    """True when every row is one colour (within a small noise): a sky gradient with nothing before it."""
+    for row in rows:
+        first = row[0:3]
+        for x in range(0, w, max(1, w // 96)):
+            if any(abs(row[x * bpp + k] - first[k]) > 3 for k in range(3)):
+                return False
+    return True
+
+
 def main():
-    path = sys.argv[1]
+    args = [a for a in sys.argv[1:] if not a.startswith("--")]
+    path = args[0]
     try:
         w, h, bpp, rows = decode(path)
     except (OSError, ValueError, zlib.error, struct.error) as e:
         print(f"png-check: {path}: {e}")
         return 1
+    if "--sky-only" in sys.argv:
+        # Exit 0 when the picture shows nothing but its background rows.
+        return 0 if sky_only(w, bpp, rows) else 1
     colours = set()
     for y in range(0, h, max(1, h // 64)):
         row = rows[y]

@@ -429,9 +429,9 @@ public static class ControlPrefabs
         public static readonly Sprite Pulse = Draw("Icon pulse", new[] { Poly(5, 26, 15, 26, 19, 18, 24, 36, 29, 10, 33, 26, 43, 26) });
         public static readonly Sprite Play = Draw("Icon play", new[] { Poly(17, 12, 36, 24, 17, 36, 17, 12) });
 
-        static Vector2[] Poly(params float[] xy) => Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
+        internal static Vector2[] Poly(params float[] xy) => Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
 
-        static Vector2[] Curve(int steps, Func<float, Vector2> at) => Enumerable.Range(0, steps + 1).Select(i => at(i / (float)steps)).ToArray();
+        internal static Vector2[] Curve(int steps, Func<float, Vector2> at) => Enumerable.Range(0, steps + 1).Select(i => at(i / (float)steps)).ToArray();
 
         static Vector2[][] Almond()
         {
@@ -440,7 +440,7 @@ public static class ControlPrefabs
         }
 
         /// <summary>Strokes the polylines and fills the dots (x, y, radius), antialiased, in pixel units (y downwards).</summary>
-        static Sprite Draw(string name, Vector2[][] lines, (float x, float y, float r)[]? dots = null)
+        internal static Sprite Draw(string name, Vector2[][] lines, (float x, float y, float r)[]? dots = null)
         {
             var px = new byte[Size * Size * 4];
             for (int y = 0; y < Size; y++)

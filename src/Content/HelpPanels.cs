@@ -6,30 +6,16 @@ using static Engine.UI.GuiKit;
 
 namespace Content;
 
-/// <summary>
-/// A stand-in for the left bar until it lands: its info, help and tutorial toggles in a column
-/// in the bar's slot, named as the bar will name them. The bar takes their places by calling
-/// <see cref="InfoBoxPanel.BindLeftBar"/>, <see cref="HelpMenu.Build"/> and <see cref="TutorialPage.Build"/> with its own.
-/// </summary>
-public static class LeftBarStandIn
+/// <summary>The left bar's info, help and tutorial toggles, named as the tools and tooltips look them up.</summary>
+public static class HelpToggles
 {
     public sealed record Toggles(Toggle info, Toggle help, Toggle tutorial);
 
-    public static Toggles Build(RectTransform slot)
-    {
-        Fill(slot, Overlay, Round12, raycast: true);
-        return new Toggles(
-            Item(slot, "Plix_LeftBar_Toggle_Info", "i", 0),
-            Item(slot, "Plix_LeftBar_Toggle_Help", "?", 1),
-            Item(slot, "Plix_LeftBar_Toggle_Tutorial", "▶", 2));
-    }
-
-    static Toggle Item(RectTransform slot, string name, string glyph, int index)
-    {
-        var t = Toggle(slot, name, glyph, 4, 6 + index * 48, 40, 40, CardColor, 19);
-        t.sceneObject.AddComponent<PlixClickAudioController>();
-        return t;
-    }
+    public static Toggles Add(LeftBarParts bar) => new(
+        bar.AddToggle("Plix_LeftBar_Toggle_Info", LeftBarGui.InfoIcon, "LeftBar_Info"),
+        // The help menu and the tutorial sit over the library's place only while they are open.
+        bar.AddToggle("Plix_LeftBar_Toggle_Help", LeftBarGui.HelpIcon, "LeftBar_Help", LeftBarRole.FoldsWithBar | LeftBarRole.HidesWithBar),
+        bar.AddToggle("Plix_LeftBar_Toggle_Tutorial", ControlPrefabs.Icons.Play, "LeftBar_Tutorial", LeftBarRole.FoldsWithBar | LeftBarRole.HidesWithBar));
 }
 
 /// <summary>

@@ -26,15 +26,18 @@ public static class InfoBoxPanel
     static readonly Vector2 FullScreenSize = new(960, 600);
 
     /// <summary>
-    /// Builds the box, the tooltips of the shared GUI, the help menu and the tutorial page.
-    /// Until the left bar lands, a stand-in column of its info, help and tutorial toggles goes into its slot.
+    /// Builds the box, the tooltips of the shared GUI, the help menu and the tutorial page, with
+    /// their info, help and tutorial toggles in the left bar; the home panel's tutorial page opens the tutorial.
     /// </summary>
     public static InfoBoxController Attach(SharedGuiParts gui, SharedGuiOptions options)
     {
-        var bar = LeftBarStandIn.Build(gui.leftBar);
+        var bar = HelpToggles.Add(gui.leftBarParts);
         var box = Build(gui.infoBoxSlot, DataSceneName(options.scene), options.title);
-        BindLeftBar(box, bar.info, null);
-        TutorialPage.Build(gui.root.transform, box, bar.tutorial);
+        BindLeftBar(box, bar.info, gui.labels?.labelsToggle);
+        // The home panel opens the tutorial at start (and tells the box when it closes).
+        TutorialPage.Build(gui.root.transform, box, bar.tutorial, openAtStart: false);
+        HomePanelGui.HostTutorial(gui.home, bar.tutorial);
+        gui.home.controller.infoBox = box;
         HelpMenu.Build((RectTransform)gui.root.transform, bar.help, bar.tutorial);
         TooltipKit.AddController(gui.root);
         TooltipKit.AddSharedGui(gui, bar);

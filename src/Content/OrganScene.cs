@@ -224,6 +224,7 @@ public static class OrganScene
 
         var dotMaterial = new Material(Shader.Find("Unlit/Overlay")) { name = "Label dot", color = DotColor };
         var lineMaterial = new Material(Shader.Find("Unlit/Overlay")) { name = "Label line", color = Color.white };
+        QuizGui.UseMarkers(rig.gui, dotMaterial);
         var dotMesh = Primitives.Sphere(0.5f, 16, 8);
         float depth = d.Overall.Distance;
         foreach (var (part, label) in labels)

@@ -21,8 +21,12 @@ public sealed class SharedGuiOptions
     public int initialZone;
     /// <summary>Shows the In / Out toggles; the scene names themselves belong to the scene's bridge.</summary>
     public bool inToggle, outToggle;
-    /// <summary>The scene's own title at the top left.</summary>
+    /// <summary>The scene's own title at the top left; a library scene shows its row's name in the selected language instead.</summary>
     public string title = "";
+    /// <summary>False leaves the zone pad out (scenes whose zones come from elsewhere, the home scenes).</summary>
+    public bool padShown = true;
+    /// <summary>Opens the home panel on the first frame (the home scenes).</summary>
+    public bool homePanelAtStart;
 }
 
 /// <summary>The parts of a built shared GUI that scene builders wire further.</summary>
@@ -30,9 +34,17 @@ public sealed class SharedGuiParts
 {
     public SceneObject root = null!;
     public PlixGuiController gui = null!;
+    /// <summary>The zone pad; none when the options leave it out.</summary>
     public PlixPadController pad = null!;
     public Toggle inToggle = null!, outToggle = null!;
     public RectTransform leftBar = null!, slidersSlot = null!, togglesSlot = null!, infoBoxSlot = null!;
+    /// <summary>The left bar's items; panels add their toggles here (<see cref="LeftBarParts.AddToggle"/>).</summary>
+    public LeftBarParts leftBarParts = null!;
+    /// <summary>The left bar's library panel; none in a scene outside the library (it would not find itself).</summary>
+    public PlixLibraryController? library;
+    public HomePanelParts home = null!;
+    public GenericNotificationDialog dialog = null!;
+    public PlixUICaptureCanvas captureCanvas = null!;
     public LabelsGuiParts labels = null!;
     public InfoBoxController infoBox = null!;
 }
@@ -80,6 +92,8 @@ public static partial class SharedGui
         {
             var title = Label(rootRect, "Scene_Title", options.title, 23, CaptionSelected, 27, 21, 600, 37);
             title.fontStyle = FontStyle.Bold;
+            if (LibraryCatalogue.RowTextOf(options.scene) is { } name)
+                title.sceneObject.AddComponent<LocalizedText>().BindTo(title).stringReference = name;
         }
 
         parts.leftBar = Slot(rootRect, "LeftBar", Left, new(16, 0), new(48, 373));
@@ -88,12 +102,20 @@ public static partial class SharedGui
         parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-27, -27), new(280, 43));
         // The settings panel's volume holder applies the stored volumes as the scene starts, which
         // also brings back the effects the scene changer muted for the change.
-        Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
+        var audio = Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
 
         parts.labels = LabelsGui.Build(rootRect, options.scene, PadTop(options, rows));
-        parts.pad = BuildPad(rootRect, options, rows, columns);
+        if (options.padShown) parts.pad = BuildPad(rootRect, options, rows, columns);
         (parts.inToggle, parts.outToggle) = BuildNavigation(rootRect, options);
+
+        // The left bar, its library, the home panel with the settings, the dialogs, the information box.
+        parts.leftBarParts = LeftBarGui.Build(parts.leftBar, parkWithControls: new[] { parts.slidersSlot, parts.togglesSlot });
+        if (LibraryCatalogue.Contains(options.scene)) parts.library = LibraryGui.BuildPanel(rootRect, parts.leftBarParts);
+        parts.home = HomePanelGui.Build(rootRect, parts.leftBarParts, options.homePanelAtStart);
+        SettingsGui.Build(parts.home.settingsPage, parts.home.aboutPage, audio);
+        (parts.dialog, parts.captureCanvas) = DialogGui.Build(rootRect);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
+        QuizGui.Attach(parts);
         DrawingGui.Build(rootRect);
         CameraRig.GuardGui(rootRect);
         return parts;
@@ -130,9 +152,12 @@ public static partial class SharedGui
 
     static float FrameHeight(int shown) => OpenHeight(shown) + FrameTop + FrameMargin;
 
-    /// <summary>The top of the pad's frame on the canvas, from the canvas top (its centre sits 40 below the middle).</summary>
+    /// <summary>Where the pad's frame sits above the bottom edge: clear of the In / Out toggles below it.</summary>
+    const float PadBottom = 72;
+
+    /// <summary>The top of the pad's frame on the canvas, from the canvas top.</summary>
     static float PadTop(SharedGuiOptions options, int rows) =>
-        ReferenceResolution.Y / 2 + 40 - FrameHeight(ShownRows(options, rows)) * PadScale / 2;
+        ReferenceResolution.Y - PadBottom - FrameHeight(ShownRows(options, rows)) * PadScale;
 
     static PlixPadController BuildPad(RectTransform canvas, SharedGuiOptions options, int rows, int columns)
     {
@@ -141,8 +166,8 @@ public static partial class SharedGui
         int shown = ShownRows(options, rows);
         const float width = PlixPadController.Element1Width;
 
-        // Framed panel at the right edge, a little below the middle.
-        var frame = Slot(canvas, "Plix_Pad", Right, new(-24, -40), new(width + 2 * FrameMargin, FrameHeight(shown)));
+        // Framed panel low at the right edge, so the label list above it has room.
+        var frame = Slot(canvas, "Plix_Pad", BottomRight, new(-24, PadBottom), new(width + 2 * FrameMargin, FrameHeight(shown)));
         frame.localScale = new Vector3(PadScale, PadScale, 1);
         // The whole panel is GUI: the wheel over its margin must not zoom the model either.
         Fill(frame, Overlay, Round12, raycast: true);
@@ -313,8 +338,10 @@ public static partial class SharedGui
     static (Toggle inToggle, Toggle outToggle) BuildNavigation(RectTransform canvas, SharedGuiOptions options)
     {
         var bar = Slot(canvas, "Navigation", BottomRight, new(-24, 24), new(264, 36));
-        var outToggle = Toggle(bar, "Out_Toggle", "‹  Step out", 0, 2, 128, 32, Overlay, 12);
-        var inToggle = Toggle(bar, "In_Toggle", "Look inside  ›", 136, 2, 128, 32, Overlay, 12);
+        var outToggle = Toggle(bar, "Out_Toggle", "", 0, 2, 128, 32, Overlay, 12);
+        var inToggle = Toggle(bar, "In_Toggle", "", 136, 2, 128, 32, Overlay, 12);
+        GuiTexts.Bind(outToggle.GetComponentInChildren<Text>(includeInactive: true)!, "Gui.Navigation.Out");
+        GuiTexts.Bind(inToggle.GetComponentInChildren<Text>(includeInactive: true)!, "Gui.Navigation.In");
         inToggle.sceneObject.SetActive(options.inToggle);
         outToggle.sceneObject.SetActive(options.outToggle);
         return (inToggle, outToggle);

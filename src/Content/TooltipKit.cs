@@ -38,15 +38,13 @@ public static class TooltipKit
     }
 
     /// <summary>Tooltips of the shared GUI's own controls.</summary>
-    internal static void AddSharedGui(SharedGuiParts gui, LeftBarStandIn.Toggles bar)
+    internal static void AddSharedGui(SharedGuiParts gui, HelpToggles.Toggles bar)
     {
         // The pad's framed panel ("Plix_Pad") carries the tooltip of the whole pad.
-        Add(gui.pad.transform.parent!.sceneObject, "Pad", PlixTooltip.TooltipPositions.West);
+        if (gui.pad != null) Add(gui.pad.transform.parent!.sceneObject, "Pad", PlixTooltip.TooltipPositions.West);
         Add(gui.inToggle.sceneObject, "In_Toggle", PlixTooltip.TooltipPositions.North);
         Add(gui.outToggle.sceneObject, "Out_Toggle", PlixTooltip.TooltipPositions.North);
-        Add(bar.info.sceneObject, "LeftBar_Info", PlixTooltip.TooltipPositions.East);
-        Add(bar.help.sceneObject, "LeftBar_Help", PlixTooltip.TooltipPositions.East);
-        Add(bar.tutorial.sceneObject, "LeftBar_Tutorial", PlixTooltip.TooltipPositions.East);
+        // The left bar's items carry theirs from the bar (LeftBarParts.AddToggle).
     }
 
     /// <summary>

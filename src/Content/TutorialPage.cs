@@ -19,7 +19,8 @@ public static class TutorialPage
     public const int SortingOrder = 800;
     const float Width = 960, Height = 560, MenuWidth = 230, VideoWidth = 640, VideoHeight = 360;
 
-    public static PlixTutorialController Build(Transform uiRoot, InfoBoxController infoBox, Toggle toggle)
+    /// <param name="openAtStart">Opens the page by itself once per launch; off where the home panel does it.</param>
+    public static PlixTutorialController Build(Transform uiRoot, InfoBoxController infoBox, Toggle toggle, bool openAtStart = true)
     {
         var layer = Stretch(uiRoot, "Tutorial_Canvas");
         var canvas = layer.sceneObject.AddComponent<Canvas>();
@@ -28,9 +29,12 @@ public static class TutorialPage
         layer.sceneObject.AddComponent<GraphicRaycaster>();
         // Raised at creation when the page will open by itself, so the voice-over waits.
         layer.sceneObject.AddComponent<PlixTutorialActivator>();
-        var opener = layer.sceneObject.AddComponent<TutorialStartOpener>();
-        opener.tutorialToggle = toggle;
-        opener.infoBox = infoBox;
+        if (openAtStart)
+        {
+            var opener = layer.sceneObject.AddComponent<TutorialStartOpener>();
+            opener.tutorialToggle = toggle;
+            opener.infoBox = infoBox;
+        }
 
         var page = Stretch(layer, "Plix_Tutorial_Page");
         Fill(page, Backdrop with { a = 0.88f }, raycast: true);

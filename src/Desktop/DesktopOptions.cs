@@ -8,10 +8,13 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? Thumbnail { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Hidden { get; init; }
     public bool Fps { get; init; }
+    /// <summary>A graphics quality level in force for this run, in place of the stored one (which the settings then keep).</summary>
+    public int? Quality { get; init; }
     public bool Help { get; init; }
     public bool ListScenes { get; init; }
     /// <summary>Photograph every zone of this scene, with frame rates, into <see cref="CaptureFolder"/>, then quit.</summary>
@@ -21,15 +24,17 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--size WxH] [--hidden] [--fps] [--list-scenes]\n" +
-        "           [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--thumbnail FILE.png] [--size WxH] [--hidden] [--fps]\n" +
+        "           [--quality N] [--list-scenes] [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
         "  --frames N          quit after N frames\n" +
         "  --screenshot FILE   write a PNG of the last frame\n" +
+        "  --thumbnail FILE    write a PNG of the last frame's 3D view alone, without the GUI\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
         "  --fps               print the average frame rate at exit\n" +
+        "  --quality N         draw at quality level N (0 Minimal to 5 Extreme); the quality setting then shows and keeps it\n" +
         "  --capture-zones SCENE OUT_FOLDER\n" +
         "                      photograph every zone of SCENE into OUT_FOLDER (SCENE-Zone-N.png)\n" +
         "                      with the frame rates in FPS_Log.txt, then quit\n" +
@@ -74,11 +79,16 @@ public sealed record DesktopOptions
                         return (null, "--frames needs a whole number above 0");
                     o = o with { Frames = n };
                     break;
-                case "--screenshot":
+                case "--screenshot" or "--thumbnail":
                     var f = Next();
                     if (string.IsNullOrWhiteSpace(f) || !f.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return (null, "--screenshot needs a file name ending in .png");
-                    o = o with { Screenshot = f };
+                        return (null, a + " needs a file name ending in .png");
+                    o = a == "--screenshot" ? o with { Screenshot = f } : o with { Thumbnail = f };
+                    break;
+                case "--quality":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var q) || q > 5)
+                        return (null, "--quality needs a level from 0 to 5");
+                    o = o with { Quality = q };
                     break;
                 case "--record":
                     var movie = Next();

@@ -26,6 +26,12 @@ if (options.ListScenes)
     foreach (var line in DesktopOptions.SceneList(ContentRegistry.Discover())) Console.WriteLine(line);
     return 0;
 }
+if (options.Quality is { } quality)
+{
+    // The settings apply the override instead of the stored level.
+    QualityController_Base.overrideQualityIndex = quality;
+    QualitySettings.SetQualityLevel(quality);
+}
 string start = options.Scene ?? SceneManager.GetSceneNameByBuildIndex(0) ?? ContentRegistry.FirstScene;
 if (!SceneManager.HasScene(start))
 {
@@ -40,6 +46,7 @@ var host = new RaylibHost(new HostOptions
     Height = options.Height,
     Frames = options.Frames,
     ScreenshotPath = options.Screenshot,
+    ThumbnailPath = options.Thumbnail,
     Hidden = options.Hidden,
     ReportFps = options.Fps,
 });

@@ -13,6 +13,8 @@ public sealed record HostOptions
     public int Frames { get; init; }
     /// <summary>PNG written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>PNG of the last frame's 3D view alone, without the GUI (the library's thumbnails).</summary>
+    public string? ThumbnailPath { get; init; }
     public bool Hidden { get; init; }
     public bool Multisample { get; init; } = true;
     /// <summary>Print the average frame rate at exit (frames after the first 30 count).</summary>
@@ -89,6 +91,7 @@ public sealed class RaylibHost
             {
                 RL.BeginDrawing();
                 RL.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+                if (last && options.ThumbnailPath != null) Graphics.Capture3DView(options.ThumbnailPath);
                 foreach (var m in modules) Guard(m.Draw3D);
                 foreach (var m in modules) Guard(m.DrawOverlay);
                 foreach (var m in modules) Guard(m.AfterDraw);

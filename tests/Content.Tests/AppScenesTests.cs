@@ -49,9 +49,10 @@ public class AppScenesTests : ContentSceneTest
         Assert.Same(splash.videoPlayer!.texture, image.texture);
     }
 
-    void ClickButton(string objectName)
+    /// <summary>Clicks the home panel's library row of <paramref name="scene"/>.</summary>
+    void ClickLibraryRow(string scene)
     {
-        var p = CentreOf(objectName);
+        var p = CentreOf(HomeLibraryRow(scene).rectTransform);
         Host.Click(p.X, p.Y);
     }
 
@@ -76,13 +77,13 @@ public class AppScenesTests : ContentSceneTest
         for (int round = 0; round < 3; round++)
         {
             int fadesOut = FadesOut();
-            ClickButton("Body_Switch_Button");
+            ClickLibraryRow(HomeScene.FemaleName);
             Assert.True(Host.StepUntil(() => Active == HomeScene.FemaleName, 60));
             Assert.Equal(fadesOut + 1, FadesOut());
             runner = EngineObject.FindObjectOfType<AppRunner>()!;
             Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
 
-            ClickButton("Body_Switch_Button");
+            ClickLibraryRow(HomeScene.MaleName);
             Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 60));
             runner = EngineObject.FindObjectOfType<AppRunner>()!;
             Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));

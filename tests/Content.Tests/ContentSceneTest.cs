@@ -22,9 +22,28 @@ public abstract class ContentSceneTest : HostTest
     }
 
     /// <summary>The screen point at the centre of a GUI rectangle, for clicks and drags.</summary>
-    protected static Vector2 CentreOf(string path)
+    protected static Vector2 CentreOf(string path) => CentreOf((RectTransform)SceneObject.Find(path)!.transform);
+
+    /// <summary>
+    /// The home panel's library row that opens <paramref name="scene"/>: its organ's card is
+    /// chosen first (a click), so the row is on screen.
+    /// </summary>
+    protected Button HomeLibraryRow(string scene)
     {
-        var rt = (RectTransform)SceneObject.Find(path)!.transform;
+        var grid = EngineObject.FindObjectOfType<VTQ.LibraryGridView>()!;
+        var organ = grid.library!.organs.First(o => o.conditions.Any(c => c.desktopScene == scene));
+        var card = grid._listItems.First(i => i._organ == organ);
+        if (!card.toggleButton!.isOn)
+        {
+            var c = CentreOf((RectTransform)card.transform);
+            Host.Click(c.X, c.Y);
+            Host.Step(2);
+        }
+        return grid._submenulistItems.First(i => i._condition?.desktopScene == scene).button!;
+    }
+
+    protected static Vector2 CentreOf(RectTransform rt)
+    {
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
         var c = (corners[0] + corners[2]) / 2f;

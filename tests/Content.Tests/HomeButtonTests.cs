@@ -30,18 +30,21 @@ public class HomeButtonTests : ContentSceneTest
     [Theory]
     [InlineData("Ear", "HomeUI/Home_Button")]
     [InlineData("UiGallery", "HomeUI/Home_Button")]
-    [InlineData("Body_Man", "UI/Ear_Button")]
-    [InlineData("Body_Man", "UI/Body_Switch_Button")]
+    [InlineData("Body_Man", "library:Ear")]
+    [InlineData("Body_Man", "library:Body_Woman")]
     public void A_button_brightens_under_the_pointer(string scene, string button)
     {
         Host.LoadNow(scene);
         Host.Step(30);
-        var graphic = SceneObject.Find(button)!.GetComponent<Button>()!.targetGraphic!;
+        // "library:<scene>" is the home panel's library row of that scene.
+        var target = button.StartsWith("library:", StringComparison.Ordinal) ? HomeLibraryRow(button["library:".Length..])
+            : SceneObject.Find(button)!.GetComponent<Button>()!;
+        var graphic = target.targetGraphic!;
         Host.MoveMouse(5, 5);
         Host.Step(10);
         float rest = graphic.currentTint.r;
 
-        var centre = CentreOf(button);
+        var centre = CentreOf(target.rectTransform);
         Host.MoveMouse(centre.X, centre.Y);
         Host.Step(10);
         Assert.True(graphic.currentTint.r >= rest * 1.25f, $"tint {graphic.currentTint.r} over {rest} at rest");

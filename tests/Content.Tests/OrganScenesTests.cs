@@ -285,8 +285,9 @@ public class OrganScenesTests : ContentSceneTest
     public void The_home_scene_opens_the_organ_scene_and_it_starts_wired(string scene)
     {
         Host.LoadNow(HomeScene.MaleName);
-        Host.Step(3);
-        SceneObject.Find(scene + "_Button")!.GetComponent<Button>()!.onClick.Invoke();
+        Host.Step(30);
+        var row = CentreOf(HomeLibraryRow(scene).rectTransform);
+        Host.Click(row.X, row.Y);
 
         Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == scene, 300));
         Host.Step(30);

@@ -17,10 +17,14 @@ public class SharedGuiTests : HostTest
         // The drawing and capture toolbar of the shared GUI reads its own table.
         var tools = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", DrawingGui.TextTable)).FullName;
         File.Copy(Path.Combine(AppContext.BaseDirectory, "data", "Localization", DrawingGui.TextTable, "en-US.txt"), Path.Combine(tools, "en-US.txt"));
+        // So do the label quiz's panels.
+        var quiz = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", QuizGui.TextTable)).FullName;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "data", "Localization", QuizGui.TextTable, "en-US.txt"), Path.Combine(quiz, "en-US.txt"));
         // The labels bar's captions.
         var labels = Directory.CreateDirectory(Path.Combine(Folders.DataPath, "Localization", LabelsGui.TextTable));
         File.WriteAllLines(Path.Combine(labels.FullName, "en-US.txt"), new[] { "Toggle", "Dots", "All", "List", "Latin", "Search" }.Select(k => $"Labels.{k}={k}"));
         SharedGuiParts? parts = null;
+        Preferences.SetInt(VTQ.HomeGuiController.DontShowTutorialOnStartKey, 1);
         LoadFixture(_ => parts = SharedGui.Build(new SharedGuiOptions
         {
             scene = "Test",

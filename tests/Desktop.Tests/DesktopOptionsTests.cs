@@ -7,9 +7,9 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option()
     {
-        var (o, error) = DesktopOptions.Parse(new[] { "--scene", "Ear", "--frames", "30", "--screenshot", "out/shot.png", "--size", "800x600", "--hidden", "--record", "out/run.mp4" });
+        var (o, error) = DesktopOptions.Parse(new[] { "--scene", "Ear", "--frames", "30", "--screenshot", "out/shot.png", "--thumbnail", "Ear.png", "--size", "800x600", "--hidden", "--quality", "4", "--record", "out/run.mp4" });
         Assert.Null(error);
-        Assert.Equal(("Ear", 30, "out/shot.png", 800, 600, true), (o!.Scene, o.Frames, o.Screenshot, o.Width, o.Height, o.Hidden));
+        Assert.Equal(("Ear", 30, "out/shot.png", "Ear.png", 800, 600, true, 4), (o!.Scene, o.Frames, o.Screenshot, o.Thumbnail, o.Width, o.Height, o.Hidden, o.Quality));
         Assert.Equal("out/run.mp4", o.Record);
     }
 
@@ -18,11 +18,14 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--thumbnail", "")]
     [InlineData("--record", "run.avi")]
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--scene", "")]
     [InlineData("--bogus", "x")]
+    [InlineData("--quality", "6")]
+    [InlineData("--quality", "high")]
     public void Rejects_bad_arguments_with_a_message(string option, string value)
     {
         var (o, error) = DesktopOptions.Parse(new[] { option, value });

@@ -36,25 +36,33 @@ public static class SdfMesher
                     values[(z * ny + y) * nx + x] = shape.Distance(origin + new Vector3(x, y, z) * cell);
         });
 
-        // One vertex per crossed cell, keyed by the cell's lower corner.
-        var cellVertex = new Dictionary<int, int>();
-        var corners = new float[8];
+        // One vertex per crossed cell, keyed by the cell's lower corner. The crossed cells are
+        // found in order, placed on the surface in parallel, then added in that same order.
+        var crossed = new List<int>();
         for (int z = 0; z < nz - 1; z++)
             for (int y = 0; y < ny - 1; y++)
                 for (int x = 0; x < nx - 1; x++)
                 {
                     int inside = 0;
                     for (int i = 0; i < 8; i++)
-                    {
-                        corners[i] = values[Idx(x + (i & 1), y + ((i >> 1) & 1), z + ((i >> 2) & 1))];
-                        if (corners[i] < 0) inside++;
-                    }
-                    if (inside == 0 || inside == 8) continue;
-                    var p = CellPoint(corners, origin + new Vector3(x, y, z) * cell, cell);
-                    p = Refine(shape, p, origin + new Vector3(x, y, z) * cell, cell);
-                    var n = shape.Normal(p, cell * 0.05f);
-                    cellVertex[Idx(x, y, z)] = mesh.AddVertex(p, n, Vector2.Zero);
+                        if (values[Idx(x + (i & 1), y + ((i >> 1) & 1), z + ((i >> 2) & 1))] < 0) inside++;
+                    if (inside != 0 && inside != 8) crossed.Add(Idx(x, y, z));
                 }
+        var points = new Vector3[crossed.Count];
+        var normals = new Vector3[crossed.Count];
+        Parallel.For(0, crossed.Count, () => new float[8], (k, _, corners) =>
+        {
+            int c = crossed[k];
+            int x = c % nx, y = c / nx % ny, z = c / (nx * ny);
+            for (int i = 0; i < 8; i++) corners[i] = values[Idx(x + (i & 1), y + ((i >> 1) & 1), z + ((i >> 2) & 1))];
+            var lower = origin + new Vector3(x, y, z) * cell;
+            var pt = Refine(shape, CellPoint(corners, lower, cell), lower, cell);
+            points[k] = pt;
+            normals[k] = shape.Normal(pt, cell * 0.05f);
+            return corners;
+        }, _ => { });
+        var cellVertex = new Dictionary<int, int>(crossed.Count);
+        for (int k = 0; k < crossed.Count; k++) cellVertex[crossed[k]] = mesh.AddVertex(points[k], normals[k], Vector2.Zero);
 
         // Quads across crossed edges. The four cells around an edge go round it so that
         // cross(q1 − q0, q2 − q0) points along the edge's axis; the sign of the crossing picks
@@ -80,7 +88,8 @@ public static class SdfMesher
             var d = MeshData.SafeNormalize(mesh.positions[i] - centre);
             mesh.uvs[i] = new Vector2(0.5f + MathF.Atan2(d.Z, d.X) / (2 * MathF.PI), 0.5f + MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) / MathF.PI);
         }
-        var colors = mesh.positions.Select(p => shape.ColorAt(p) ?? fallbackColor).ToList();
+        var colors = new Color?[mesh.VertexCount];
+        Parallel.For(0, colors.Length, i => colors[i] = shape.ColorAt(mesh.positions[i]) ?? fallbackColor);
         if (colors.Any(c => c != null))
             foreach (var c in colors) mesh.colors.Add(c ?? fallbackColor ?? Color.white);
         return mesh;

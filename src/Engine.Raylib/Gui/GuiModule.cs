@@ -20,6 +20,7 @@ internal sealed class GuiModule : RaylibModule
     public override int Order => 1100;
 
     readonly GuiFonts fonts = new();
+    readonly BlurBehindPass blurBehind = new();
     readonly Dictionary<object, (Raylib_cs.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<object, int> lastDrawn = new(ReferenceEqualityComparer.Instance);
     int frame;
@@ -74,6 +75,7 @@ internal sealed class GuiModule : RaylibModule
     public override void Unload()
     {
         fonts.Unload();
+        blurBehind.Dispose();
         foreach (var (tex, _) in textures.Values) RL.UnloadTexture(tex);
         textures.Clear();
     }
@@ -123,7 +125,8 @@ internal sealed class GuiModule : RaylibModule
         var g = item.graphic;
         var tint = Mul(g.color, g.currentTint);
         tint.a *= item.alpha;
-        if (tint.a <= 0.002f) return;
+        // Frosted glass shows the blur even under a clear colour.
+        if (tint.a <= 0.002f && !GuiBlur.IsBlurBehind(g)) return;
         var cam = item.canvas.eventCamera;
         if (cam == null && !item.canvas.IsScreenSpace) return;
         var screen = UISystem.ScreenRect(g.rectTransform, cam);
@@ -131,10 +134,28 @@ internal sealed class GuiModule : RaylibModule
         float scale = MathF.Abs(g.rectTransform.lossyScale.X);
         switch (g)
         {
+            case Image img when GuiBlur.IsBlurBehind(img): DrawBlurBehind(img, screen, tint, item.alpha, scale); break;
             case Image img: DrawImage(img, screen, tint, scale); break;
             case RawImage raw: DrawRaw(raw, screen, tint); break;
             case Text text: DrawText(text, cam, tint, item.alpha, scale); break;
         }
+    }
+
+    /// <summary>Frosted glass: the blurred screen under the graphic, faded with its group, then its own colour over it.</summary>
+    void DrawBlurBehind(Image img, ERect screen, EColor tint, float groupAlpha, float scale)
+    {
+        float size = img.material!.GetFloat(GuiBlur.SizeProperty);
+        if (size > 0.01f && groupAlpha > 0.002f)
+        {
+            var clip = scissor;
+            SetScissor(null);
+            bool ready = blurBehind.Prepare(size, frame);
+            SetScissor(clip);
+            // A plain rectangle's colour goes into the same draw; a shaped one is drawn over it.
+            var mix = img.sprite == null ? new Vector4(tint.r, tint.g, tint.b, Math.Clamp(tint.a / groupAlpha, 0, 1)) : (Vector4?)null;
+            if (ready && blurBehind.DrawOnto(ToWindow(screen), groupAlpha, RL.GetScreenWidth(), screenH, mix)) return;
+        }
+        DrawImage(img, screen, tint, scale);
     }
 
     void DrawImage(Image img, ERect screen, EColor tint, float scale)

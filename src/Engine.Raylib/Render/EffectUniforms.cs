@@ -3,13 +3,12 @@ using System.Numerics;
 namespace Engine.Raylib.Render;
 
 /// <summary>
-/// The effect inputs of a material as the lit and unlit programs read them: displacement, a
-/// second texture, the effector glow, culling boxes and the flip-book tile. Neutral for
-/// materials whose shader declares none of them.
+/// The effect inputs of a material as the lit and unlit programs read them: the effector glow,
+/// culling boxes, a second texture and the flip-book tile here, the scenes' effect floats in
+/// <see cref="EffectState"/>. Neutral for materials whose shader declares none of them.
 /// </summary>
 internal static class EffectUniforms
 {
-    static readonly int DisplacementId = Shader.PropertyToID("_Displacement");
     static readonly int TexBlendId = Shader.PropertyToID("_TexBlendAmount");
     static readonly int SecondTexId = Shader.PropertyToID("_SecondTex");
     static readonly int EffectorPositionId = Shader.PropertyToID("_EffectorPosition");
@@ -24,9 +23,9 @@ internal static class EffectUniforms
     static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
 
     /// <summary>Sets the effect uniforms; returns the second texture to bind (null: none).</summary>
-    public static Texture? Apply(ShaderProgram p, Material m, MaterialPropertyBlock block)
+    public static Texture? Apply(ShaderProgram p, Material m, MaterialPropertyBlock block, EffectState scene)
     {
-        p.Set(p.displacement, DrawList.Value(m, block, DisplacementId, 0f));
+        p.Set(p.displacement, scene.displacement);
 
         float amount = DrawList.Value(m, block, EffectorAmountId, 0f);
         var at = DrawList.VectorValue(m, block, EffectorPositionId, Vector4.Zero);
@@ -44,6 +43,7 @@ internal static class EffectUniforms
                 p.Set(p.cullers[count++], CullerSpace(w));
             }
         p.Set(p.cullerCount, count);
+        scene.Apply(p);
 
         float blend = DrawList.Value(m, block, TexBlendId, 0f);
         p.Set(p.texBlend, blend);

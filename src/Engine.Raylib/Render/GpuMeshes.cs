@@ -10,8 +10,6 @@ namespace Engine.Raylib.Render;
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    const int MaxVertices = 65535;
-
     internal sealed class Part
     {
         public Raylib_cs.Mesh mesh;
@@ -62,12 +60,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var pos = mesh.VerticesRaw;
         var nor = mesh.NormalsRaw.Length == pos.Length ? mesh.NormalsRaw : SmoothNormals(mesh);
         var uv = mesh.UvRaw;
+        var uv2 = mesh.Uv2Raw;
         var col = mesh.ColorsRaw;
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             var parts = new List<Part>();
             foreach (var (remap, indices) in Split(mesh.SubMeshRaw(s), pos.Length))
-                parts.Add(MakePart(remap, indices, pos, nor, uv, col, IsDynamic(mesh)));
+                parts.Add(MakePart(remap, indices, pos, nor, uv, uv2, col, IsDynamic(mesh)));
             e.subMeshes.Add(parts);
         }
     }
@@ -76,32 +75,19 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// Cuts a triangle list into parts of at most 65 535 vertices each (16-bit indices), in the
     /// backend's corner order. Each part lists the mesh vertices it uses and its own indices.
     /// </summary>
-    internal static List<(int[] remap, ushort[] indices)> Split(int[] tris, int vertexCount, int maxVertices = MaxVertices)
+    internal static List<(int[] remap, ushort[] indices)> Split(int[] tris, int vertexCount, int maxVertices = MeshParts.MaxVertices)
     {
         var result = new List<(int[], ushort[])>();
-        var map = new int[vertexCount];
-        var stamp = new int[vertexCount];
-        int stampValue = 0, i = 0;
-        Span<int> corners = stackalloc int[3];
-        while (i + 2 < tris.Length)
+        foreach (var part in MeshParts.Split(new[] { tris }, vertexCount, maxVertices))
         {
-            stampValue++;
-            var remap = new List<int>();
-            var indices = new List<ushort>();
-            for (; i + 2 < tris.Length; i += 3)
+            var local = part.subMeshes[0];
+            var indices = new ushort[local.Length];
+            for (int i = 0; i + 2 < local.Length; i += 3)
             {
-                (corners[0], corners[1], corners[2]) = Handedness.Triangle(tris[i], tris[i + 1], tris[i + 2]);
-                int fresh = 0;
-                foreach (int v in corners) if (stamp[v] != stampValue) fresh++;
-                if (remap.Count + fresh > maxVertices) break;
-                foreach (int v in corners)
-                {
-                    if (stamp[v] != stampValue) { stamp[v] = stampValue; map[v] = remap.Count; remap.Add(v); }
-                    indices.Add((ushort)map[v]);
-                }
+                var (a, b, c) = Handedness.Triangle(local[i], local[i + 1], local[i + 2]);
+                (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)a, (ushort)b, (ushort)c);
             }
-            if (indices.Count == 0) break;
-            result.Add((remap.ToArray(), indices.ToArray()));
+            result.Add((part.vertices, indices));
         }
         return result;
     }
@@ -109,7 +95,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     // Meshes that deform (skinned copies) get dynamic buffers.
     static bool IsDynamic(Engine.Mesh m) => m.blendShapeCount > 0 || m.BoneWeightsRaw.Length > 0;
 
-    static Part MakePart(int[] remap, ushort[] indices, Vector3[] pos, Vector3[] nor, Vector2[] uv, Engine.Color[] col, bool dynamic)
+    static Part MakePart(int[] remap, ushort[] indices, Vector3[] pos, Vector3[] nor, Vector2[] uv, Vector2[] uv2, Engine.Color[] col, bool dynamic)
     {
         int n = remap.Length;
         var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indices.Length / 3 };
@@ -119,6 +105,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
         m.Indices = (ushort*)RL.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         bool hasColors = col.Length == pos.Length;
         if (hasColors) m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
+        // The second uv set carries the effects' path coordinate and segment number.
+        bool hasUv2 = uv2.Length == pos.Length;
+        if (hasUv2) m.TexCoords2 = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
         for (int i = 0; i < n; i++)
         {
             int v = remap[i];
@@ -127,6 +116,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             var t = uv.Length == pos.Length ? uv[v] : Vector2.Zero;
             // Engine uvs have v up from the bottom of the picture, as the uploaded rows are.
             m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = t.Y;
+            if (hasUv2) { m.TexCoords2[i * 2] = uv2[v].X; m.TexCoords2[i * 2 + 1] = uv2[v].Y; }
             if (hasColors)
             {
                 var c = col[v];

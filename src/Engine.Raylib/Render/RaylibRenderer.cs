@@ -8,7 +8,7 @@ namespace Engine.Raylib.Render;
 /// <summary>
 /// Draws the 3D view: every enabled camera in depth order (cameras with a target texture
 /// first), each over a soft gradient background, its draw list in order, with the lit, unlit
-/// and glass programs. Also reads pixels back and captures the 3D view alone.
+/// and glass programs (and their effect variants). Also reads pixels back and captures the 3D view alone.
 /// </summary>
 public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 {
@@ -27,9 +27,11 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
     const int RlCullFront = 0, RlCullBack = 1;
 
-    ShaderProgram? lit, unlit, glass;
+    readonly ShaderPrograms programs = new();
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new();
+    readonly EffectState effectState = new();
+    readonly FlowClock flowClock = new();
     ImageEffectPass? effects;
     readonly Dictionary<RenderTexture, (RenderTexture2D rt, int w, int h)> targets = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D captureTarget;
@@ -46,9 +48,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
     public override void Load(RaylibHost host)
     {
-        lit = ShaderProgram.Compile("lit", "LIT");
-        unlit = ShaderProgram.Compile("unlit", "UNLIT");
-        glass = ShaderProgram.Compile("glass", "GLASS");
+        programs.Load();
         textures.Load();
         particleDisc = MakeDisc(64);
         effects = new ImageEffectPass(Target);
@@ -66,6 +66,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
     {
         if (!loaded) return;
         loaded = false;
+        FinishWrites();
         Screen.resolutionRequested -= OnResolutionRequested;
         if (ReferenceEquals(Graphics.readback, this)) Graphics.readback = null;
         if (ReferenceEquals(Graphics.blitter, effects)) Graphics.blitter = null;
@@ -77,7 +78,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         targets.Clear();
         if (captureTarget.Id != 0) RL.UnloadRenderTexture(captureTarget);
         if (particleDisc.Id != 0) RL.UnloadTexture(particleDisc);
-        lit?.Dispose(); unlit?.Dispose(); glass?.Dispose();
+        programs.Dispose();
     }
 
     /// <summary>Writes a PNG of the 3D view alone (no GUI) at the end of this frame's 3D drawing.</summary>
@@ -92,6 +93,8 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
     public override void Draw3D()
     {
+        // The two lowest quality levels draw without multisampling: in software it costs a lot.
+        Gl.Multisample(QualitySettings.antiAliasing > 0);
         frameRenderers = DrawList.Renderers();
         foreach (var r in frameRenderers) r.isVisible = false;
         DrawCalls = 0;
@@ -228,17 +231,13 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         }
         if (item.mesh is null) return;
         var m = item.material;
-        var program = m.shader.model switch
-        {
-            ShadingModel.Unlit => unlit,
-            ShadingModel.Glass => glass,
-            _ => lit,
-        } ?? lit;
+        var block = item.renderer.Block;
+        var scene = effectState.Compute(m, block, item.mesh, Time.time, flowClock.Phase(m, block, Time.frameCount, Time.deltaTime));
+        var program = programs.Get(m.shader.model, scene.features);
         if (program is null) return;
 
-        var block = item.renderer.Block;
         var color = DrawList.ColorValue(m, block, ColorId, Engine.Color.white);
-        program.Set(program.color, new Vector4(color.r, color.g, color.b, 1f));
+        program.Set(program.color, new Vector4(color.r * scene.tint.X, color.g * scene.tint.Y, color.b * scene.tint.Z, 1f));
         var emission = DrawList.ColorValue(m, block, EmissionId, Engine.Color.black);
         program.Set(program.emission, new Vector3(emission.r, emission.g, emission.b));
         var rimColor = DrawList.ColorValue(m, block, RimColorId, Engine.Color.white);
@@ -248,7 +247,7 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         program.Set(program.st, EffectUniforms.Tiling(m, block, m.GetTextureScale("_MainTex"), m.GetTextureOffset("_MainTex")));
         program.Set(program.viewPos, eye);
         lights.Apply(program);
-        var second = EffectUniforms.Apply(program, m, block);
+        var second = EffectUniforms.Apply(program, m, block, scene);
 
         Texture? tex = block.TryTexture(MainTexId, out var bt) ? bt : m.HasProperty(MainTexId) ? m.GetTexture(MainTexId) : null;
         program.material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(tex, RenderTargetTexture);
@@ -514,7 +513,21 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
         }
         finally { RL.UnloadImage(img); }
         // Render textures come back bottom row first, as the encoder expects; encoding runs off the frame loop.
-        Task.Run(() => WritePng(path, data, w, h));
+        lock (pendingWrites)
+        {
+            pendingWrites.RemoveAll(t => t.IsCompleted);
+            pendingWrites.Add(Task.Run(() => WritePng(path, data, w, h)));
+        }
+    }
+
+    // A picture asked for just before the program quits must still reach its file.
+    readonly List<Task> pendingWrites = new();
+
+    void FinishWrites()
+    {
+        Task[] left;
+        lock (pendingWrites) left = pendingWrites.ToArray();
+        if (left.Length > 0 && !Task.WaitAll(left, TimeSpan.FromSeconds(10))) Log.Warning("Capture3DView: a picture was still being written at exit.");
     }
 
     static void WritePng(string path, byte[] rgbaBottomUp, int w, int h)
@@ -574,6 +587,22 @@ public sealed unsafe class RaylibRenderer : RaylibModule, IPixelReadback
 
         [DllImport(Lib, EntryPoint = "glClear")] static extern void NativeClear(uint mask);
         [DllImport(Lib, EntryPoint = "glGetString")] static extern IntPtr NativeGetString(uint name);
+        [DllImport(Lib, EntryPoint = "glEnable")] static extern void NativeEnable(uint cap);
+        [DllImport(Lib, EntryPoint = "glDisable")] static extern void NativeDisable(uint cap);
+
+        const uint GlMultisample = 0x809D;
+        static bool? multisample;
+
+        public static void Multisample(bool on)
+        {
+            if (broken || multisample == on) return;
+            try
+            {
+                if (on) NativeEnable(GlMultisample); else NativeDisable(GlMultisample);
+                multisample = on;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { broken = true; }
+        }
 
         public static void ClearDepth()
         {

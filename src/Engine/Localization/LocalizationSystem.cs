@@ -11,6 +11,8 @@ public sealed class LocalizationSystem : EngineSystem
     public const string DefaultLocaleCode = "en-US";
     public const string FolderName = "Localization";
     public const string FileExtension = ".txt";
+    /// <summary>The preference the chosen locale is remembered under, so the program starts in it again.</summary>
+    public const string LocalePreferenceKey = "SelectedLocale";
 
     readonly List<Locale> locales = new();
     readonly Dictionary<(string table, string locale), StringTable> tables = new();
@@ -22,7 +24,16 @@ public sealed class LocalizationSystem : EngineSystem
     {
         defaultLocale = new Locale(DefaultLocaleCode);
         FindLocales();
-        selected = defaultLocale;
+        selected = StoredLocale() ?? defaultLocale;
+    }
+
+    Locale? StoredLocale()
+    {
+        string code = Preferences.GetString(LocalePreferenceKey, "");
+        if (code.Length == 0) return null;
+        var l = GetLocale(code);
+        if (l is null) Log.Warning($"The stored locale '{code}' is not available; starting in {defaultLocale.code}");
+        return l;
     }
 
     public override int Order => -100;
@@ -41,6 +52,7 @@ public sealed class LocalizationSystem : EngineSystem
             if (known is null) { Log.Warning($"Locale '{value.code}' is not available; keeping {selected.code}"); return; }
             if (known.Equals(selected)) return;
             selected = known;
+            Preferences.SetString(LocalePreferenceKey, known.code);
             selectedLocaleChanged.Invoke(known);
         }
     }

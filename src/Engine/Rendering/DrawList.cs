@@ -31,6 +31,13 @@ public static class DrawList
     static readonly int OpacityId = Shader.PropertyToID("_Opacity");
     static readonly int OpacityLowerId = Shader.PropertyToID("_opacity");
     static readonly int TransparentId = Shader.PropertyToID("_Transparent");
+    static readonly int OverallId = Shader.PropertyToID("_Opacity_Overall");
+    static readonly int PlaqueHighlightId = Shader.PropertyToID("_opacity_plaque_highlight");
+    static readonly int TransparencyAmtId = Shader.PropertyToID("_TransparencyAmt");
+    static readonly int TintId = Shader.PropertyToID("_TintColor");
+    static readonly int RevealId = Shader.PropertyToID("_Reveal_Alpha_Manual_time_slider");
+    static readonly int ExitId = Shader.PropertyToID("_manual_fluid_exit");
+    static readonly int EndFadeId = Shader.PropertyToID("_Start_End_Fade");
 
     /// <summary>Every renderer of the loaded scenes that is drawn now (enabled, on an active object).</summary>
     public static List<Renderer> Renderers()
@@ -75,7 +82,7 @@ public static class DrawList
                 if (m is null || !m.IsAlive) continue;
                 float alpha = Alpha(m, r.Block);
                 int queue = m.renderQueue;
-                bool transparent = queue >= TransparentQueue || alpha < 0.999f;
+                bool transparent = queue >= TransparentQueue || alpha < 0.999f || PartlyShown(m, r.Block);
                 // Nothing to see: skip rather than blend an invisible surface.
                 if (transparent && alpha <= 0.001f && m.shader.model != ShadingModel.Glass) continue;
                 items.Add((new DrawItem(r, mesh, s, m, queue, transparent, alpha, dist, matrix), r.sortingOrder, index++));
@@ -131,9 +138,10 @@ public static class DrawList
 
     /// <summary>
     /// How opaque a material draws: the main colour's alpha times (1 − "_Transparency") times
-    /// (1 − "_Transparent") times "_Opacity" times "_opacity", each read from the renderer's
-    /// property block first, then from the material, and only when the shader declares it (or
-    /// the block sets it).
+    /// (1 − "_Transparent") times "_Opacity" times "_opacity", times "_Opacity_Overall",
+    /// "_opacity_plaque_highlight", (1 − "_TransparencyAmt") and the alpha of "_TintColor", each
+    /// read from the renderer's property block first, then from the material, and only when the
+    /// shader declares it (or the block sets it).
     /// </summary>
     public static float Alpha(Material m, MaterialPropertyBlock? block)
     {
@@ -144,8 +152,19 @@ public static class DrawList
         a *= 1f - Value(m, block, TransparentId, 0f);
         a *= Value(m, block, OpacityId, 1f);
         a *= Value(m, block, OpacityLowerId, 1f);
+        a *= Value(m, block, OverallId, 1f);
+        a *= Value(m, block, PlaqueHighlightId, 1f);
+        a *= 1f - Value(m, block, TransparencyAmtId, 0f);
+        a *= ColorValue(m, block, TintId, Color.white).a;
         return Math.Clamp(a, 0f, 1f);
     }
+
+    /// <summary>
+    /// A path reveal shows only part of the surface, with soft edges: such a material draws
+    /// with the transparent geometry whatever its queue.
+    /// </summary>
+    public static bool PartlyShown(Material m, MaterialPropertyBlock? block) =>
+        Value(m, block, RevealId, 1f) < 1f || Value(m, block, ExitId, 0f) > 0f || Value(m, block, EndFadeId, 0f) > 0f;
 
     /// <summary>A float as drawn: the block's value, else the material's when its shader declares it, else the fallback.</summary>
     public static float Value(Material m, MaterialPropertyBlock? block, int id, float fallback)

@@ -25,11 +25,25 @@ public static class QualitySettings
         }
         if (index == level) return;
         level = index;
+        // A level brings its own settings; what code set for the old level goes.
+        antiAliasingOverride = null;
         activeQualityLevelChanged?.Invoke(index);
     }
 
-    /// <summary>Anti-aliasing samples for the current level (the window asks for 4 at start).</summary>
-    public static int antiAliasing => level <= 1 ? 0 : 4;
+    static int? antiAliasingOverride;
+
+    /// <summary>
+    /// Multisampling samples: none at the two lowest levels, 4 above (the backend draws with or
+    /// without it accordingly). Code may set a value for the current level.
+    /// </summary>
+    public static int antiAliasing
+    {
+        get => antiAliasingOverride ?? (level <= 1 ? 0 : 4);
+        set => antiAliasingOverride = Math.Max(0, value);
+    }
+
+    /// <summary>Bone weights per vertex that skinning may use.</summary>
+    public static int skinWeights { get; set; } = 4;
 
     /// <summary>Lets a build configure other level names (at least one).</summary>
     public static void Configure(IReadOnlyList<string> levels, int current)
@@ -43,6 +57,8 @@ public static class QualitySettings
     {
         levelNames = defaultNames;
         level = DefaultLevel;
+        antiAliasingOverride = null;
+        skinWeights = 4;
         activeQualityLevelChanged = null;
     }
 }

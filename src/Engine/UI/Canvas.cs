@@ -20,6 +20,9 @@ public sealed class Canvas : UIBehaviour
     public float planeDistance = 100f;
     public bool pixelPerfect;
 
+    /// <summary>Fits every canvas and runs the layout now, as the end of the frame would, so sizes are final.</summary>
+    public static void ForceUpdateCanvases() => World.GetSystem<UISystem>().UpdateCanvases();
+
     public bool isRootCanvas => transform.parent == null || transform.parent.sceneObject.GetComponentInParent<Canvas>() == null;
 
     public Canvas rootCanvas

@@ -12,6 +12,11 @@ public abstract class Graphic : UIBehaviour
     public bool raycastTarget = true;
     /// <summary>Whether masks above clip this graphic.</summary>
     public bool maskable = true;
+    /// <summary>
+    /// How the backend draws the graphic; none is the plain GUI drawing. "UI/BlurBehind" shows
+    /// what is drawn behind the graphic, blurred by its "_Size", under the graphic's colour.
+    /// </summary>
+    public Material? material;
 
     Color tintFrom = Color.white, tintTo = Color.white;
     float tintStart, tintDuration;

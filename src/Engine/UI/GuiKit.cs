@@ -333,9 +333,11 @@ public static class GuiKit
 
     /// <summary>
     /// A vertical list that scrolls (drag, wheel) inside a rounded card, with a thin bar at its
-    /// right edge; rows added to the scroll view's content stack from the top.
+    /// right edge; rows added to the scroll view's content stack from the top, or fill a grid of
+    /// <paramref name="gridCell"/>-sized cells row by row when one is given.
     /// </summary>
-    public static ScrollRect ScrollList(Transform parent, string name, float x, float y, float w, float h, int padding, float spacing)
+    public static ScrollRect ScrollList(Transform parent, string name, float x, float y, float w, float h, int padding, float spacing,
+        Vector2? gridCell = null)
     {
         var view = Place(parent, name, x, y, w, h);
         Fill(view, CardColor, Round8, raycast: true);
@@ -349,10 +351,22 @@ public static class GuiKit
         content.anchorMax = TopRight;
         content.pivot = Top;
         content.sizeDelta = new Vector2(0, 10);
-        var list = content.sceneObject.AddComponent<VerticalLayoutGroup>();
-        list.padding = new RectOffset(padding, padding, padding, padding);
-        list.spacing = spacing;
-        list.childForceExpandHeight = false;
+        if (gridCell is { } cell)
+        {
+            var grid = content.sceneObject.AddComponent<GridLayoutGroup>();
+            grid.padding = new RectOffset(padding, padding, padding, padding);
+            grid.cellSize = cell;
+            grid.spacing = new Vector2(spacing, spacing);
+            grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            grid.constraintCount = Math.Max(1, (int)((w - 14 - 2 * padding + spacing) / (cell.X + spacing)));
+        }
+        else
+        {
+            var list = content.sceneObject.AddComponent<VerticalLayoutGroup>();
+            list.padding = new RectOffset(padding, padding, padding, padding);
+            list.spacing = spacing;
+            list.childForceExpandHeight = false;
+        }
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.viewport = viewport;
         scroll.content = content;

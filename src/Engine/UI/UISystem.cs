@@ -20,7 +20,10 @@ public sealed class UISystem : EngineSystem
 
     public override int Order => 100;
 
-    public override void PostLateUpdate()
+    public override void PostLateUpdate() => UpdateCanvases();
+
+    /// <summary>Fits the canvases to the screen and runs the layout now.</summary>
+    internal void UpdateCanvases()
     {
         FitCanvases();
         LayoutRebuilder.RebuildAll(layoutControllers.ToArray());

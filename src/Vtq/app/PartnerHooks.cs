@@ -26,6 +26,9 @@ internal static class PartnerHooks
     /// <summary>Set by the labels manager: the Latin-names switch.</summary>
     internal static Func<bool>? latinTranslationEnabled;
 
+    /// <summary>Set by the drawing layer while it lives: rescales its drawing texture to the screen.</summary>
+    internal static Action? scaleDrawingTexture;
+
     /// <summary>Set by the tooltips: the active tooltips, to be opened by the screenshot tool.</summary>
     internal static Func<IEnumerable<IPointerEnterHandler>>? activeTooltips;
 
@@ -39,15 +42,6 @@ internal static class PartnerHooks
 
     /// <summary>The scene's quality settings, when there are (set by the settings component).</summary>
     internal static Func<IResolutionSettings?>? findQualitySettings;
-
-    /// <summary>
-    /// Set by the capture canvas: adds (true) or withdraws (false) the sender's request to show it
-    /// and returns the canvas's transform.
-    /// </summary>
-    internal static Func<bool, object, Transform?>? requestCaptureCanvas;
-
-    /// <summary>Whether confirmation dialogs may be shown (set by the confirmation settings; none means yes).</summary>
-    internal static Func<bool>? confirmationsAllowed;
 
     /// <summary>Reports the end of the current library scene to the analytics helper, when there is one.</summary>
     internal static void LibrarySceneFinished()
@@ -68,12 +62,6 @@ internal static class PartnerHooks
 
 
 
-    /// <summary>Set by the capture canvas: its render camera.</summary>
-    internal static Func<Camera?>? captureCanvasRenderCamera;
-
-    /// <summary>Set by the capture canvas: keeps it active for a sender, or lets it go.</summary>
-    internal static Action<bool, object>? captureCanvasRequestActive;
-
 
     /// <summary>Set by the VR GUI helper: lets it process its clear commands, or holds them.</summary>
     internal static Action<bool>? setVrGuiProcessClearCommands;
@@ -81,11 +69,16 @@ internal static class PartnerHooks
     /// <summary>Set by VR selection: the trigger interactable among an object's descendants, inactive ones included.</summary>
     internal static Func<Transform, Behaviour?>? vrTriggerInteractableUnder;
 
-    /// <summary>Set by body-part selection: the colliders of the scene's body-part selectors.</summary>
-    internal static Func<Collider[]>? bodySelectorColliders;
-
     /// <summary>Set by VR organ manipulation: the scene's organ manipulator, when there is one.</summary>
     internal static Func<OrganManipulatorPartner?>? organManipulator;
+
+    // ---- partners of the label quiz -----------------------------------------------------------
+
+    /// <summary>Set by the VR GUI helper: closes its dialogs and menu toggles except the given toggle.</summary>
+    internal static Action<Toggle?>? vrGuiClearAllDialogs;
+
+    /// <summary>Set by the VR reset button: puts one object back at the pose it started in.</summary>
+    internal static Action<Transform>? vrRestoreSingleTransform;
 }
 
 /// <summary>What the view positioner uses of the VR organ manipulator.</summary>
@@ -99,6 +92,8 @@ public sealed class OrganManipulatorPartner
     public required Action<System.Numerics.Vector2> RotateOrgan { get; init; }
     /// <summary>Shifts the organ; the flag says whether the manipulator's limits apply.</summary>
     public required Action<System.Numerics.Vector3, bool> MoveOrgan { get; init; }
+    /// <summary>While set, the manipulator ignores every input (the label quiz holds it while panels go).</summary>
+    public Action<bool>? SetForceInputIgnore { get; init; }
 }
 
 /// <summary>What the drawing tools need of the look-around rig of animated-camera scenes.</summary>

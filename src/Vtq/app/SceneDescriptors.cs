@@ -29,11 +29,11 @@ public class MainMenuDescriptor : BaseSceneDescriptor
     public SceneObject? button;
 }
 
-/// <summary>The GUI variants a scene descriptor lists.</summary>
+/// <summary>The GUI templates of a scene: for the desktop and for VR. A scene descriptor lists them.</summary>
 public class UIDescriptors : DescriptorAsset
 {
-    public SceneObject? ui;
-    public SceneObject? vrUI;
+    public SceneObject? template;
+    public SceneObject? vrTemplate;
 }
 
 public class SceneDescriptor : BaseSceneDescriptor

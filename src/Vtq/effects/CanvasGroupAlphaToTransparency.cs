@@ -23,6 +23,8 @@ public class CanvasGroupAlphaToTransparency : Behaviour
     public Renderer? curRenderer;
     [NonSerialized] public Dictionary<Material, originalValues> orgValues = new(ReferenceEqualityComparer.Instance);
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         curRenderer = GetComponent<Renderer>();
@@ -46,13 +48,18 @@ public class CanvasGroupAlphaToTransparency : Behaviour
     {
         if (curRenderer == null) return;
         float a = GroupAlpha();
+        int targets = 0, found = 0;
         foreach (var m in getMaterials())
         {
             if (m == null || !orgValues.TryGetValue(m, out var o)) continue;
+            targets++;
+            // One effect over three properties: a material with any of them follows the group.
+            if (m.HasProperty(TransparencyId) || m.HasProperty(TransparentId) || m.HasProperty(ColorId)) found++;
             if (m.HasProperty(TransparencyId)) m.SetFloat(TransparencyId, 1f - a * (1f - o._Transparency));
             if (m.HasProperty(TransparentId)) m.SetFloat(TransparentId, 1f - a * (1f - o._Transparent));
             if (m.HasProperty(ColorId)) m.SetColor(ColorId, o._Color.WithAlpha(o._Color.a * a));
         }
+        missing.Tally(this, "_Transparency/_Transparent/_Color", targets, found);
     }
 
     /// <summary>The product of the enabled canvas groups' alphas from here upwards, up to the first that ignores its parents.</summary>

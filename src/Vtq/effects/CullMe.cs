@@ -15,6 +15,8 @@ public class CullMe : Behaviour
     public bool updateRequired;
     public Matrix4x4[] mats = new Matrix4x4[Slots];
 
+    readonly MissingProperties missing = new();
+
     public override void Awake() => mat = GetComponent<Renderer>()?.material;
 
     public override void Update()
@@ -30,6 +32,7 @@ public class CullMe : Behaviour
         }
         if (!updateRequired) return;
         mat?.SetMatrixArray("_CullerSpace", mats);
+        missing.Check(this, "_CullerSpace", mat);
         updateRequired = false;
     }
 }

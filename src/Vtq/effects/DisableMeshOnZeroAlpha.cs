@@ -13,10 +13,13 @@ public class DisableMeshOnZeroAlpha : Behaviour
     /// <summary>Scratch: the target being examined is in <see cref="ignoreRenderer"/>.</summary>
     public bool ignore;
 
+    readonly MissingProperties missing = new();
+
     /// <summary>Called by the owner of the controller's inputs right after it has set them.</summary>
     public virtual void OnSliderChanged()
     {
         if (controller == null) { Log.Info("Error No Controller "); return; }
+        int targets = 0, found = 0;
         foreach (var entry in controller.targetObjects)
         {
             if (entry == null) continue;
@@ -31,10 +34,14 @@ public class DisableMeshOnZeroAlpha : Behaviour
                 if (p == null || p.paramName != propteryToWatch) continue;
                 foreach (var m in mats)
                 {
-                    if (m == null || !m.name.StartsWith(p.matName ?? "", StringComparison.Ordinal) || !m.HasProperty(propteryToWatch)) continue;
+                    if (m == null || !m.name.StartsWith(p.matName ?? "", StringComparison.Ordinal)) continue;
+                    targets++;
+                    if (!m.HasProperty(propteryToWatch)) continue;
+                    found++;
                     r.sceneObject.SetActive(m.GetFloat(propteryToWatch) > tolerance);
                 }
             }
         }
+        missing.Tally(this, propteryToWatch, targets, found);
     }
 }

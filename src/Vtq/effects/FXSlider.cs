@@ -64,6 +64,8 @@ public class FXSlider : Behaviour
     public int m_Mat_arrayLength;
     public int m_Blend_arrayLength;
 
+    readonly MissingProperties missing = new();
+
     /// <summary>Caches the renderers and listens to the slider; the authored look stays until the value changes.</summary>
     public void Initialize()
     {
@@ -113,6 +115,7 @@ public class FXSlider : Behaviour
             float output = fx.Output(val);
             foreach (var m in mats)
                 if (m != null && m.HasProperty(fx.materialName)) m.SetFloat(fx.materialName, output);
+            missing.Check(this, fx.materialName, mats);
         }
     }
 

@@ -28,6 +28,8 @@ public class FadeOutController : Behaviour
     public float currentValue;
     public int prevZone = -1;
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         zoneMan = FindObjectOfType<ZoneManager>();
@@ -89,12 +91,20 @@ public class FadeOutController : Behaviour
     {
         currentValue = val;
         string property = "_" + trans;
+        int targets = 0, found = 0;
         foreach (var r in matMeshes)
         {
             if (r == null) continue;
             foreach (var m in r.materials)
-                if (m != null && m.HasProperty(property)) m.SetFloat(property, val);
+            {
+                if (m == null) continue;
+                targets++;
+                if (!m.HasProperty(property)) continue;
+                found++;
+                m.SetFloat(property, val);
+            }
         }
+        missing.Tally(this, property, targets, found);
     }
 
     void SwitchRenderers(bool on)

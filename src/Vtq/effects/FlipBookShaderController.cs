@@ -11,10 +11,13 @@ public class FlipBookShaderController : Behaviour
     public float fpsHigh, fpsLow;
     public float frames, cycleDuration, delay, frameRate, frameTime;
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         mat = GetComponentInChildren<Renderer>()?.material;
         if (mat == null) return;
+        missing.Check(this, "_FrameTime", mat);
         frames = mat.GetFloat("_FXAnimationColumns") * mat.GetFloat("_FXAnimationRows");
         delay = Rand.Range(delayLow, delayHigh);
         frameRate = Rand.Range(fpsLow, fpsHigh);

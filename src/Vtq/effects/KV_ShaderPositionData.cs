@@ -23,6 +23,8 @@ public class KV_ShaderPositionData : Behaviour
     public Vector3 lastPosition;
     public float lastScale;
 
+    readonly MissingProperties missing = new();
+
     public override void OnEnable() => InitEffector();
     public override void Start() => InitEffector();
 
@@ -45,6 +47,9 @@ public class KV_ShaderPositionData : Behaviour
     public virtual void HandleEffector()
     {
         if (m_Materials.Length == 0 || m_Effector == null) return;
+        missing.Check(this, m_ShaderPositionPropertyName, m_Materials);
+        missing.Check(this, m_ShaderAmountPropertyName, m_Materials);
+        if (scaleObj != null) missing.Check(this, m_ShaderScalePropertyName, m_Materials);
         foreach (var m in m_Materials)
         {
             if (m == null) continue;

@@ -46,6 +46,10 @@ public class MaterialParametersController : Behaviour
     public float amount2;
     public List<MaterialPropertyControllerEntry> targetObjects = new() { new MaterialPropertyControllerEntry() };
 
+    readonly MissingProperties missing = new();
+    // Per property of one pass: materials whose name matched, and how many of them had it.
+    readonly Dictionary<string, (int targets, int found)> tally = new(StringComparer.Ordinal);
+
     public override void Start() => Log.Info("name " + sceneObject.name + " count " + targetObjects.Count);
 
     public override void Update()
@@ -83,6 +87,7 @@ public class MaterialParametersController : Behaviour
             return;
         }
 
+        tally.Clear();
         foreach (var entry in targetObjects)
         {
             if (entry == null) continue;
@@ -101,13 +106,20 @@ public class MaterialParametersController : Behaviour
                     float w = p.curve2.Evaluate(p.relative2 ? c : amount);
                     v += (w - v) * Mathf.Clamp01(amount2);
                 }
+                string param = p.paramName ?? "";
+                var (targets, found) = tally.GetValueOrDefault(param);
                 foreach (var m in mats)
                 {
-                    if (m == null || !m.name.StartsWith(p.matName, StringComparison.Ordinal) || !m.HasProperty(p.paramName)) continue;
-                    m.SetFloat(p.paramName, applyAdditivelyToParent ? v + m.GetFloat(p.paramName) : v);
+                    if (m == null || !m.name.StartsWith(p.matName, StringComparison.Ordinal)) continue;
+                    targets++;
+                    if (!m.HasProperty(param)) continue;
+                    found++;
+                    m.SetFloat(param, applyAdditivelyToParent ? v + m.GetFloat(param) : v);
                 }
+                tally[param] = (targets, found);
             }
         }
+        foreach (var (property, (targets, found)) in tally) missing.Tally(this, property, targets, found);
 
         if (applyAdditivelyToParent) return;
         foreach (var child in GetComponentsInChildren<MaterialParametersController>())

@@ -3,7 +3,9 @@ using Engine;
 
 /// <summary>
 /// Cuts its mesh into a grid of cell meshes, each on its own object, so cells can be shown,
-/// hidden or moved apart; switched off, it puts the whole mesh back.
+/// hidden or moved apart; switched off, it puts the whole mesh back. A cell of more than
+/// <see cref="MeshParts.MaxVertices"/> vertices is cut into parts: the cell object draws the
+/// first, children named "… part 2", "… part 3" the rest, and every part's renderer is listed.
 /// </summary>
 public class MeshSlicer : Behaviour
 {
@@ -72,25 +74,36 @@ public class MeshSlicer : Behaviour
         for (int cell = 0; cell < cells.Length; cell++)
         {
             if (triangleCount[cell] == 0) continue;
-            var subMeshes = new List<int>?[mesh.subMeshCount];
-            for (int s = 0; s < subMeshes.Length; s++) subMeshes[s] = cellTris[cell, s];
-            var part = MeshCells.Extract(mesh, subMeshes, mesh.name + "_" + cell);
-
-            var o = new SceneObject(orgRenderer.sceneObject.name + "_" + cell) { layer = sceneObject.layer };
+            var subMeshes = new int[mesh.subMeshCount][];
+            for (int s = 0; s < subMeshes.Length; s++) subMeshes[s] = cellTris[cell, s]?.ToArray() ?? Array.Empty<int>();
+            // A cell larger than one index buffer holds is drawn by children of the cell object, one per part.
+            var parts = MeshParts.Split(subMeshes, mesh.vertexCount);
+            string cellName = orgRenderer.sceneObject.name + "_" + cell;
+            var o = new SceneObject(cellName) { layer = sceneObject.layer };
             o.transform.SetParent(asChild ? transform : parent, false);
             o.transform.localPosition = asChild ? Vector3.Zero : transform.localPosition;
             o.transform.localRotation = asChild ? Quaternion.Identity : transform.localRotation;
             o.transform.localScale = asChild ? Vector3.One : transform.localScale;
-            o.AddComponent<MeshFilter>().sharedMesh = part;
-            var r = o.AddComponent<MeshRenderer>();
-            r.sharedMaterials = orgRenderer.sharedMaterials;
-            sliceResults.Add(r);
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var holder = o;
+                if (p > 0)
+                {
+                    holder = new SceneObject(cellName + " part " + (p + 1)) { layer = sceneObject.layer };
+                    holder.transform.SetParent(o.transform, false);
+                }
+                string suffix = p > 0 ? " part " + (p + 1) : "";
+                holder.AddComponent<MeshFilter>().sharedMesh = MeshParts.Build(mesh, parts[p], mesh.name + "_" + cell + suffix);
+                var r = holder.AddComponent<MeshRenderer>();
+                r.sharedMaterials = orgRenderer.sharedMaterials;
+                sliceResults.Add(r);
+            }
         }
         orgRenderer.enabled = false;
     }
 }
 
-/// <summary>The geometry of slicing: cell boxes and cutting a sub-set of triangles out of a mesh.</summary>
+/// <summary>The geometry of slicing: the cell boxes and which cell a point falls in.</summary>
 internal static class MeshCells
 {
     /// <summary>A cell as its two corners: shared faces stay exactly shared.</summary>
@@ -145,44 +158,6 @@ internal static class MeshCells
         for (int i = 0; i < cells.Length; i++)
             if (cells[i].Contains(p)) return i;
         return -1;
-    }
-
-    /// <summary>
-    /// A mesh of the given triangles per sub-mesh (null: empty), as many sub-meshes as the source;
-    /// vertices in the order the triangles first use them, with the attributes the source has.
-    /// </summary>
-    public static Mesh Extract(Mesh source, IReadOnlyList<List<int>?> subMeshes, string name)
-    {
-        var map = new Dictionary<int, int>();
-        var order = new List<int>();
-        var renumbered = new int[subMeshes.Count][];
-        for (int s = 0; s < subMeshes.Count; s++)
-        {
-            var tris = subMeshes[s] ?? new List<int>();
-            var local = new int[tris.Count];
-            for (int i = 0; i < tris.Count; i++)
-            {
-                if (!map.TryGetValue(tris[i], out var v)) { v = order.Count; map[tris[i]] = v; order.Add(tris[i]); }
-                local[i] = v;
-            }
-            renumbered[s] = local;
-        }
-        var mesh = new Mesh(name) { vertices = Pick(source.vertices, order) };
-        var n = source.normals; if (n.Length > 0) mesh.normals = Pick(n, order);
-        var t = source.tangents; if (t.Length > 0) mesh.tangents = Pick(t, order);
-        var uv = source.uv; if (uv.Length > 0) mesh.uv = Pick(uv, order);
-        var col = source.colors; if (col.Length > 0) mesh.colors = Pick(col, order);
-        mesh.subMeshCount = subMeshes.Count;
-        for (int s = 0; s < renumbered.Length; s++) mesh.SetTriangles(renumbered[s], s, false);
-        mesh.RecalculateBounds();
-        return mesh;
-    }
-
-    static T[] Pick<T>(T[] all, List<int> order)
-    {
-        var r = new T[order.Count];
-        for (int i = 0; i < r.Length; i++) r[i] = all[order[i]];
-        return r;
     }
 
     static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;

@@ -17,6 +17,8 @@ public class OpacityMaterialControl : Behaviour
     public float opacity;
     public float targetOpacity;
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         childrenRenderers = obj != null ? obj.GetComponentsInChildren<Renderer>() : Array.Empty<Renderer>();
@@ -45,7 +47,14 @@ public class OpacityMaterialControl : Behaviour
 
     void Write(float value)
     {
+        int targets = 0, found = 0;
         foreach (var r in childrenRenderers)
-            if (r != null) r.material?.SetFloat(Opacity, value);
+        {
+            if (r?.material is not { } m) continue;
+            targets++;
+            if (m.HasProperty(Opacity)) found++;
+            m.SetFloat(Opacity, value);
+        }
+        missing.Tally(this, Opacity, targets, found);
     }
 }

@@ -14,6 +14,8 @@ public class ShaderPositionPropertySetter : Behaviour
     [NonSerialized] public Material?[,]? objectMaterials;
     public Vector3 lastVector;
 
+    readonly MissingProperties missing = new();
+
     public override void Start() => Reset();
 
     /// <summary>Collects the materials into a grid as wide as the widest object, then writes.</summary>
@@ -28,6 +30,7 @@ public class ShaderPositionPropertySetter : Behaviour
         if (objectMaterials == null || gameObjectToReadPosition == null) return;
         var p = gameObjectToReadPosition.transform.position;
         if (!ShaderVectors.Differ(p, lastVector)) return;
+        missing.Check(this, "_" + shaderDataName, objectMaterials);
         foreach (var m in objectMaterials)
         {
             if (m == null) continue;

@@ -12,6 +12,8 @@ public class ToggleMeshVisibility : Behaviour
     public Renderer?[] mesh = Array.Empty<Renderer?>();
     public Toggle? tog;
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         tog = GetComponent<Toggle>();
@@ -20,6 +22,15 @@ public class ToggleMeshVisibility : Behaviour
 
     public void OnToggled(bool val)
     {
+        if (useFade)
+        {
+            int targets = 0, found = 0;
+            foreach (var r in mesh)
+                if (r != null)
+                    foreach (var m in r.materials)
+                        if (m != null) { targets++; if (m.HasProperty(PROPERTY)) found++; }
+            missing.Tally(this, PROPERTY, targets, found);
+        }
         foreach (var r in mesh)
         {
             if (r == null) continue;
@@ -47,6 +58,11 @@ public class ToggleMeshVisibility : Behaviour
             elapsed += Time.deltaTime;
             yield return null;
         }
-        if (max == 1f && r != null) r.enabled = false;
+        if (r == null) yield break;
+        // The last frame inside the fade can fall well short of its end at a low frame rate:
+        // land on it, so a shown mesh is not left partly see-through.
+        foreach (var m in r.materials)
+            if (m != null && m.HasProperty(PROPERTY)) m.SetFloat(PROPERTY, max);
+        if (max == 1f) r.enabled = false;
     }
 }

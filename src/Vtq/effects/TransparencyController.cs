@@ -20,8 +20,11 @@ public class TransparencyController : Behaviour
     public float amount;
     public List<TransparencyControllerEntry> targetObjects = new();
 
+    readonly MissingProperties missing = new();
+
     public override void Update()
     {
+        int targets = 0, found = 0;
         foreach (var entry in targetObjects)
         {
             if (entry == null) continue;
@@ -31,9 +34,13 @@ public class TransparencyController : Behaviour
             float alpha = 1f - entry.curve.Evaluate(amount);
             foreach (var m in EffectMaterials.Of(r, useMaterialsInPlayer))
             {
-                if (m == null || !m.HasProperty(ColorId)) continue;
+                if (m == null) continue;
+                targets++;
+                if (!m.HasProperty(ColorId)) continue;
+                found++;
                 m.SetColor(ColorId, m.GetColor(ColorId).WithAlpha(alpha));
             }
         }
+        missing.Tally(this, "_Color", targets, found);
     }
 }

@@ -8,6 +8,8 @@ public class UV_Test : Behaviour
     public Slider? slide;
     public Material? mat;
 
+    readonly MissingProperties missing = new();
+
     public override void Start()
     {
         slide?.onValueChanged.AddListener(OnSldierChanged);
@@ -18,5 +20,6 @@ public class UV_Test : Behaviour
     {
         if (mesh != null && mesh.sharedMesh is { blendShapeCount: > 0 }) mesh.SetBlendShapeWeight(0, val * 100f);
         mat?.SetFloat("_LerpValue", val);
+        missing.Check(this, "_LerpValue", mat);
     }
 }

@@ -11,6 +11,7 @@ public class VectorDisplacementController : Behaviour
     public float dispAmount;
 
     Renderer? rend;
+    readonly MissingProperties missing = new();
 
     public override void Start()
     {
@@ -25,7 +26,7 @@ public class VectorDisplacementController : Behaviour
         if (rend == null || (!controlDisplacement && !controlTextures)) return;
         var m = rend.material;
         if (m == null) return;
-        if (controlDisplacement) m.SetFloat("_Displacement", dispAmount);
-        if (controlTextures) m.SetFloat("_TexBlendAmount", a);
+        if (controlDisplacement) { m.SetFloat("_Displacement", dispAmount); missing.Check(this, "_Displacement", m); }
+        if (controlTextures) { m.SetFloat("_TexBlendAmount", a); missing.Check(this, "_TexBlendAmount", m); }
     }
 }

@@ -18,6 +18,8 @@ public class shaderPositionLoader : Behaviour
     /// <summary>Command: collect again on the next frame.</summary>
     public bool restartScript;
 
+    readonly MissingProperties missing = new();
+
     public override void Start() => Collect();
 
     void Collect()
@@ -27,6 +29,7 @@ public class shaderPositionLoader : Behaviour
         objectToWriteShaderDataOld = objectToWriteShaderData;
         maxSubMaterialsCountOld = maxSubMaterialsCount;
         gameObjectToReadPositionOld = gameObjectToReadPosition;
+        missing.Check(this, "_" + shaderDataName, objectMaterials);
     }
 
     public override void Update()

@@ -48,7 +48,7 @@ public class LabelAnchor : Behaviour
     public override void Start()
     {
         mainCam = Camera.main;
-        labelsUICamera = PartnerHooks.captureCanvasRenderCamera?.Invoke();
+        labelsUICamera = PlixUICaptureCanvas.Instance?.renderCamera;
         visibilityDirection = GetRuntimeVisibilityDirection();
         Update3DMarkerScale();
         if (marker3D != null) marker3D.sceneObject.SetActive(false);

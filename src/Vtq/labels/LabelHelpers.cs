@@ -163,8 +163,8 @@ namespace VTQ
     {
         public static List<Collider> Collect(out Collider[] found)
         {
-            found = PartnerHooks.bodySelectorColliders?.Invoke() ?? Array.Empty<Collider>();
-            return found.Where(c => c != null).ToList();
+            found = EngineObject.FindObjectsOfType<BasicSelector>().Select(s => s.thisCollider).OfType<Collider>().ToArray();
+            return found.ToList();
         }
 
         /// <summary>Off two frames after labels go on (so the click that switched them lands first), on at once.</summary>

@@ -254,7 +254,7 @@ public class LabelsManager : Behaviour
         }
         labelsAreActive = value;
         labelsSetActiveCallback?.Invoke(value);
-        PartnerHooks.captureCanvasRequestActive?.Invoke(value, this);
+        PlixUICaptureCanvas.Instance?.RequestActive(value, this);
     }
 
     public void OnListModeToggle(bool value)
@@ -394,6 +394,8 @@ public class LabelsManager : Behaviour
         }
         void Done()
         {
+            // A quiz closed while the view turned leaves no dot behind.
+            if (!IsQuizModeActive()) return;
             labelsPresenter?.PresentMarkers(new[] { record }, false, null);
             SetListInteractable(true);
         }

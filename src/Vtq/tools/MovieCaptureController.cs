@@ -483,11 +483,10 @@ public class MovieCaptureController : Behaviour
     /// <summary>For a recording without GUI the branding moves onto the capture canvas, which the cameras film.</summary>
     public void MoveBrandingUIToCaptureCanvas(bool value)
     {
-        var request = PartnerHooks.requestCaptureCanvas;
-        if (request == null) return;
-        Transform? canvas;
-        try { canvas = request(value, this); }
-        catch (Exception e) { Log.Exception(e); return; }
+        var capture = PlixUICaptureCanvas.Instance;
+        if (capture == null) return;
+        capture.RequestActive(value, this);
+        Transform? canvas = capture.transform;
         if (brandingUI == null) return;
         if (value)
         {

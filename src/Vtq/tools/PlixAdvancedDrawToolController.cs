@@ -350,13 +350,7 @@ public class PlixAdvancedDrawToolController : PlixDrawToolController
 
     // ---- ask-first deletes ---------------------------------------------------------------------
 
-    static bool ConfirmationsAllowed()
-    {
-        var hook = PartnerHooks.confirmationsAllowed;
-        if (hook == null) return true;
-        try { return hook(); }
-        catch (Exception e) { Log.Exception(e); return true; }
-    }
+    static bool ConfirmationsAllowed() => PlixConfirmationSettingsController.Instance.AreConfirmationsAllowed();
 
     /// <summary>Deletes at once when confirmations are off; otherwise shows the dialog, whose own confirm button deletes.</summary>
     static void AskFirst(SceneObject? dialog, bool worthAsking, Action delete)

@@ -303,5 +303,5 @@ public class PlixDrawToolController : Behaviour
     }
 
     /// <summary>The left bar's drawing toggle: keeps the capture canvas up while it is on.</summary>
-    public void OnLeftBarToggle(bool value) => PartnerHooks.requestCaptureCanvas?.Invoke(value, this);
+    public void OnLeftBarToggle(bool value) => PlixUICaptureCanvas.Instance?.RequestActive(value, this);
 }

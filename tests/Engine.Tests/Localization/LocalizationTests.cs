@@ -277,4 +277,28 @@ public sealed class LocalizationTests : HostTest
         Host.Step();
         Assert.Equal(("Hallo", "Auf Wiedersehen"), (label.text, copyLabel.text));
     }
+
+    [Fact]
+    public void The_chosen_locale_is_remembered_and_the_next_start_opens_in_it()
+    {
+        WriteGreetings();
+        LocalizationSettings.SelectLocale("de-DE");
+        Assert.Equal("de-DE", Preferences.GetString(LocalizationSystem.LocalePreferenceKey));
+        Preferences.Save();
+
+        // A new run: a new world, the preferences read again from their file.
+        World.Reset();
+        Preferences.Reset(Preferences.FilePath);
+        Assert.Equal("de-DE", LocalizationSettings.selectedLocale.code);
+        Assert.Equal("Hallo", LocalizationSettings.GetLocalizedString("Ui", "Hello"));
+    }
+
+    [Fact]
+    public void A_stored_locale_the_data_folder_lacks_starts_in_english_with_a_warning()
+    {
+        WriteGreetings();
+        Preferences.SetString(LocalizationSystem.LocalePreferenceKey, "xx-YY");
+        Assert.Equal("en-US", LocalizationSettings.selectedLocale.code);
+        Assert.Equal(1, WarningsContaining("The stored locale 'xx-YY' is not available"));
+    }
 }

@@ -103,4 +103,54 @@ public class DrawListTests : HostTest
         Assert.Equal(new[] { 0, 1 }, items.Select(i => i.subMesh).ToArray());
         Assert.Equal("Second", items[1].material.name);
     }
+
+    // Every opacity the effect shaders name multiplies into the drawn alpha; a plain shader
+    // ignores them unless the renderer's property block sets them.
+    [Theory]
+    [InlineData("Effects", "_Opacity_Overall", 0.5f, 0.5f)]
+    [InlineData("Effects", "_opacity_plaque_highlight", 0.25f, 0.25f)]
+    [InlineData("Effects", "_TransparencyAmt", 0.25f, 0.75f)]
+    [InlineData("Effects", "_opacity", 0.4f, 0.4f)]
+    [InlineData("Standard", "_Opacity_Overall", 0.5f, 1f)]
+    public void Opacity_variants_scale_the_alpha(string shader, string property, float value, float alpha)
+    {
+        var m = new Material(Shader.Find(shader));
+        m.SetFloat(property, value);
+        Assert.Equal(alpha, DrawList.Alpha(m, null), 4);
+        var block = new MaterialPropertyBlock();
+        block.SetFloat(property, value);
+        // A block's value is drawn whatever the shader declares.
+        Assert.Equal(property == "_TransparencyAmt" ? 1 - value : value, DrawList.Alpha(new Material(Shader.Find(shader)), block), 4);
+    }
+
+    [Fact]
+    public void The_tint_alpha_and_every_opacity_multiply()
+    {
+        var m = new Material(Shader.Find("Effects")) { color = Color.white.WithAlpha(0.8f) };
+        m.SetColor("_TintColor", new Color(1, 0.5f, 0.5f, 0.5f));
+        m.SetFloat("_Opacity_Overall", 0.5f);
+        m.SetFloat("_TransparencyAmt", 0.5f);
+        Assert.Equal(0.8f * 0.5f * 0.5f * 0.5f, DrawList.Alpha(m, null), 4);
+    }
+
+    [Fact]
+    public void A_partly_revealed_path_draws_with_the_transparent_geometry_in_its_render_level()
+    {
+        var reveal = new Material(Shader.Find("Effects")) { name = "Reveal" };
+        reveal.SetFloat("_Reveal_Alpha_Manual_time_slider", 0.5f);
+        var raised = new Material(Shader.Find("Effects/Transparent")) { name = "Raised", renderQueue = 3002 };
+        var level = new Material(Shader.Find("Effects/Transparent")) { name = "Level", renderQueue = 3001 };
+        Scene(() =>
+        {
+            Ball("opaque", 8, Opaque);
+            Ball("revealNear", 3, reveal);
+            Ball("raisedNear", 4, raised);
+            Ball("levelFar", 20, level);
+        });
+        // The revealed path goes with the transparent queue (3000) before the raised levels, whatever the distances.
+        Assert.Equal(new[] { "opaque", "revealNear", "levelFar", "raisedNear" }, Order());
+        Assert.True(DrawList.Build(cam).Single(i => i.renderer.name == "revealNear").transparent);
+        reveal.SetFloat("_Reveal_Alpha_Manual_time_slider", 1f);
+        Assert.False(DrawList.Build(cam).Single(i => i.renderer.name == "revealNear").transparent);
+    }
 }

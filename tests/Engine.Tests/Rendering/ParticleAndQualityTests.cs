@@ -65,6 +65,20 @@ public class ParticleAndQualityTests : HostTest
     }
 
     [Fact]
+    public void Multisampling_follows_the_level_unless_code_sets_it_for_the_level()
+    {
+        QualitySettings.SetQualityLevel(1);
+        Assert.Equal(0, QualitySettings.antiAliasing);
+        QualitySettings.SetQualityLevel(2);
+        Assert.Equal(4, QualitySettings.antiAliasing);
+        QualitySettings.antiAliasing = 0;
+        Assert.Equal(0, QualitySettings.antiAliasing);
+        // A new level brings its own setting back.
+        QualitySettings.SetQualityLevel(4);
+        Assert.Equal(4, QualitySettings.antiAliasing);
+    }
+
+    [Fact]
     public void Set_resolution_changes_the_screen_and_asks_the_window()
     {
         (int, int, bool)? asked = null;

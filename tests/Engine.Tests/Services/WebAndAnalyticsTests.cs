@@ -154,6 +154,24 @@ public class WebAndAnalyticsTests : HostTest
         Host.Step(70, 1f / 60);
         Assert.Equal(new[] { FpsLevel.Warning, FpsLevel.Critical, FpsLevel.Normal }, levels);
     }
+
+    [Fact]
+    public void FrameRateCounterMeasuresTheSteadyRateNotTheStartOrHitches()
+    {
+        FrameRateCounter counter = null!;
+        LoadFixture(_ => counter = new SceneObject("Fps").AddComponent<FrameRateCounter>());
+        var levels = new List<FpsLevel>();
+        counter.onLevelChanged.AddListener(levels.Add);
+        // A slow start while the scene settles is not measured.
+        Host.Step(8, 0.12f);
+        Host.Step(120, 1f / 60);
+        // A mesh built in one frame of two seconds is a hitch, not the rate.
+        Host.Step(1, 2f);
+        Host.Step(120, 1f / 60);
+        Assert.Empty(levels);
+        Host.Step(30, 1f / 10);
+        Assert.Equal(new[] { FpsLevel.Critical }, levels);
+    }
 }
 
 public class DeviceTests : HostTest

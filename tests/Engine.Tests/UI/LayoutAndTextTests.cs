@@ -57,6 +57,24 @@ public sealed class LayoutAndTextTests : HostTest
         Assert.Equal(30 + 40 + 20 + 30 + 40 + 2 * 5, group2.preferredHeight, 2);
     }
 
+    // A column that must scroll to an entry made this frame needs its final size now.
+    [Fact]
+    public void Forcing_the_canvases_lays_out_entries_made_in_this_frame()
+    {
+        RectTransform? panel = null;
+        LoadFixture(_ =>
+        {
+            panel = Rect("Panel", MakeCanvas().transform, 0, 0, 300, 400);
+            panel.With<VerticalLayoutGroup>().childForceExpandHeight = false;
+            panel.With<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        });
+        Host.Step();
+        for (int i = 0; i < 4; i++) Rect("Entry " + i, panel!, 0, 0, 50, 50).With<LayoutElement>().preferredHeight = 30;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(120, panel!.rect.height, 2);
+        Assert.Equal(panel.WorldRect().yMax - 90, ((RectTransform)panel.GetChild(3)).WorldRect().yMax, 2);
+    }
+
     [Fact]
     public void A_copied_layout_group_has_its_own_padding()
     {

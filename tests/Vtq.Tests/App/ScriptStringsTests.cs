@@ -26,6 +26,7 @@ public class ScriptStringsTests : AppTest
         "LabelsQuiz.CloseDialogHeader", "LabelsQuiz.CloseDialogText",
         "GraphicsQuality.Minimal", "GraphicsQuality.Low", "GraphicsQuality.Medium", "GraphicsQuality.High",
         "GraphicsQuality.Ultra", "GraphicsQuality.Extreme",
+        "Shared.OK", "Library.NotAvailable.Header", "Library.NotAvailable.Text",
     };
 
     [Fact]

@@ -39,6 +39,20 @@ public class FadeTests : HostTest
     }
 
     [Fact]
+    public void A_fade_lands_on_its_end_value_at_a_low_frame_rate()
+    {
+        // At 14 frames per second the last frame inside a 0.2 s fade is 0.14 s in: 70 % of the way.
+        var (tog, r) = Toggled(useFade: true);
+        tog.isOn = false;
+        Host.StepSeconds(0.5f, dt: 0.07f);
+        Assert.False(r.enabled);
+        tog.isOn = true;
+        Host.StepSeconds(0.5f, dt: 0.07f);
+        Assert.Equal(0f, Transparency(r));
+        Assert.True(r.enabled);
+    }
+
+    [Fact]
     public void With_fade_hiding_fades_up_then_switches_off_and_showing_switches_on_at_once_and_fades_down()
     {
         var (tog, r) = Toggled(useFade: true);

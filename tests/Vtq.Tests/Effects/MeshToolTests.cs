@@ -219,4 +219,142 @@ public class MeshToolTests : HostTest
         Host.Step();
         Assert.Equal(base0, skin.sharedMesh.vertices[0]);
     }
+
+    // ---- meshes above one index buffer ----------------------------------------------------
+
+    /// <summary>A flat grid of (cols + 1) × (rows + 1) vertices in x and y, two sub-meshes (left and right half).</summary>
+    static Mesh Grid(int cols, int rows, int shapes = 0)
+    {
+        var verts = new Vector3[(cols + 1) * (rows + 1)];
+        for (int y = 0; y <= rows; y++)
+            for (int x = 0; x <= cols; x++) verts[y * (cols + 1) + x] = new Vector3(x / (float)cols * 2 - 1, y / (float)rows * 2 - 1, 0);
+        var left = new List<int>();
+        var right = new List<int>();
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                int a = y * (cols + 1) + x, b = a + 1, c = a + cols + 1, d = c + 1;
+                (x < cols / 2 ? left : right).AddRange(new[] { a, c, b, b, c, d });
+            }
+        var mesh = new Mesh("Sheet") { vertices = verts, uv2 = verts.Select(v => new Vector2(v.X, v.Y)).ToArray() };
+        mesh.subMeshCount = 2;
+        mesh.SetTriangles(left.ToArray(), 0);
+        mesh.SetTriangles(right.ToArray(), 1);
+        mesh.RecalculateNormals();
+        for (int s = 0; s < shapes; s++) mesh.AddBlendShapeFrame("Bulge", 100, Enumerable.Repeat(new Vector3(0, 0, 0.1f), verts.Length).ToArray(), null, null);
+        return mesh;
+    }
+
+    const int BigCols = 299, BigRows = 249; // 75 000 vertices
+
+    [Theory]
+    [InlineData(0, 1, 2)]  // one cell of 75 000 vertices: two parts
+    [InlineData(1, 2, 2)]  // two cells of about 37 500: one part each
+    public void Cells_above_one_index_buffer_are_cut_into_parts_that_keep_every_triangle(int xCuts, int cells, int renderers)
+    {
+        var mesh = Grid(BigCols, BigRows);
+        var s = Slicer(mesh, x: xCuts, mats: new Material?[] { Fx.Material("Capsule", Shader.Standard), Fx.Material("Cortex", Shader.Standard) });
+        Assert.Equal(renderers, s.sliceResults.Count);
+        Assert.Equal(cells, s.transform.childCount);
+        Assert.All(s.sliceResults, r => Assert.InRange(r.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount, 1, MeshParts.MaxVertices));
+        for (int sub = 0; sub < 2; sub++)
+            Assert.Equal(mesh.GetTriangles(sub).Length, s.sliceResults.Sum(r => r.GetComponent<MeshFilter>()!.sharedMesh!.GetTriangles(sub).Length));
+        // Every triangle keeps its corners (positions and the second uv set) in whichever part holds it.
+        var source = new HashSet<(Vector3, Vector3, Vector3)>();
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        for (int i = 0; i < tris.Length; i += 3) source.Add((verts[tris[i]], verts[tris[i + 1]], verts[tris[i + 2]]));
+        foreach (var r in s.sliceResults)
+        {
+            var part = r.GetComponent<MeshFilter>()!.sharedMesh!;
+            var pv = part.vertices;
+            Assert.Equal(pv.Select(v => new Vector2(v.X, v.Y)), part.uv2);
+            var pt = part.triangles;
+            for (int i = 0; i < pt.Length; i += 3) Assert.Contains((pv[pt[i]], pv[pt[i + 1]], pv[pt[i + 2]]), source);
+        }
+        if (xCuts == 0)
+        {
+            Assert.Equal("Lobe_0 part 2", s.sliceResults[1].sceneObject.name);
+            Assert.Same(s.sliceResults[0].transform, s.sliceResults[1].transform.parent);
+        }
+        s.enabled = false;
+        Host.Step();
+        Assert.Equal(0, s.transform.childCount);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_trimmer_empties_a_placeholder_sub_mesh_of_a_large_mesh_and_leaves_the_other_whole()
+    {
+        var mesh = Grid(BigCols, BigRows);
+        var right = mesh.GetTriangles(1);
+        MeshFilter? f = null;
+        LoadFixture(_ =>
+        {
+            var o = new SceneObject("Skin");
+            f = o.AddComponent<MeshFilter>();
+            f.sharedMesh = mesh;
+            o.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { Fx.Material("invisibleCut", Shader.Standard), Fx.Material("Epidermis", Shader.Standard) };
+            o.AddComponent<SubMeshTrimmer>();
+        });
+        Assert.Equal(new[] { 0, 0, 0 }, f!.sharedMesh!.GetTriangles(0));
+        Assert.Equal(right, f.sharedMesh.GetTriangles(1));
+        Assert.Equal(75000, f.sharedMesh.vertexCount);
+        Assert.Contains(right, i => i >= 65535);
+    }
+
+    [Fact]
+    public void A_frozen_large_skinned_mesh_draws_every_vertex_in_its_bind_pose()
+    {
+        XRSimulation.Enable(headsetType: 8);
+        var mesh = Grid(BigCols, BigRows);
+        mesh.boneWeights = Enumerable.Repeat(new BoneWeight { boneIndex0 = 0, weight0 = 1 }, mesh.vertexCount).ToArray();
+        SkinnedMeshRenderer? skin = null;
+        Transform? bone = null;
+        LoadFixture(_ =>
+        {
+            var root = new SceneObject("MoveManager");
+            skin = new SceneObject("Skin").AddComponent<SkinnedMeshRenderer>();
+            skin.transform.SetParent(root.transform, false);
+            bone = new SceneObject("Bone").transform;
+            bone.SetParent(root.transform, false);
+            mesh.bindposes = new[] { SkinnedMeshRenderer.BindPose(bone, skin.transform) };
+            skin.sharedMesh = mesh;
+            skin.bones = new Transform?[] { bone };
+            new SceneObject("Freezer").AddComponent<SkinnedMeshFreezer>();
+        });
+        bone!.localPosition = new Vector3(0, 1, 0);
+        Host.Step();
+        var posed = new Mesh();
+        skin!.BakeMesh(posed);
+        Assert.Equal(mesh.vertices[70000] + Vector3.UnitY, posed.vertices[70000]);
+
+        Host.StepSeconds(1.1f);
+        Assert.Empty(skin.bones);
+        var frozen = new Mesh();
+        skin.BakeMesh(frozen);
+        Assert.Equal(mesh.vertices, frozen.vertices);
+        Assert.Equal(mesh.triangles, frozen.triangles);
+    }
+
+    [Fact]
+    public void Vertex_blending_moves_every_vertex_of_a_large_mesh_and_back()
+    {
+        SkinnedMeshRenderer? skin = null; CodeDrivenVertBlending? b = null;
+        var mesh = Grid(BigCols, BigRows, shapes: 1);
+        var base0 = mesh.vertices;
+        LoadFixture(_ =>
+        {
+            skin = new SceneObject("Plaque").AddComponent<SkinnedMeshRenderer>();
+            skin.sharedMesh = mesh;
+            b = skin.sceneObject.AddComponent<CodeDrivenVertBlending>();
+            b.skinnedMesh = skin;
+        });
+        b!.doBlend = true;
+        Host.Step();
+        Assert.Equal(base0.Select(v => v + new Vector3(0, 0, 0.1f)), mesh.vertices);
+        b.doBlend = false;
+        Host.Step();
+        Assert.Equal(base0, mesh.vertices);
+    }
 }

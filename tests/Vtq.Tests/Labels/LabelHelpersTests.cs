@@ -9,12 +9,6 @@ namespace Vtq.Tests.Labels;
 /// <summary>Zone sources of slider and toggle scenes, label helpers, line labels per zone and the authoring tools.</summary>
 public class LabelHelpersTests : HostTest
 {
-    public override void Dispose()
-    {
-        PartnerHooks.bodySelectorColliders = null;
-        base.Dispose();
-    }
-
     static Slider NewSlider(string name)
     {
         var canvas = GuiKit.Canvas("C" + name);
@@ -84,7 +78,7 @@ public class LabelHelpersTests : HostTest
             labels = GuiKit.Toggle(canvas, "Labels", "Labels", 0, 0, 50, 20, Color.black);
             slider = NewSlider("Organs");
             selector = new SceneObject("Heart").AddComponent<BoxCollider>();
-            PartnerHooks.bodySelectorColliders = () => new Collider[] { selector };
+            selector.sceneObject.AddComponent<BasicSelector>();
             helper = new SceneObject("Helper").AddComponent<LabelsSliderHelper>();
             helper.labelsToggle = labels;
             helper.dependentSliders = new Slider?[] { slider, null };

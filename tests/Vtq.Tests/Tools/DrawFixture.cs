@@ -45,7 +45,6 @@ public abstract class DrawTest : HostTest
     {
         PartnerHooks.setSelectionAllowed = null;
         PartnerHooks.findLookAroundController = null;
-        PartnerHooks.confirmationsAllowed = null;
         PartnerHooks.findQualitySettings = null;
         PlixDrawToolController.DrawCamera = null;
         base.Dispose();

@@ -30,7 +30,7 @@ public class MovieCaptureControllerTests : HostTest
     readonly List<string> signals = new();
     FakeMovieEncoder encoder = new();
     RectTransform captureCanvas = null!;
-    readonly List<(bool, object)> canvasRequests = new();
+    bool withCaptureCanvas;
 
     public MovieCaptureControllerTests()
     {
@@ -55,17 +55,12 @@ public class MovieCaptureControllerTests : HostTest
         MovieCaptureController.onCaptureFinished = null;
         MovieCaptureController.captureWithUI = true;
         MovieCaptureController.captureWithoutUIActive = false;
-        PartnerHooks.requestCaptureCanvas = null;
         PartnerHooks.findQualitySettings = null;
         MovieCaptureBase.EncoderFactory = () => new FfmpegMovieEncoder();
         base.Dispose();
     }
 
-    void WithCaptureCanvas() => PartnerHooks.requestCaptureCanvas = (value, sender) =>
-    {
-        canvasRequests.Add((value, sender));
-        return captureCanvas;
-    };
+    void WithCaptureCanvas() => withCaptureCanvas = true;
 
     Recorder Open(string scene = "Recorder", Action<Recorder>? configure = null)
     {
@@ -82,6 +77,7 @@ public class MovieCaptureControllerTests : HostTest
         cam.AddComponent<Camera>();
         r.sceneListener = cam.AddComponent<AudioListener>();
         captureCanvas = Canvas("CaptureCanvas", 50);
+        if (withCaptureCanvas) captureCanvas.sceneObject.AddComponent<PlixUICaptureCanvas>();
 
         var ui = Canvas("UI");
         r.brandingHome = Place(ui, "Corner", 0, 680, 200, 40);
@@ -218,12 +214,15 @@ public class MovieCaptureControllerTests : HostTest
         Assert.Equal(new[] { "started True" }, signals);
         Assert.Same(captureCanvas.transform, r.branding.parent);
         Assert.Equal(captureCanvas.transform.childCount - 1, r.branding.GetSiblingIndex());
+        Assert.Equal(new object[] { r.controller }, PlixUICaptureCanvas.Instance!.activeRequests);
+        Assert.True(captureCanvas.sceneObject.activeSelf);
 
         r.stop.onClick.Invoke();
         Assert.Equal(new[] { "started True", "finished False" }, signals);
         Assert.Same(r.brandingHome.transform, r.branding.parent);
         Assert.Equal(1, r.branding.GetSiblingIndex());
-        Assert.Equal(new[] { (true, (object)r.controller), (false, r.controller) }, canvasRequests);
+        Assert.Empty(PlixUICaptureCanvas.Instance!.activeRequests);
+        Assert.False(captureCanvas.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -307,7 +307,7 @@ public class StencilAndTextBoxTests : DrawTest
     [InlineData(false)]
     public void AskFirstDeletesShowTheirDialogOnlyWhileConfirmationsAreAllowed(bool allowed)
     {
-        PartnerHooks.confirmationsAllowed = () => allowed;
+        Preferences.SetInt(PlixConfirmationSettingsController.prefsConfirmationSettingsKey, allowed ? 0 : 1);
         OpenIn(() => stencilMode);
         var s = AddStencil();
         penMode.isOn = true;

@@ -14,7 +14,7 @@ public static class HomeButton
     public static Button Add(float offsetFromRight = 0f)
     {
         var canvas = Canvas("HomeUI", SortingOrder);
-        var button = Button(canvas, "Home_Button", "Home", 0, 0, 104, 40, CardColor, 17);
+        var button = GuiTexts.Button(canvas, "Home_Button", "Gui.HomeButton", 0, 0, 104, 40, CardColor, 17);
         Pin(button.rectTransform, TopRight, new(-20 - offsetFromRight, -20));
         var home = canvas.sceneObject.AddComponent<ReturnHomeButton>();
         button.onClick.AddPersistentListener(home.GoHome);

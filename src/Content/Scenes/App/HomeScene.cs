@@ -6,56 +6,32 @@ using static Engine.UI.GuiKit;
 namespace Content.Scenes.App;
 
 /// <summary>
-/// The home scenes until the body scene exists: a title and one button per library scene,
-/// grouped by organ as their registrations place them, each opening its scene through the
-/// scene changer, so the whole road (fade-out, load, fade-in) can be walked by hand.
+/// The home scenes until the body scene exists: the shared GUI over a quiet backdrop, with the
+/// home panel (the library, the settings) open from the start over the blurred scene.
 /// </summary>
 public static class HomeScene
 {
     public const string MaleName = "Body_Man";
     public const string FemaleName = "Body_Woman";
-    const string Body = "Body";
-    const float ButtonWidth = 320, ButtonHeight = 48, Pitch = 60;
 
-    [SceneBuilder(MaleName, order: 10, Organ = Body, Row = "Male body")]
-    [SceneBuilder(FemaleName, order: 11, Organ = Body, Row = "Female body")]
+    [SceneBuilder(MaleName, order: 10)]
+    [SceneBuilder(FemaleName, order: 11)]
     public static void Build(Scene scene)
     {
         bool male = scene.name != FemaleName;
-        AppScene.MainCamera();
-        var runner = new SceneObject("AppRunner").AddComponent<AppRunner>();
-        new SceneObject("Audio_Settings").AddComponent<PlixSettingsAudioController>();
+        var camera = AppScene.MainCamera();
+        camera.backgroundColor = SceneBackground;
         ControlPrefabs.BackgroundMusic();
 
-        var ui = Canvas("UI");
-        Fill(Stretch(ui, "Backdrop"), Backdrop);
-        AddText(Centered(ui, "Title", 900, 70, 0, 220), male ? "<b>Male body</b>" : "<b>Female body</b>", 48, TextColor);
-        AddText(Centered(ui, "Subtitle", 900, 30, 0, 170), "Home · choose where to go", 18, MutedText);
+        var backdrop = Canvas("Backdrop", sortingOrder: -10);
+        var glow = Centered(backdrop, "Glow", 520, 520);
+        Fill(glow, Accent with { a = 0.08f }, Dot);
+        var name = GuiTexts.Label(backdrop, "Body_Title", male ? "Gui.Home.MaleBody" : "Gui.Home.FemaleBody", 64, TextColor with { a = 0.85f },
+            0, 0, 900, 90, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Pin(name.rectTransform, Center);
 
-        var other = male ? FemaleName : MaleName;
-        var switchBody = Button(ui, "Body_Switch_Button", male ? "Female body" : "Male body", 0, 0, ButtonWidth, 56, Accent, 17);
-        Pin(switchBody.rectTransform, Center, new(0, 80));
-        switchBody.onClick.AddListener(() => runner.LoadScene(other));
-
-        // The body scenes are reached with the switch above; every other library scene gets a button.
-        float y = 0f;
-        string? group = null;
-        foreach (var entry in ContentRegistry.Library().Where(e => e.Place!.Organ != Body && SceneManager.HasScene(e.Name)))
-        {
-            var target = entry.Name;
-            var b = Button(ui, target + "_Button", entry.Place!.Row, 0, 0, ButtonWidth, ButtonHeight, CardColor, 17);
-            Pin(b.rectTransform, Center, new(0, y));
-            b.onClick.AddListener(() => runner.LoadScene(target));
-            if (entry.Place.Organ != group)
-            {
-                group = entry.Place.Organ;
-                var heading = Label(ui, "Group_" + group, group.ToUpperInvariant(), 12, MutedText, 0, 0, 200, ButtonHeight, TextAnchor.MiddleRight);
-                heading.characterSpacing = 0.8f;
-                Pin(heading.rectTransform, Center, new(-ButtonWidth / 2 - 120, y));
-            }
-            y -= Pitch;
-        }
-
-        runner.sceneTransition = AppScene.Transition();
+        // Under the camera, as in the organ scenes: the recorder takes the scene's sound from it.
+        SharedGui.Build(new SharedGuiOptions { scene = scene.name, padShown = false, homePanelAtStart = true }, camera.transform);
+        AppScene.Runner();
     }
 }

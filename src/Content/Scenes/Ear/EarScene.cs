@@ -11,8 +11,8 @@ public static class EarScene
 {
     public const string Name = "Ear";
 
-    [SceneBuilder(Name, order: 400, Organ = "Ear", Row = "Ear")]
-    public static void Build(Scene scene) => OrganScene.Build<PlixGuiBridgeEar>(scene, Description);
+    [SceneBuilder(Name, order: 400)]
+    public static void Build(Scene scene) => EarTour.Add(OrganScene.Build<PlixGuiBridgeEar>(scene, Description));
 
     public static OrganSceneDescription Description => new()
     {

@@ -43,7 +43,7 @@ public static class ModelGallery
 {
     const int OrganResolution = 96;
 
-    [SceneBuilder("ModelGallery", order: 920, Organ = ContentRegistry.Galleries, Row = "Model gallery")]
+    [SceneBuilder("ModelGallery", order: 920)]
     public static void Build(Scene scene)
     {
         var root = new SceneObject("Root");

@@ -12,7 +12,7 @@ namespace Content.Scenes.Galleries;
 /// </summary>
 public static class UiGallery
 {
-    [SceneBuilder("UiGallery", order: 900, Organ = ContentRegistry.Galleries, Row = "Interface gallery")]
+    [SceneBuilder("UiGallery", order: 900)]
     public static void Build(Scene scene)
     {
         App.HomeButton.Add(56f);

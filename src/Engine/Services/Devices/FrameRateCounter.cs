@@ -4,7 +4,10 @@ public enum FpsLevel { Normal, Warning, Critical }
 
 /// <summary>
 /// Averages the frame rate over a window of unscaled time and raises
-/// <see cref="onLevelChanged"/> when it crosses the warning or critical threshold.
+/// <see cref="onLevelChanged"/> when it crosses the warning or critical threshold. The level
+/// follows the steady rate: a window that began in the first <see cref="warmUpTime"/> (a scene
+/// still settling) or holds a frame of <see cref="hitchTime"/> or more (a level of detail being
+/// built, a scene being activated) gives its figures but does not change the level.
 /// </summary>
 public class FrameRateCounter : Behaviour
 {
@@ -12,6 +15,10 @@ public class FrameRateCounter : Behaviour
     public int criticalLevelValue = 15;
     /// <summary>Seconds over which frames are averaged.</summary>
     public float sampleInterval = 1f;
+    /// <summary>Seconds after the start whose windows do not change the level.</summary>
+    public float warmUpTime = 1f;
+    /// <summary>A frame at least this long is a hitch, not the rate.</summary>
+    public float hitchTime = 0.5f;
 
     public readonly Signal<FpsLevel> onLevelChanged = new();
 
@@ -25,7 +32,8 @@ public class FrameRateCounter : Behaviour
     /// <summary>Frames per second over the last whole interval.</summary>
     public int lastAverageFps { get; private set; }
 
-    float elapsed;
+    float elapsed, running;
+    bool hitch;
     int frames;
     float slowest, fastest;
 
@@ -41,6 +49,8 @@ public class FrameRateCounter : Behaviour
     public override void Update()
     {
         float dt = Time.unscaledDeltaTime;
+        running += dt;
+        if (dt >= hitchTime) hitch = true;
         elapsed += dt;
         frames++;
         if (dt > 0)
@@ -54,9 +64,13 @@ public class FrameRateCounter : Behaviour
         lastAverageFps = (int)MathF.Round(currentFps);
         lastMinimumFps = (int)MathF.Round(slowest);
         lastMaximumFps = (int)MathF.Round(fastest);
+        // A window that began in the warm-up or holds a hitch counts in the figures, not for the level.
+        bool steady = running - elapsed >= warmUpTime && !hitch;
         elapsed = 0;
         frames = 0;
         slowest = fastest = 0;
+        hitch = false;
+        if (!steady) return;
         var next = currentFps < criticalLevelValue ? FpsLevel.Critical : currentFps < warningLevelValue ? FpsLevel.Warning : FpsLevel.Normal;
         if (next == level) return;
         level = next;

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Content.Anatomy;
+using Engine;
+using Report = SelectorGroup.bodyParts;
+
+namespace Content.Scenes.Body;
+
+/// <summary>
+/// The skin as seven selectable regions cut from one surface (so no seam shows), and the
+/// underwear over it.
+/// </summary>
+public static class BodySurface
+{
+    public const int SkinResolution = 224;
+    static readonly Color Fabric = new(0.33f, 0.39f, 0.47f, 1f);
+
+    /// <summary>Which body segment a point of the surface belongs to.</summary>
+    public enum Segment { Head, Trunk, RightArm, LeftArm, RightLeg, LeftLeg }
+
+    /// <summary>The nearest limb or trunk axis, measured in units of that segment's thickness.</summary>
+    public static Segment SegmentOf(BodyProportions p, Vector3 q)
+    {
+        float best = float.MaxValue;
+        var found = Segment.Trunk;
+        void Try(Segment s, float radius, params Vector3[] axis)
+        {
+            for (int i = 1; i < axis.Length; i++)
+            {
+                float d = DistanceToSegment(q, axis[i - 1], axis[i]) / radius;
+                if (d < best) { best = d; found = s; }
+            }
+        }
+        Try(Segment.Head, 0.085f, new Vector3(0, p.Y(p.neckBase) + 0.02f, 0.012f), new Vector3(0, p.Y(0.98f), 0.0f));
+        Try(Segment.Trunk, p.chestHalfWidth * 0.92f, new Vector3(0, p.Y(p.crotch) + 0.03f, 0.01f), new Vector3(0, p.Y(p.shoulder) - 0.04f, 0.01f));
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var wrist = p.WristJoint(s);
+            Try(s < 0 ? Segment.RightArm : Segment.LeftArm, p.upperArmRadius * 1.05f, p.ShoulderJoint(s) + new Vector3(s * 0.012f, 0, 0), p.ElbowJoint(s), wrist, wrist + (wrist - p.ElbowJoint(s)) * 0.7f);
+            Try(s < 0 ? Segment.RightLeg : Segment.LeftLeg, p.thighRadius * 0.85f, p.HipJoint(s) + new Vector3(s * 0.01f, -0.03f, 0), p.KneeJoint(s), p.AnkleJoint(s), new Vector3(s * p.ankleX, 0.02f, -0.15f));
+        }
+        return found;
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
+    static readonly (string name, string title, string latin, Report report)[] Regions =
+    {
+        ("Skin_Head", "Head and neck", "Caput et collum", Report.Head),
+        ("Skin_Chest", "Chest", "Thorax", Report.Chest),
+        ("Skin_Abdomen", "Abdomen and pelvis", "Abdomen et pelvis", Report.Torso),
+        ("Skin_Right_Arm", "Right arm", "Membrum superius dextrum", Report.RightArm),
+        ("Skin_Left_Arm", "Left arm", "Membrum superius sinistrum", Report.LeftArm),
+        ("Skin_Right_Leg", "Right leg", "Membrum inferius dextrum", Report.RightLeg),
+        ("Skin_Left_Leg", "Left leg", "Membrum inferius sinistrum", Report.LeftLeg),
+    };
+
+    public static IEnumerable<BodyPart> Parts(BodyProportions p)
+    {
+        for (int i = 0; i < Regions.Length; i++)
+        {
+            int region = i;
+            var (name, title, latin, report) = Regions[i];
+            yield return new BodyPart
+            {
+                name = name, title = $"Skin: {title.ToLowerInvariant()}", latin = $"Cutis ({latin})", system = BodySystem.Skin, report = report,
+                color = TissuePalette.skin, gloss = 0.28f, build = d => SplitSkin(p, d)[region],
+            };
+        }
+        yield return new BodyPart
+        {
+            name = "Underwear_Bottom", title = "Underwear", latin = "", system = BodySystem.Skin, report = Report.ClothingBottom,
+            color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Briefs(p), 48, d),
+        };
+        if (!p.male)
+            yield return new BodyPart
+            {
+                name = "Underwear_Top", title = "Underwear", latin = "", system = BodySystem.Skin, report = Report.ClothingTop,
+                color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Bra(p), 56, d),
+            };
+    }
+
+    static int RegionOf(BodyProportions p, Vector3 q) => SegmentOf(p, q) switch
+    {
+        Segment.Head => 0,
+        Segment.Trunk => q.Y > p.Y(0.665f) ? 1 : 2,
+        Segment.RightArm => 3,
+        Segment.LeftArm => 4,
+        Segment.RightLeg => 5,
+        _ => 6,
+    };
+
+    static MeshData[] SplitSkin(BodyProportions p, float detail) =>
+        Detail.Once($"skin{p.male}{detail}", () =>
+        {
+            var whole = Detail.Polygon(BodySkin.Shape(p), SkinResolution, detail);
+            var labels = new int[whole.TriangleCount];
+            for (int t = 0; t < labels.Length; t++)
+            {
+                var c = (whole.positions[whole.triangles[3 * t]] + whole.positions[whole.triangles[3 * t + 1]] + whole.positions[whole.triangles[3 * t + 2]]) / 3f;
+                labels[t] = RegionOf(p, c);
+            }
+            return MeshSplit.ByLabel(whole, labels, Regions.Length);
+        });
+
+    /// <summary>Briefs: the skin a little raised, between the waistband and the leg openings.</summary>
+    static Sdf Briefs(BodyProportions p)
+    {
+        var cloth = BodySkin.Shape(p).Offset(0.0028f);
+        float top = p.male ? 0.552f : 0.56f;
+        // Trunk only (not the hands beside it), below the waistband.
+        Sdf volume = Sdf.RoundBox(p.At(0, top, 0) + new Vector3(0, -0.1f, 0.01f), new Vector3(p.hipHalfWidth + 0.025f, 0.1f, 0.15f), 0.002f);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            // The leg openings: low at the inner thigh, rising to the side of the hip.
+            var knee = p.KneeJoint(s);
+            var opening = new Vector3(s * (p.hipX + 0.02f), p.Y(p.crotch) + 0.012f, 0);
+            volume = volume.SmoothSubtract(Sdf.Capsule(knee, opening, p.thighRadius * 1.15f), 0.004f);
+        }
+        return cloth.Intersect(volume);
+    }
+
+    /// <summary>A bra: cups over the breasts and a band round the chest.</summary>
+    static Sdf Bra(BodyProportions p)
+    {
+        var cloth = BodySkin.Shape(p).Offset(0.0028f);
+        float r = p.breastRadius;
+        // A band under the breasts and the cups, on the trunk only.
+        var band = Sdf.RoundBox(p.At(0, p.nipple, 0) + new Vector3(0, -0.042f, 0.0f), new Vector3(p.chestHalfWidth + 0.01f, 0.014f, 0.3f), 0.002f);
+        var cups = SdfGroup.Of(0.01f, new[] { -1f, 1f }.Select(s => Sdf.Sphere(p.At(s * 0.086f, p.nipple, -0.062f) + new Vector3(0, 0.004f, -0.016f), r * 1.02f)).ToArray());
+        return cloth.Intersect(SdfGroup.Of(0.008f, band, cups).Intersect(Sdf.RoundBox(p.At(0, p.nipple, 0), new Vector3(p.chestHalfWidth + 0.01f, 0.12f, 0.3f), 0.002f)));
+    }
+}
+
+/// <summary>Cuts a mesh into pieces by a label per triangle; vertices on the cuts are copied, so the pieces meet without a seam.</summary>
+public static class MeshSplit
+{
+    public static MeshData[] ByLabel(MeshData mesh, int[] triangleLabels, int labelCount)
+    {
+        var pieces = new MeshData[labelCount];
+        var maps = new Dictionary<int, int>[labelCount];
+        for (int l = 0; l < labelCount; l++) { pieces[l] = new MeshData(mesh.name + " " + l); maps[l] = new Dictionary<int, int>(); }
+        bool colours = mesh.colors.Count == mesh.VertexCount && mesh.VertexCount > 0;
+        Span<int> corner = stackalloc int[3];
+        for (int t = 0; t < triangleLabels.Length; t++)
+        {
+            int l = triangleLabels[t];
+            if (l < 0 || l >= labelCount) continue;
+            var piece = pieces[l];
+            var map = maps[l];
+            for (int k = 0; k < 3; k++)
+            {
+                int v = mesh.triangles[3 * t + k];
+                if (!map.TryGetValue(v, out int nv))
+                {
+                    nv = piece.AddVertex(mesh.positions[v], mesh.normals[v], mesh.uvs[v]);
+                    if (colours) piece.colors.Add(mesh.colors[v]);
+                    map[v] = nv;
+                }
+                corner[k] = nv;
+            }
+            piece.AddTriangle(corner[0], corner[1], corner[2]);
+        }
+        return pieces;
+    }
+}
