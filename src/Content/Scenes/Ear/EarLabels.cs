@@ -229,21 +229,25 @@ internal static class EarLabels
             "Hör- und Gleichgewichtsnerv", "Der VIII. Hirnnerv. Sein Hörteil leitet das Hören aus der Schneckenspindel, sein Gleichgewichtsteil die Lage- und Bewegungsempfindung aus Vorhof und Ampullen durch den inneren Gehörgang zum Hirnstamm."),
     };
 
-    public static readonly OrganLabel[] InternalMeatus =
-    {
-        Inner(400137, (Fundus + Porus) / 2 + new Vector3(0, 0.32f, 0), "meatus acusticus internus",
-            "Internal acoustic meatus", "A canal about 1 cm long in the petrous part that carries the vestibulocochlear and facial nerves to the labyrinth. A vestibular schwannoma grows here and first shows itself by one-sided hearing loss.",
-            "Innerer Gehörgang", "Ein etwa 1 cm langer Kanal in der Felsenbeinpyramide, durch den Nervus vestibulocochlearis und Nervus facialis zum Labyrinth ziehen. Hier wächst das Vestibularisschwannom, das sich zuerst durch einseitige Schwerhörigkeit zeigt."),
-    };
-
     public static readonly OrganLabel[] TemporalBone =
     {
-        OfBone(400111, new Vector3(1.05f, -0.72f, 0.15f), "os temporale",
+        OfBone(400111, new Vector3(-0.4f, -1.0f, 0.2f), "os temporale",
             "Temporal bone", "The bone that houses the whole organ of hearing and balance. It is drawn see-through here so that the structures inside stay in view.",
             "Schläfenbein", "Der Knochen, der das gesamte Hör- und Gleichgewichtsorgan beherbergt. Hier ist er durchscheinend gezeichnet, damit die Strukturen in seinem Inneren sichtbar bleiben."),
         OfBone(400138, new Vector3(-1.55f, 0.75f, 0.7f), "pars petrosa ossis temporalis",
             "Petrous part", "The pyramid of the temporal bone that points forwards and medially into the skull base. The densest bone of the body, it encloses the middle and inner ear.",
             "Felsenbein", "Die Pyramide des Schläfenbeins, die nach vorn und medial in die Schädelbasis zeigt. Als dichtester Knochen des Körpers umschließt sie Mittel- und Innenohr."),
+        OfBone(400137, (Fundus + Porus) / 2 + new Vector3(0, 0.18f, 0), "meatus acusticus internus",
+            "Internal acoustic meatus", "A canal about 1 cm long in the petrous part that carries the vestibulocochlear and facial nerves to the labyrinth. A vestibular schwannoma grows here and first shows itself by one-sided hearing loss.",
+            "Innerer Gehörgang", "Ein etwa 1 cm langer Kanal in der Felsenbeinpyramide, durch den Nervus vestibulocochlearis und Nervus facialis zum Labyrinth ziehen. Hier wächst das Vestibularisschwannom, das sich zuerst durch einseitige Schwerhörigkeit zeigt.") with
+        {
+            // The dot sits on the roof of the pore, seen through the bone.
+            ViewFrom = FromFront,
+        },
+    };
+
+    public static readonly OrganLabel[] SquamaAndMastoid =
+    {
         OfBone(400139, new Vector3(1.0f, -1.45f, -1.1f), "processus mastoideus",
             "Mastoid process", "The process behind the meatus, filled with air cells that open into the tympanic cavity. Middle-ear infection can spread into it as mastoiditis.",
             "Warzenfortsatz", "Der Fortsatz hinter dem Gehörgang, gefüllt mit lufthaltigen Zellen, die mit der Paukenhöhle in Verbindung stehen. Eine Mittelohrentzündung kann als Mastoiditis auf ihn übergreifen."),

@@ -64,7 +64,7 @@ internal static partial class EarModel
             ToVestibule(crusTop, CanalTube * 1.25f),
             ToVestibule(lateral[0], Ampulla * 0.8f), ToVestibule(lateral[^1], CanalTube),
             ToVestibule(anterior[0], Ampulla * 0.8f), ToVestibule(posterior[0], Ampulla * 0.8f));
-        return Polygonize(shape.Colored(Labyrinth), 72);
+        return Polygonize(shape.Colored(Labyrinth), 60);
     }
 
     /// <summary>The bony cochlea from outside: the snail shell of two and a half turns.</summary>
@@ -82,7 +82,7 @@ internal static partial class EarModel
         var hollow = new CochleaSdf(CochleaSdf.Region.Lumen).SmoothUnion(CochleaSdf.ModiolusChannel, 0.02f).Intersect(slab);
         var bone = CochleaSdf.Envelope.Colored(Labyrinth).SmoothSubtract(hollow, 0f)
             .SmoothUnion(new CochleaSdf(CochleaSdf.Region.Lamina).Intersect(slab).Colored(Labyrinth), 0f);
-        return Polygonize(bone.Cut(plane, KeepBack, BoneCut), 80);
+        return Polygonize(bone.Cut(plane, KeepBack, BoneCut), 68);
     }
 
     /// <summary>
@@ -128,13 +128,5 @@ internal static partial class EarModel
         m.Append(Loft(new[] { Fundus + new Vector3(0.02f, 0.07f, -0.03f), EarFrame.Vestibule + new Vector3(-0.14f, 0.14f, 0.02f), Vector3.Lerp(ampullaA, ampullaL, 0.5f) }, new[] { 0.065f, 0.045f, 0.03f }, NerveColor, 10));
         m.Append(Loft(new[] { Fundus + new Vector3(0.02f, -0.03f, -0.08f), EarFrame.Vestibule + new Vector3(-0.15f, -0.1f, -0.06f), ampullaP }, new[] { 0.06f, 0.04f, 0.028f }, NerveColor, 10));
         return m;
-    }
-
-    /// <summary>The internal acoustic meatus: the bony canal of the nerve from the porus on the petrous part to its fundus at the labyrinth.</summary>
-    public static MeshData InternalMeatus()
-    {
-        var medial = Vector3.Normalize(Porus - Fundus);
-        var curve = new CatmullRomSpline(new[] { Fundus, (Fundus + Porus) / 2, Porus + medial * 0.05f });
-        return Tubes.Wall(curve, t => InternalMeatusRadius + 0.03f * t, t => InternalMeatusRadius + 0.08f + 0.02f * t, new TubeOptions { sides = 22, color = Bone });
     }
 }

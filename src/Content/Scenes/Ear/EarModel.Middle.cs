@@ -29,7 +29,7 @@ internal static partial class EarModel
     }
 
     /// <summary>The mucosa of the cavity seen from inside: from any side its far walls show behind the ossicles.</summary>
-    public static MeshData TympanicCavity() => InsideOut(Polygonize(CavitySpace().Colored(Mucosa), 60));
+    public static MeshData TympanicCavity() => InsideOut(Polygonize(CavitySpace().Colored(Mucosa), 48));
 
     /// <summary>Malleus: head in the epitympanic recess, neck, anterior process, and the handle down the eardrum to the umbo.</summary>
     public static MeshData Malleus()
@@ -40,7 +40,7 @@ internal static partial class EarModel
             Sdf.Capsule(MalleusHead - new Vector3(0, 0.08f, 0), MalleusNeck, 0.065f, 0.05f),
             Tube(16, handle, 0.048f, 0.044f, 0.04f, 0.037f, 0.035f, 0.04f),
             Sdf.Capsule(LateralProcess, LateralProcess + MembraneNormal * 0.05f, 0.042f, 0.025f),
-            Sdf.Capsule(MalleusNeck, MalleusNeck + new Vector3(-0.03f, -0.03f, 0.3f), 0.026f, 0.014f)).Colored(Bone), 64);
+            Sdf.Capsule(MalleusNeck, MalleusNeck + new Vector3(-0.03f, -0.03f, 0.3f), 0.026f, 0.014f)).Colored(Bone), 52);
     }
 
     /// <summary>Incus: body against the malleus head, short process backwards, long process down to the lenticular process.</summary>
@@ -49,7 +49,7 @@ internal static partial class EarModel
         Sdf.Capsule(IncusBody + new Vector3(0, 0.03f, -0.05f), ShortProcessTip, 0.075f, 0.03f),
         Tube(16, new[] { IncusBody + new Vector3(-0.01f, -0.08f, -0.02f), new Vector3(0.04f, 0.32f, -0.17f), LongProcessTip }, 0.048f, 0.038f, 0.03f),
         Sdf.Capsule(LongProcessTip, LenticularProcess, 0.028f, 0.03f),
-        Sdf.Sphere(LenticularProcess, 0.04f)).Colored(Bone), 64);
+        Sdf.Sphere(LenticularProcess, 0.04f)).Colored(Bone), 52);
 
     static readonly Vector3 StapesNeck = StapesHead + new Vector3(-0.05f, -0.003f, 0);
 
@@ -62,7 +62,7 @@ internal static partial class EarModel
             Sdf.Capsule(StapesHead, StapesNeck, 0.036f, 0.03f),
             Tube(12, new[] { StapesNeck, new Vector3(-0.32f, 0.075f, -0.115f), new Vector3(x, Footplate.Y, Footplate.Z + 0.13f) }, 0.022f, 0.019f, 0.02f),
             Tube(12, new[] { StapesNeck, new Vector3(-0.32f, 0.075f, -0.31f), new Vector3(x, Footplate.Y, Footplate.Z - 0.13f) }, 0.024f, 0.021f, 0.022f),
-            Sdf.Ellipsoid(Footplate, new Vector3(0.022f, FootplateRadii.X, FootplateRadii.Y))).Colored(Bone), 64);
+            Sdf.Ellipsoid(Footplate, new Vector3(0.022f, FootplateRadii.X, FootplateRadii.Y))).Colored(Bone), 44);
     }
 
     /// <summary>The cochleariform process on the medial wall, where the tensor's tendon turns out to the malleus.</summary>
