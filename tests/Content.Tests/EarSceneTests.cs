@@ -10,7 +10,7 @@ public sealed class EarSceneTests
     public static TheoryData<int, string[]> Shown => new()
     {
         { 1, new[] { "Auricle", "External_Auditory_Canal", "Meatus_Cartilage", "Bony_Meatus", "Tympanic_Membrane", "Squama_And_Mastoid" } },
-        { 2, new[] { "Auricle_Cut", "External_Auditory_Canal_Cut", "Meatus_Cartilage_Cut", "Bony_Meatus_Cut", "Tympanic_Membrane", "Squama_And_Mastoid" } },
+        { 2, new[] { "Auricle_Cut", "External_Auditory_Canal_Cut", "Meatus_Cartilage_Cut", "Bony_Meatus_Cut", "Tympanic_Membrane", "Squama_And_Mastoid_Cut" } },
         { 3, new[] { "Tympanic_Membrane", "Tympanic_Cavity", "Auditory_Tube", "Malleus", "Incus", "Stapes", "Tensor_Tympani", "Stapedius", "Oval_Window", "Round_Window" } },
         { 4, new[] { "Tympanic_Membrane_Cut", "Tympanic_Cavity_Cut", "Auditory_Tube", "Malleus", "Incus", "Stapes", "Tensor_Tympani", "Stapedius", "Oval_Window", "Round_Window" } },
         { 5, new[] { "Stapes", "Oval_Window", "Vestibule", "Semicircular_Canals", "Cochlea", "Round_Window", "Scala_Vestibuli", "Cochlear_Duct", "Scala_Tympani", "Vestibulocochlear_Nerve" } },

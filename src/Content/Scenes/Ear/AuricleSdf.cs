@@ -15,7 +15,7 @@ namespace Content.Scenes.Ear;
 internal sealed class AuricleSdf : Sdf
 {
     /// <summary>Part of the cache key: bump it whenever the relief or the outline changes.</summary>
-    const int Version = 2;
+    const int Version = 3;
 
     public static readonly Vector3 Origin = EarFrame.CanalEntrance;
     /// <summary>The auricle looks out and a little forwards; its long axis leans back about 17°.</summary>
@@ -60,7 +60,7 @@ internal sealed class AuricleSdf : Sdf
         float h = 0.35f + 0.30f * u + 0.04f * v;
         float ridge = MathF.Max(Ridge(u, v, AntihelixBody, 0.38f) * 0.44f,
             MathF.Max(Ridge(u, v, SuperiorCrus, 0.30f) * 0.36f, Ridge(u, v, InferiorCrus, 0.26f) * 0.32f));
-        ridge = MathF.Max(ridge, 0.78f * Bump(u + 0.42f, v - 0.22f, 0.30f, 0.46f)); // tragus
+        ridge = MathF.Max(ridge, 0.55f * Bump(u + 0.5f, v - 0.18f, 0.34f, 0.5f)); // tragus, a flap before the opening
         ridge = MathF.Max(ridge, 0.56f * Bump(u - 1.15f, v + 0.78f, 0.36f, 0.30f)); // antitragus
         h += ridge;
         h -= 1.0f * Bowl(u - 0.50f, v - 0.02f, 0.80f, 0.78f);  // cavum of the concha
@@ -77,7 +77,7 @@ internal sealed class AuricleSdf : Sdf
     public static float Thickness(float u, float v)
     {
         float lobule = SmoothStep(-1.05f, -1.75f, v);
-        return 0.26f + 0.32f * lobule + 0.08f * Bump(u + 0.42f, v - 0.22f, 0.30f, 0.46f);
+        return 0.26f + 0.32f * lobule + 0.08f * Bump(u + 0.5f, v - 0.18f, 0.34f, 0.5f);
     }
 
     public override float Distance(Vector3 p)

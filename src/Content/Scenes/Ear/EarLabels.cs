@@ -54,7 +54,7 @@ internal static class EarLabels
         Outer(400117, Skin(0.78f, 0.2f), "concha auriculae",
             "Concha", "The deep bowl in front of the antihelix that leads into the external acoustic meatus. The crus of the helix divides it into the cymba above and the cavum below.",
             "Ohrmuschelhöhle", "Die tiefe Schale vor der Anthelix, die in den äußeren Gehörgang führt. Der Helixschenkel teilt sie in die Cymba oben und das Cavum unten."),
-        Outer(400118, Skin(-0.42f, 0.25f), "tragus",
+        Outer(400118, Skin(-0.5f, 0.2f), "tragus",
             "Tragus", "The small flap of cartilage in front of the opening of the meatus. Pressing it closes the meatus, and in otitis externa this hurts.",
             "Tragus", "Der kleine Knorpellappen vor der Öffnung des Gehörgangs. Drückt man ihn, verschließt er den Gehörgang. Bei einer Entzündung des Gehörgangs schmerzt dieser Druck."),
         Outer(400119, Skin(1.15f, -0.78f), "antitragus",

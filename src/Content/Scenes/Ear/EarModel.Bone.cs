@@ -25,8 +25,8 @@ internal static partial class EarModel
     /// <summary>
     /// The lateral parts of the block: the mastoid process behind and below the meatus, the
     /// squamous part above it with the root of the zygomatic process, and the tympanic part round
-    /// the bony meatus, its lumen open. The outer and middle ear's rows show them; the inner ear's
-    /// rows look past them at the labyrinth.
+    /// the bony meatus, its lumen open. Solid bone with the outer ear, as a specimen shows it (the
+    /// cut-away saws through it along the meatus); the deeper rows look past it.
     /// </summary>
     public static MeshData SquamaAndMastoid()
     {
@@ -42,6 +42,6 @@ internal static partial class EarModel
         // The pore is no wider than the lumen: the bony meatus is a part of its own inside, and
         // walls thinner than the grid would break up.
         var lumen = Sdf.Tube(CanalAxis, t => CanalRadius(t) + 0.02f, 32);
-        return Polygonize(block.SmoothSubtract(lumen, 0.08f), 34);
+        return Polygonize(block.SmoothSubtract(lumen, 0.08f).Colored(Bone), 40);
     }
 }

@@ -39,8 +39,6 @@ internal static partial class EarModel
     public static readonly Color Tendon = TissuePalette.tendon;
     public static readonly Color CutFace = Color.Lerp(TissuePalette.cutSurface, TissuePalette.skin, 0.35f);
     public static readonly Color BoneShell = new(0.94f, 0.91f, 0.85f, 1f);
-    /// <summary>The lateral parts of the bone keep the shell's look at the outer rows' opacity.</summary>
-    public static readonly Color LateralBoneGlass = new(0.94f, 0.91f, 0.85f, 0.6f);
 
     /// <summary>The parts: solid ones capped where cut, the hollow ones (meatus, cavity) opened so their lumen shows.</summary>
     /// <summary>
@@ -73,7 +71,7 @@ internal static partial class EarModel
         new("Cochlear_Duct", CochlearDuct, Painted, whole => Cut(whole, Endolymph, CochleaCutZ)) { Labels = EarLabels.CochlearDuct },
         new("Scala_Tympani", ScalaTympani, Painted, whole => Cut(whole, ScalaTympaniColor, CochleaCutZ)) { Labels = EarLabels.ScalaTympani },
         new("Vestibulocochlear_Nerve", Nerve, Painted, whole => Cut(whole, NerveColor, CochleaCutZ)) { Labels = EarLabels.Nerve },
-        new("Squama_And_Mastoid", SquamaAndMastoid, LateralBoneGlass) { Shader = "Glass", Glossiness = 0.8f, Labels = EarLabels.SquamaAndMastoid },
+        new("Squama_And_Mastoid", SquamaAndMastoid, Painted, whole => Cut(whole, BoneCut)) { Labels = EarLabels.SquamaAndMastoid },
         new("Temporal_Bone", TemporalBone, BoneShell) { Shader = "Glass", Glossiness = 0.8f, Labels = EarLabels.TemporalBone },
     };
 
