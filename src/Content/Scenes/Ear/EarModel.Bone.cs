@@ -42,6 +42,6 @@ internal static partial class EarModel
         // The pore is no wider than the lumen: the bony meatus is a part of its own inside, and
         // walls thinner than the grid would break up.
         var lumen = Sdf.Tube(CanalAxis, t => CanalRadius(t) + 0.02f, 32);
-        return Polygonize(block.SmoothSubtract(lumen, 0.08f).Colored(Bone), 40);
+        return Polygonize(block.SmoothSubtract(lumen, 0.08f).Colored(Bone), 34);
     }
 }

@@ -12,7 +12,7 @@ internal static partial class EarModel
     public static MeshData Vestibule() => Polygonize(Sdf.SmoothUnion(0.06f,
         Sdf.Ellipsoid(EarFrame.Vestibule, VestibuleRadii),
         Sdf.Sphere(EarFrame.Vestibule + new Vector3(-0.02f, -0.08f, 0.1f), 0.14f),
-        Sdf.Ellipsoid(EarFrame.Vestibule + new Vector3(-0.02f, 0.08f, -0.09f), new Vector3(0.14f, 0.14f, 0.19f))).Colored(Labyrinth), 44);
+        Sdf.Ellipsoid(EarFrame.Vestibule + new Vector3(-0.02f, 0.08f, -0.09f), new Vector3(0.14f, 0.14f, 0.19f))).Colored(Labyrinth), 34);
 
     const float CanalTube = 0.05f, Ampulla = 0.1f;
 
@@ -64,7 +64,7 @@ internal static partial class EarModel
             ToVestibule(crusTop, CanalTube * 1.25f),
             ToVestibule(lateral[0], Ampulla * 0.8f), ToVestibule(lateral[^1], CanalTube),
             ToVestibule(anterior[0], Ampulla * 0.8f), ToVestibule(posterior[0], Ampulla * 0.8f));
-        return Polygonize(shape.Colored(Labyrinth), 60);
+        return Polygonize(shape.Colored(Labyrinth), 50);
     }
 
     /// <summary>The bony cochlea from outside: the snail shell of two and a half turns.</summary>

@@ -62,7 +62,7 @@ internal static partial class EarModel
             Sdf.Capsule(StapesHead, StapesNeck, 0.036f, 0.03f),
             Tube(12, new[] { StapesNeck, new Vector3(-0.32f, 0.075f, -0.115f), new Vector3(x, Footplate.Y, Footplate.Z + 0.13f) }, 0.022f, 0.019f, 0.02f),
             Tube(12, new[] { StapesNeck, new Vector3(-0.32f, 0.075f, -0.31f), new Vector3(x, Footplate.Y, Footplate.Z - 0.13f) }, 0.024f, 0.021f, 0.022f),
-            Sdf.Ellipsoid(Footplate, new Vector3(0.022f, FootplateRadii.X, FootplateRadii.Y))).Colored(Bone), 44);
+            Sdf.Ellipsoid(Footplate, new Vector3(0.022f, FootplateRadii.X, FootplateRadii.Y))).Colored(Bone), 38);
     }
 
     /// <summary>The cochleariform process on the medial wall, where the tensor's tendon turns out to the malleus.</summary>

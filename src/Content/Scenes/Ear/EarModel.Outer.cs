@@ -46,7 +46,7 @@ internal static partial class EarModel
 
     /// <summary>A wall round the meatus from <paramref name="from"/> to <paramref name="to"/> cm outside its lumen.</summary>
     static MeshData CanalWall(float from, float to, Color color) =>
-        Tubes.Wall(CanalAxis, t => CanalRadius(t) + from, t => CanalRadius(t) + to, new TubeOptions { sides = 28, rings = 56, color = color });
+        Tubes.Wall(CanalAxis, t => CanalRadius(t) + from, t => CanalRadius(t) + to, new TubeOptions { sides = 22, rings = 40, color = color });
 
     /// <summary>
     /// The eardrum: a thin shallow cone, its apex the umbo, spanning the oblique end of the meatus.
