@@ -147,6 +147,10 @@ public static class InfoBoxPanel
     {
         var t = Label(frame, name, text, 18, TextColor, Pad, 10, Width - 2 * Pad - 40, 28, TextAnchor.MiddleLeft);
         t.fontStyle = FontStyle.Bold;
+        // Long reveal names ("Heart surface and coronary vessels") shrink to stay whole.
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 11;
+        t.resizeTextMaxSize = 18;
         return t;
     }
 

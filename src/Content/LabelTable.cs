@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using Content.Scenes.Body;
 
 namespace Content;
 
@@ -53,25 +54,39 @@ public static class LabelTable
     public static IEnumerable<(OrganPart part, OrganLabel label)> Labels(OrganSceneDescription d) =>
         d.Parts.SelectMany(p => p.Labels.Select(l => (p, l)));
 
+    /// <summary>An organ scene's rows: its pad's zones and each label in the zones its part shows in.</summary>
+    public static LabelSet Set(OrganSceneDescription d)
+    {
+        int rows = Math.Clamp(d.Rows.Count, 1, SharedGui.MaxRows);
+        var reveals = Enumerable.Range(0, rows).SelectMany(r => Enumerable.Range(0, Columns(d)).Select(s => (r, s)))
+            .Select(z => (Zone(d, z.r, z.s), RevealKey(d, z.r, z.s))).ToList();
+        var labels = Labels(d).Select(l => new LabelSet.Entry(l.label, ZonesOf(d, l.part.Name).Select(z => RevealKey(d, z.row, z.slice)).ToList())).ToList();
+        return new LabelSet(d.Scene, reveals, labels);
+    }
+
+    /// <summary>Every scene's rows of the tables in the order of the scenes' names: the organ scenes and the two bodies.</summary>
+    public static IReadOnlyList<LabelSet> Sets() =>
+        Scenes().Select(Set)
+            .Append(BodyLabels.Set(BodyScene.MaleName, male: true))
+            .Append(BodyLabels.Set(BodyScene.FemaleName, male: false))
+            .Where(s => s.Labels.Count > 0)
+            .OrderBy(s => s.Scene, StringComparer.Ordinal)
+            .ToList();
+
     /// <summary>The table of one locale, every scene's rows after its reveals dictionary.</summary>
     public static IReadOnlyList<string> Lines(string locale)
     {
         var lines = new List<string> { "# Anatomical labels; written by tools/LabelTables from the scene descriptions, not by hand." };
-        foreach (var d in Scenes())
+        foreach (var set in Sets())
         {
-            var labels = Labels(d).ToList();
-            if (labels.Count == 0) continue;
-            int rows = Math.Clamp(d.Rows.Count, 1, SharedGui.MaxRows);
-            var keys = Enumerable.Range(0, rows).SelectMany(r => Enumerable.Range(0, Columns(d)).Select(s => (r, s)))
-                .Select(z => $"{Zone(d, z.r, z.s).ToString(CultureInfo.InvariantCulture)}={RevealKey(d, z.r, z.s)}");
-            lines.Add(d.Scene + "_RevealsDictionary;" + string.Join(",", keys));
+            var keys = set.Reveals.Select(z => $"{z.zone.ToString(CultureInfo.InvariantCulture)}={z.key}");
+            lines.Add(set.Scene + "_RevealsDictionary;" + string.Join(",", keys));
             if (locale == English)
-                lines.Add(d.Scene + "CategoriesPriority:;" + string.Join(",", labels.Select(l => Cell(l.label.English.Category)).Distinct()));
-            foreach (var (part, label) in labels)
+                lines.Add(set.Scene + "CategoriesPriority:;" + string.Join(",", set.Labels.Select(l => Cell(l.Label.English.Category)).Distinct()));
+            foreach (var (label, reveals) in set.Labels)
             {
                 var texts = locale == German ? label.German : label.English;
-                var reveals = ZonesOf(d, part.Name).Select(z => RevealKey(d, z.row, z.slice));
-                lines.Add(string.Join(";", d.Scene, label.Id.ToString(CultureInfo.InvariantCulture), Cell(texts.Name), Cell(texts.Category),
+                lines.Add(string.Join(";", set.Scene, label.Id.ToString(CultureInfo.InvariantCulture), Cell(texts.Name), Cell(texts.Category),
                     "", string.Join(",", reveals), Cell(texts.Description), Cell(label.Latin)));
             }
         }
@@ -96,11 +111,20 @@ public static class LabelTable
 
     /// <summary>Each label's pronunciation: its id, a file-name part, the English name and the Latin name.</summary>
     public static IEnumerable<(int id, string slug, string name, string latin)> Pronunciations() =>
-        Scenes().SelectMany(Labels).Select(x => (x.label.Id, Slug(x.label.English.Name), x.label.English.Name, x.label.Latin));
+        Sets().SelectMany(s => s.Labels).Select(x => (x.Label.Id, Slug(x.Label.English.Name), x.Label.English.Name, x.Label.Latin));
 
     static string Slug(string name) =>
         new string(name.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_').ToArray()).Trim('_');
 
     /// <summary>The pronunciation clip of a label in the voice folder (the voice-over player's naming).</summary>
     public static string PronunciationFile(int id, string slug) => $"Voice/Labels/{id}_p_label_{slug}.ogg";
+}
+
+/// <summary>
+/// One scene's rows of the label tables: its reveal keys by zone (the zone source's numbering)
+/// and each label with the reveal keys of the zones it is shown in.
+/// </summary>
+public sealed record LabelSet(string Scene, IReadOnlyList<(int zone, string key)> Reveals, IReadOnlyList<LabelSet.Entry> Labels)
+{
+    public sealed record Entry(OrganLabel Label, IReadOnlyList<string> Reveals);
 }

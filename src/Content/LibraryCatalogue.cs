@@ -89,6 +89,10 @@ public static class LibraryCatalogue
         scene.Length > 0 && Plain(developerGroup: true).SelectMany(o => o.conditions)
             .Any(r => r.desktopScene == scene || r.tabletScene == scene || r.vrScene == scene || r.mobileVrScene == scene);
 
+    /// <summary>True when some row of the catalogue opens <paramref name="scene"/> on the running platform class.</summary>
+    public static bool OffersHere(string scene) =>
+        scene.Length > 0 && Plain(developerGroup: true).SelectMany(o => o.conditions).Any(r => r.GetSceneName() == scene);
+
     /// <summary>Every scene name the catalogue names, on any platform class.</summary>
     public static IEnumerable<string> SceneNames() =>
         Plain(developerGroup: true).SelectMany(o => o.conditions)

@@ -200,101 +200,23 @@ public static class OrganScene
 
     // ---- labels -----------------------------------------------------------------------------
 
-    /// <summary>A dot this share of its depth across stays about 12 pixels wide on a 720-pixel view; a line about 2.</summary>
-    const float DotPerDepth = 0.0115f, LinePerDepth = 0.0019f;
-    static readonly Color DotColor = new(1f, 0.82f, 0.3f, 1f);
-    static readonly Color LineColor = new(0.95f, 0.97f, 1f, 0.85f);
-
     /// <summary>
     /// One anchor per label of every part, on the part's surface vertex nearest to the label's
-    /// point, seen from outside that surface (or from the label's own side): a dot that keeps
-    /// its size on screen and takes clicks, and the line to its text.
+    /// point, seen from outside that surface (or from the label's own side).
     /// </summary>
     static void BuildLabels(OrganSceneRig rig, OrganSceneDescription d)
     {
         var labels = LabelTable.Labels(d).ToList();
         if (labels.Count == 0) return;
-        rig.camera.camera.sceneObject.AddComponent<PhysicsRaycaster>();
-        var root = new SceneObject("Labels");
-        root.AddComponent<LabelsWorldComponentsMarker>();
-        var mid = new SceneObject("Labels_MidPoint");
-        mid.transform.SetParent(root.transform, false);
-        mid.transform.position = d.Overall.Target;
-        mid.AddComponent<LabelsVisibilityMidPoint>();
-
-        var dotMaterial = new Material(Shader.Find("Unlit/Overlay")) { name = "Label dot", color = DotColor };
-        var lineMaterial = new Material(Shader.Find("Unlit/Overlay")) { name = "Label line", color = Color.white };
-        QuizGui.UseMarkers(rig.gui, dotMaterial);
-        var dotMesh = Primitives.Sphere(0.5f, 16, 8);
-        float depth = d.Overall.Distance;
+        var anchors = new LabelAnchors(rig.camera.camera, d.Overall.Target, d.Overall.Distance);
+        QuizGui.UseMarkers(rig.gui, anchors.dotMaterial);
         foreach (var (part, label) in labels)
         {
             if (!rig.renderers.TryGetValue(part.Name, out var renderer)) continue;
             var mesh = renderer.GetComponent<MeshFilter>()!.sharedMesh!;
-            var (point, normal) = NearestSurface(mesh, renderer.transform, label.Near);
-            var o = new SceneObject($"{label.Id} {label.English.Name}");
-            o.transform.SetParent(root.transform, false);
-            o.transform.position = point;
-            var anchor = o.AddComponent<LabelAnchor>();
-            anchor.labelID = label.Id;
-            anchor.stickToMesh = false;
-            anchor.useBothAxesOnRotation = false;
-            anchor.markerScale3D = 1;
-            var view = new SceneObject("View_From");
-            view.transform.SetParent(o.transform, false);
-            view.transform.rotation = Mathf.LookRotation(label.ViewFrom ?? normal);
-            anchor.enableCustomVisibilityDirection = true;
-            anchor.visibilityDirectionTF = view.transform;
-
-            var marker = new SceneObject("Marker");
-            marker.transform.SetParent(o.transform, false);
-            anchor.marker3D = marker.transform;
-            var dot = new SceneObject("Dot");
-            dot.transform.SetParent(marker.transform, false);
-            dot.transform.localScale = Vector3.One * DotPerDepth * depth;
-            dot.AddComponent<MeshFilter>().sharedMesh = dotMesh;
-            dot.AddComponent<MeshRenderer>().sharedMaterial = dotMaterial;
-            var box = dot.AddComponent<BoxCollider>();
-            var click = dot.AddComponent<Label3Dmarker>();
-            click.interactionCollider = box;
-            dot.AddComponent<LookAtCamera>();
-            var keep = dot.AddComponent<ScaleOnCameraZoom>();
-            keep.transformToScale = dot.transform;
-            keep.transformScaleFactor = 1f / depth;
-            dot.AddComponent<PlixClickAudioController>();
-
-            // The anchor shows and hides the line's holder, so the line sits on a child of it.
-            var lineHolder = new SceneObject("Line");
-            lineHolder.transform.SetParent(o.transform, false);
-            var lineObject = new SceneObject("Connection");
-            lineObject.transform.SetParent(lineHolder.transform, false);
-            var line = lineObject.AddComponent<LineRenderer>();
-            line.useWorldSpace = false;
-            line.startWidth = line.endWidth = LinePerDepth * depth;
-            line.startColor = line.endColor = LineColor;
-            line.sharedMaterial = lineMaterial;
-            var width = lineObject.AddComponent<ScaleOnCameraZoom>();
-            width.lineToScale = line;
-            width.lineScaleFactor = Vector2.One / depth;
-            lineHolder.SetActive(false);
+            var (point, normal) = LabelAnchors.NearestSurface(mesh, renderer.transform, label.Near);
+            anchors.Add(null, label.Id, label.English.Name, point, label.ViewFrom ?? normal);
         }
-    }
-
-    /// <summary>The mesh vertex nearest to a point (world space) and its outward normal.</summary>
-    static (Vector3 point, Vector3 normal) NearestSurface(Mesh mesh, Transform t, Vector3 near)
-    {
-        var vertices = mesh.vertices;
-        var normals = mesh.normals;
-        var local = t.InverseTransformPoint(near);
-        int best = 0;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            float dd = Vector3.DistanceSquared(vertices[i], local);
-            if (dd < bestDistance) { bestDistance = dd; best = i; }
-        }
-        var normal = best < normals.Length ? t.TransformDirection(normals[best]) : near - t.position;
-        return (t.TransformPoint(vertices[best]), normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitZ);
     }
 
     static Renderer[] Renderers(OrganSceneRig rig, IEnumerable<string> names) =>

@@ -81,7 +81,22 @@ public sealed record OrganRow(string Name, IReadOnlyList<OrganGroup> Groups)
 public sealed record OrganShell(string Part, float SurfaceOpacity, float DeepestOpacity);
 
 /// <summary>A control of the scene, its object name the one its bridge or controller looks up.</summary>
-public abstract record OrganControl(string Name, string Caption);
+public abstract record OrganControl(string Name, string Caption)
+{
+    /// <summary>
+    /// The string table whose keys the caption and the footer's labels are; the control then
+    /// follows the selected locale. None: they are shown as written.
+    /// </summary>
+    public string? Table { get; init; }
+
+    /// <summary>The text of a caption or label in the selected locale.</summary>
+    public string Text(string captionOrKey) =>
+        Table == null || captionOrKey.Length == 0 ? captionOrKey : GuiTexts.Get(captionOrKey, Table);
+
+    /// <summary>The key of a caption or label to follow the locale by; none without a table.</summary>
+    public Engine.Localization.LocalizedString? Key(string captionOrKey) =>
+        Table == null || captionOrKey.Length == 0 ? null : new(Table, captionOrKey);
+}
 
 /// <summary>
 /// A condition slider in one of the standard styles: <see cref="Waypoints"/> make it a waypoint

@@ -8,21 +8,63 @@ using static Engine.UI.GuiKit;
 namespace Content;
 
 /// <summary>
-/// The home panel's settings page (home scene, language, confirmations, drawing, sound) and its
-/// about page (privacy, terms of service, about, contact).
+/// The home panel's settings page (home scene, language, confirmations, drawing, graphics
+/// quality, sound, privacy) and its about page (privacy, terms of service, about, contact), and
+/// the frame-rate watch whose warnings show over the scene.
 /// </summary>
 public static class SettingsGui
 {
     const float Column = 380, RightX = 440;
     static readonly (string locale, float spacing)[] SectionSpacing = { ("de-DE", 0.3f) };
+    /// <summary>Below these frame rates the watch warns, and lowers the quality at the second.</summary>
+    public const int WarningFps = 25, CriticalFps = 15;
 
-    public static void Build(RectTransform settings, RectTransform about, PlixSettingsAudioController audio)
+    /// <summary>Builds both pages; the settings components sit on <paramref name="audio"/>'s object, which is always active.</summary>
+    public static QualityController Build(RectTransform settings, RectTransform about, PlixSettingsAudioController audio)
     {
-        BuildSettings(settings, audio);
+        var quality = BuildSettings(settings, audio);
         BuildAbout(about);
+        return quality;
     }
 
-    static void BuildSettings(RectTransform page, PlixSettingsAudioController audio)
+    /// <summary>
+    /// The performance detector with its frame-rate counter, and its two warnings on a canvas
+    /// above the home panel, each closed by its OK button.
+    /// </summary>
+    public static PerformanceDetector FrameRateWatch(RectTransform ui, QualityController quality)
+    {
+        var detector = quality.sceneObject.AddComponent<PerformanceDetector>();
+        detector.fpsCounter = quality.sceneObject.AddComponent<Engine.Devices.FrameRateCounter>();
+        detector.qualityController = quality;
+        detector.warningLevelValue = WarningFps;
+        detector.criticalLevelValue = CriticalFps;
+        var layer = Stretch(ui, "Fps_Warnings");
+        var canvas = layer.sceneObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = HomePanelGui.SortingOrder + 10;
+        layer.sceneObject.AddComponent<GraphicRaycaster>();
+        detector.lowFpsWarningGui = Warning(layer, "Low_Fps_Warning", "PerformanceWarning.Low");
+        detector.criticalFpsWarningGui = Warning(layer, "Critical_Fps_Warning", "PerformanceWarning.Critical");
+        return detector;
+    }
+
+    /// <summary>A frame-rate warning: its text from the script strings, and a button that closes it.</summary>
+    static SceneObject Warning(RectTransform layer, string name, string key)
+    {
+        var rt = Centered(layer, name, 460, 170);
+        Fill(rt, PanelColor, Round12, raycast: true);
+        var text = Label(rt, "Text", "", 15, TextColor, 24, 20, 412, 90);
+        var localized = rt.sceneObject.AddComponent<LocalizedText>();
+        localized.SetEntry(LocalizedStringsHelper.defaultStringsTableName, key);
+        localized.onUpdateString.AddListener(s => text.text = s);
+        var ok = GuiTexts.Button(rt, "Ok_Button", "Gui.Ok", 340, 120, 96, 34, Accent);
+        var panel = rt.sceneObject;
+        ok.onClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static QualityController BuildSettings(RectTransform page, PlixSettingsAudioController audio)
     {
         GuiTexts.Label(page, "Title", "Gui.Settings.Title", 24, TextColor, 0, 0, 600, 32, style: FontStyle.Bold);
         var sections = new List<Text>();
@@ -66,6 +108,15 @@ public static class SettingsGui
         statistics.onValueChanged.AddPersistentListener(AnalyticsSettings.SetEnabled);
         GuiTexts.Label(page, "Usage_Statistics_Note", "Gui.Settings.UsageStatisticsNote", 12, MutedText, RightX, 404, Column, 34);
 
+        sections.Add(SectionTitle(page, "Gui.Settings.GraphicsQuality", 0, 420));
+        var quality = audio.sceneObject.AddComponent<QualityController>();
+        quality.qualityDropdown = Dropdown(page, "Quality_Dropdown", 0, 446, Column, QualitySettings.names);
+        // The list opens upwards: below the control the page ends.
+        var template = quality.qualityDropdown.template!;
+        template.anchoredPosition = new Vector2(0, template.sizeDelta.Y + 4);
+        quality.qualityDropdown.transform.Find("Arrow")!.GetComponent<Text>()!.text = "▲";
+        GuiTexts.Label(page, "Graphics_Quality_Note", "Gui.Settings.GraphicsQualityNote", 12, MutedText, 0, 486, Column, 34);
+
         // The graphics item is not offered here: the home panel switches it off as it starts.
         var graphics = Place(page, HomeGuiController.GraphicsSettingsToggleName, RightX, 450, Column, 34);
         var graphicsToggle = graphics.sceneObject.AddComponent<ToggleWithMultipleTargetGraphic>();
@@ -76,6 +127,7 @@ public static class SettingsGui
         layout.localeEventMarker = new LocalizedString(GuiTexts.Table, "Gui.Settings.Title");
         layout.controlledFields = sections.ToArray<Text?>();
         layout.layoutSettings = SectionSpacing.Select(s => new LocaleDependentTextLayout.LayoutSettings { localeCode = s.locale, charSpacing = s.spacing }).ToList();
+        return quality;
     }
 
     static Text SectionTitle(RectTransform page, string key, float x, float y)

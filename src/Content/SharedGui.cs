@@ -12,6 +12,8 @@ public sealed class SharedGuiOptions
 {
     /// <summary>The scene whose pad rows are captioned: row n reads "Pad.&lt;scene&gt;.Row&lt;n&gt;" of the caption table.</summary>
     public string scene = "";
+    /// <summary>The scene's name in the build when it is not <see cref="scene"/> (a headset twin reads its desktop scene's rows).</summary>
+    public string? sceneName;
     /// <summary>Reveal rows, row 0 (the outermost, at the bottom of the pad) first; 1 to 7.</summary>
     public int rows = 1;
     /// <summary>Column captions by key ("Whole" reads "Pad.Slice.Whole"), 1 to 3 columns; an empty key has no caption.</summary>
@@ -99,7 +101,8 @@ public static partial class SharedGui
         parts.leftBar = Slot(rootRect, "LeftBar", Left, new(16, 0), new(48, 373));
         parts.infoBoxSlot = Slot(rootRect, "InfoBox_Slot", Left, new(80, 0), new(280, 373));
         parts.slidersSlot = Slot(rootRect, "Sliders_Slot", Bottom, new(0, 27), new(480, 80));
-        parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-27, -27), new(280, 43));
+        // Left of the Home button, which sits in the corner on its own canvas.
+        parts.togglesSlot = Slot(rootRect, "Toggles_Slot", TopRight, new(-Scenes.App.HomeButton.Width - Scenes.App.HomeButton.Margin - 12, -27), new(280, 43));
         // The settings panel's volume holder applies the stored volumes as the scene starts, which
         // also brings back the effects the scene changer muted for the change.
         var audio = Slot(rootRect, "Settings_Panel", Center, Vector2.Zero, Vector2.Zero).sceneObject.AddComponent<PlixSettingsAudioController>();
@@ -110,9 +113,10 @@ public static partial class SharedGui
 
         // The left bar, its library, the home panel with the settings, the dialogs, the information box.
         parts.leftBarParts = LeftBarGui.Build(parts.leftBar, parkWithControls: new[] { parts.slidersSlot, parts.togglesSlot });
-        if (LibraryCatalogue.Contains(options.scene)) parts.library = LibraryGui.BuildPanel(rootRect, parts.leftBarParts);
+        if (LibraryCatalogue.OffersHere(options.sceneName ?? options.scene)) parts.library = LibraryGui.BuildPanel(rootRect, parts.leftBarParts);
         parts.home = HomePanelGui.Build(rootRect, parts.leftBarParts, options.homePanelAtStart);
-        SettingsGui.Build(parts.home.settingsPage, parts.home.aboutPage, audio);
+        var quality = SettingsGui.Build(parts.home.settingsPage, parts.home.aboutPage, audio);
+        SettingsGui.FrameRateWatch(rootRect, quality);
         (parts.dialog, parts.captureCanvas) = DialogGui.Build(rootRect);
         parts.infoBox = InfoBoxPanel.Attach(parts, options);
         QuizGui.Attach(parts);
@@ -312,7 +316,12 @@ public static partial class SharedGui
     public static VtqToggle[] Toggles(SharedGuiParts gui, params OrganToggle[] toggles)
     {
         float w = SideBySide(gui.togglesSlot, toggles.Length);
-        return toggles.Select((c, i) => ControlPrefabs.Toggle(gui.togglesSlot, c.Name, c.Caption, i * (w + ControlGap), 1, ToggleLook.Pill, c.Icon, w, c.On)).ToArray();
+        return toggles.Select((c, i) =>
+        {
+            var t = ControlPrefabs.Toggle(gui.togglesSlot, c.Name, c.Text(c.Caption), i * (w + ControlGap), 1, ToggleLook.Pill, c.Icon, w, c.On);
+            if (c.Table != null && t.labelText != null) GuiTexts.Bind(t.labelText, c.Caption, c.Table);
+            return t;
+        }).ToArray();
     }
 
     /// <summary>One standard slider: waypoints, a threshold, or the description's style.</summary>
@@ -320,14 +329,15 @@ public static partial class SharedGui
     {
         var footer = c.Left.Length + c.Right.Length > 0 ? TextVisibilityStyle.PermanentlyVisible : TextVisibilityStyle.PermanentlyInvisible;
         if (c.Waypoints is { } waypoints)
-            return ControlPrefabs.WaypointSlider(parent, c.Name, waypoints.ToArray(), x, y, width, c.Left, c.Right, footer, (int)MathF.Round(c.Value));
+            return ControlPrefabs.WaypointSlider(parent, c.Name, waypoints.Select(c.Text).ToArray(), x, y, width, c.Text(c.Left), c.Text(c.Right), footer, (int)MathF.Round(c.Value));
         if (c.Threshold is { } threshold)
         {
-            var s = ControlPrefabs.ThresholdSlider(parent, c.Name, c.Caption, threshold, x, y, width, c.Left, c.Right, c.Min, c.Max, c.Value);
+            var s = ControlPrefabs.ThresholdSlider(parent, c.Name, c.Text(c.Caption), threshold, x, y, width, c.Text(c.Left), c.Text(c.Right), c.Min, c.Max, c.Value);
             s.wholeNumbers = c.WholeNumbers;
             return s;
         }
-        return ControlPrefabs.Slider(parent, c.Name, c.Style, c.Caption, x, y, width, c.Left, c.Right, footer, c.Min, c.Max, c.Value, c.WholeNumbers);
+        return ControlPrefabs.Slider(parent, c.Name, c.Style, c.Text(c.Caption), x, y, width, c.Text(c.Left), c.Text(c.Right), footer, c.Min, c.Max, c.Value, c.WholeNumbers,
+            c.Key(c.Caption), c.Key(c.Left), c.Key(c.Right));
     }
 
     static float SideBySide(RectTransform slot, int count) =>

@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public bool Hidden { get; init; }
     public bool Fps { get; init; }
+    /// <summary>Seconds after the first frame from which <see cref="Fps"/> counts (a benchmark lets its clicks land first); 0: from frame 30.</summary>
+    public float FpsAfter { get; init; }
     /// <summary>A graphics quality level in force for this run, in place of the stored one (which the settings then keep).</summary>
     public int? Quality { get; init; }
     public bool Help { get; init; }
@@ -24,7 +26,7 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
 
     public const string Usage =
-        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--thumbnail FILE.png] [--size WxH] [--hidden] [--fps]\n" +
+        "usage: vtq [--scene NAME] [--frames N] [--screenshot FILE.png] [--thumbnail FILE.png] [--size WxH] [--hidden] [--fps] [--fps-after S]\n" +
         "           [--quality N] [--list-scenes] [--capture-zones SCENE OUT_FOLDER] [--record FILE.mp4]\n" +
         "  --scene NAME        open this scene instead of the first one (Start: straight to home)\n" +
         "  --list-scenes       print the scenes there are, with their places in the library, and quit\n" +
@@ -34,6 +36,7 @@ public sealed record DesktopOptions
         "  --size WxH          window size (default 1280x720)\n" +
         "  --hidden            run without showing the window\n" +
         "  --fps               print the average frame rate at exit\n" +
+        "  --fps-after S       count the frame rate from S seconds after the start (default: from frame 30)\n" +
         "  --quality N         draw at quality level N (0 Minimal to 5 Extreme); the quality setting then shows and keeps it\n" +
         "  --capture-zones SCENE OUT_FOLDER\n" +
         "                      photograph every zone of SCENE into OUT_FOLDER (SCENE-Zone-N.png)\n" +
@@ -73,6 +76,11 @@ public sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(scene) || string.IsNullOrWhiteSpace(folder) || scene.StartsWith("--", StringComparison.Ordinal) || folder.StartsWith("--", StringComparison.Ordinal))
                         return (null, "--capture-zones needs a scene name and an output folder");
                     o = o with { CaptureScene = scene, CaptureFolder = folder, Scene = scene };
+                    break;
+                case "--fps-after":
+                    if (!float.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var after) || after <= 0)
+                        return (null, "--fps-after needs a number of seconds above 0");
+                    o = o with { Fps = true, FpsAfter = after };
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)

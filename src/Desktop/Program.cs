@@ -32,6 +32,10 @@ if (options.Quality is { } quality)
     QualityController_Base.overrideQualityIndex = quality;
     QualitySettings.SetQualityLevel(quality);
 }
+// A window with a multisample buffer pays for it in software rendering even while multisampling
+// is off: it gets one only when the level it starts at smooths edges (from "Medium" up).
+QualitySettings.SetQualityLevel(VTQ.QualityController.StartLevel());
+bool multisample = QualitySettings.antiAliasing > 0;
 string start = options.Scene ?? SceneManager.GetSceneNameByBuildIndex(0) ?? ContentRegistry.FirstScene;
 if (!SceneManager.HasScene(start))
 {
@@ -49,6 +53,8 @@ var host = new RaylibHost(new HostOptions
     ThumbnailPath = options.Thumbnail,
     Hidden = options.Hidden,
     ReportFps = options.Fps,
+    FpsAfter = options.FpsAfter,
+    Multisample = multisample,
 });
 Engine.Analytics.LoadHooks.RegisterAssembly(typeof(VTQ.Globals).Assembly);
 Engine.Capture.CaptureFromScreen? recorder = null;

@@ -17,8 +17,9 @@ public sealed record HostOptions
     public string? ThumbnailPath { get; init; }
     public bool Hidden { get; init; }
     public bool Multisample { get; init; } = true;
-    /// <summary>Print the average frame rate at exit (frames after the first 30 count).</summary>
+    /// <summary>Print the average frame rate at exit (frames after the first 30 count, or those from <see cref="FpsAfter"/> seconds on).</summary>
     public bool ReportFps { get; init; }
+    public float FpsAfter { get; init; }
 }
 
 /// <summary>
@@ -74,6 +75,8 @@ public sealed class RaylibHost
         int frame = 0;
         int exitCode = 0;
         var clock = new System.Diagnostics.Stopwatch();
+        var run = System.Diagnostics.Stopwatch.StartNew();
+        int counted = 30;
         while (true)
         {
             if (RL.WindowShouldClose()) break;
@@ -100,12 +103,16 @@ public sealed class RaylibHost
             });
 
             frame++;
-            if (frame == 30) clock.Start();
+            if (!clock.IsRunning && (options.FpsAfter > 0 ? run.Elapsed.TotalSeconds >= options.FpsAfter : frame == 30))
+            {
+                counted = frame;
+                clock.Start();
+            }
             if (last) break;
         }
 
-        if (options.ReportFps && clock.IsRunning && frame > 30)
-            Console.WriteLine($"fps: {(frame - 30) / clock.Elapsed.TotalSeconds:F1} over {frame - 30} frames ({SceneManager.GetActiveScene().name}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()})");
+        if (options.ReportFps && clock.IsRunning && frame > counted)
+            Console.WriteLine($"fps: {(frame - counted) / clock.Elapsed.TotalSeconds:F1} over {frame - counted} frames ({SceneManager.GetActiveScene().name}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()})");
         World.Quit();
         foreach (var m in modules) Guard(m.Unload);
         input.Close();

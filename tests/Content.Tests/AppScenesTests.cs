@@ -1,3 +1,4 @@
+using Content.Scenes.Body;
 using System.Numerics;
 using Content.Scenes.App;
 using Engine;
@@ -67,8 +68,8 @@ public class AppScenesTests : ContentSceneTest
         // The splash video opens on a worker thread: wait for it rather than for a number of frames.
         Host.Step();
         Assert.True(Host.WaitForVideoOpening());
-        Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 400));
-        Assert.Equal(HomeScene.MaleName, Preferences.GetString(SplashScreenControl.StartSceneKey));
+        Assert.True(Host.StepUntil(() => Active == BodyScene.MaleName, 400));
+        Assert.Equal(BodyScene.MaleName, Preferences.GetString(SplashScreenControl.StartSceneKey));
         var runner = EngineObject.FindObjectOfType<AppRunner>()!;
         Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
         int afterFirstArrival = ObjectCount();
@@ -77,14 +78,14 @@ public class AppScenesTests : ContentSceneTest
         for (int round = 0; round < 3; round++)
         {
             int fadesOut = FadesOut();
-            ClickLibraryRow(HomeScene.FemaleName);
-            Assert.True(Host.StepUntil(() => Active == HomeScene.FemaleName, 60));
+            ClickLibraryRow(BodyScene.FemaleName);
+            Assert.True(Host.StepUntil(() => Active == BodyScene.FemaleName, 60));
             Assert.Equal(fadesOut + 1, FadesOut());
             runner = EngineObject.FindObjectOfType<AppRunner>()!;
             Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
 
-            ClickLibraryRow(HomeScene.MaleName);
-            Assert.True(Host.StepUntil(() => Active == HomeScene.MaleName, 60));
+            ClickLibraryRow(BodyScene.MaleName);
+            Assert.True(Host.StepUntil(() => Active == BodyScene.MaleName, 60));
             runner = EngineObject.FindObjectOfType<AppRunner>()!;
             Assert.True(Host.StepUntil(() => runner.fadeInDone, 30));
         }
@@ -103,7 +104,7 @@ public class AppScenesTests : ContentSceneTest
     public void Effects_muted_for_a_change_are_heard_again_in_the_scene_it_opens(string target)
     {
         Preferences.SetFloat("volumeSFX", 0.5f);
-        Host.LoadNow(HomeScene.MaleName);
+        Host.LoadNow(BodyScene.MaleName);
         Host.Step(5);
         EngineObject.FindObjectOfType<AppRunner>()!.LoadScene(target);
         Assert.True(Host.StepUntil(() => Active == target, 60));
@@ -115,9 +116,9 @@ public class AppScenesTests : ContentSceneTest
 
     // "Start" is no empty stage: it goes on to the stored start scene, or home when none is stored.
     [Theory]
-    [InlineData(null, HomeScene.MaleName)]
-    [InlineData(HomeScene.FemaleName, HomeScene.FemaleName)]
-    [InlineData("NoSuchScene", HomeScene.MaleName)]
+    [InlineData(null, BodyScene.MaleName)]
+    [InlineData(BodyScene.FemaleName, BodyScene.FemaleName)]
+    [InlineData("NoSuchScene", BodyScene.MaleName)]
     public void The_start_scene_opens_the_stored_start_scene(string? stored, string expected)
     {
         if (stored != null) Preferences.SetString(SplashScreenControl.StartSceneKey, stored);
@@ -129,12 +130,12 @@ public class AppScenesTests : ContentSceneTest
     [Fact]
     public void Quitting_saves_the_preferences()
     {
-        Host.LoadNow(HomeScene.MaleName);
+        Host.LoadNow(BodyScene.MaleName);
         Host.Step(5);
-        Preferences.SetString(SplashScreenControl.StartSceneKey, HomeScene.FemaleName);
+        Preferences.SetString(SplashScreenControl.StartSceneKey, BodyScene.FemaleName);
         World.Quit();
         var saved = File.ReadAllText(Preferences.FilePath);
-        Assert.Contains(HomeScene.FemaleName, saved);
+        Assert.Contains(BodyScene.FemaleName, saved);
         Assert.Contains("volumeSFX", saved);
     }
 }

@@ -1,25 +1,51 @@
 using System.Numerics;
 using Content.Scenes.Body;
 using Engine;
+using Engine.Localization;
 using Engine.UI;
+using VTQ;
 
 namespace Content.Tests;
 
-/// <summary>The whole-body scenes driven as a user drives them: sliders, toggles, taps and the quality setting.</summary>
+/// <summary>The whole-body home scenes driven as a user drives them: sliders, toggles, taps, labels and the quality setting.</summary>
 public class BodySceneTests : ContentSceneTest
 {
     public BodySceneTests() => BasicSelector.selectionAllowed = true;
 
-    void Load(string scene = BodyScene.MalePreview)
+    public override void Dispose()
+    {
+        base.Dispose();
+        LabelsManager.labelsList.Clear();
+        LocalizationSettings.SelectLocale("en-US");
+    }
+
+    /// <summary>Loads a body scene and closes the home panel it opens with, as a user does first.</summary>
+    void Load(string scene = BodyScene.MaleName)
     {
         Host.LoadNow(scene);
         // Past the fade-in, which holds the controls back.
         Host.StepSeconds(0.3f);
+        Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<HomeGuiController>()!.homePanel!.alpha > 0.99f, 60));
+        Click("Home_Close_Button");
+        Host.StepSeconds(0.3f);
     }
 
     static Slider Slider(string name) => SceneObject.Find(name)!.GetComponent<Slider>()!;
+    static Toggle Toggle(string name) => SceneObject.Find(name)!.GetComponent<Toggle>()!;
     static SceneObject Layer(string name) => SceneObject.Find(name)!;
-    static bool Drawn(string layer) => Layer(layer).GetComponentsInChildren<MeshRenderer>().Any(r => r.enabled);
+    static bool Drawn(string layer) => Layer(layer).GetComponentsInChildren<MeshRenderer>().Any(r => r.enabled && r.sceneObject.name != "Dot");
+    static LabelsPresenter_Desktop Presenter => EngineObject.FindObjectOfType<LabelsPresenter_Desktop>()!;
+    static LabelsManager Labels => EngineObject.FindObjectOfType<LabelsManager>()!;
+
+    /// <summary>A click as a hand makes it: the pointer comes to rest over the control, then presses.</summary>
+    void Click(string name)
+    {
+        var p = CentreOf(name);
+        Host.MoveMouse(p.X, p.Y);
+        Host.Step();
+        Host.Click(p.X, p.Y);
+        Host.Step();
+    }
 
     /// <summary>Presses and releases the mouse on a point of the world, as a quick tap.</summary>
     void Tap(Vector3 world)
@@ -30,11 +56,40 @@ public class BodySceneTests : ContentSceneTest
         Host.SetMouseButton(0, true);
         Host.Step();
         Host.SetMouseButton(0, false);
-        Host.Step();
+        Host.Step(2);
     }
+
+    /// <summary>A tap in front of a part's anchor, where a user sees it.</summary>
+    void TapLabelled(string part) =>
+        Tap(SceneObject.Find(part)!.GetComponentInChildren<LabelAnchor>()!.transform.position);
+
+    /// <summary>The settings page's dropdown, on the closed home panel.</summary>
+    static Dropdown QualityDropdown() => EngineObject.FindObjectsOfType<Dropdown>(true).Single(d => d.name == "Quality_Dropdown");
 
     int DrawnTriangles() => EngineObject.FindObjectsOfType<MeshRenderer>()
         .Where(r => r.enabled).Sum(r => r.GetComponent<MeshFilter>()?.sharedMesh?.triangles.Length / 3 ?? 0);
+
+    [Fact]
+    public void The_home_scene_opens_with_the_home_panel_over_the_blurred_body_under_the_shared_GUI()
+    {
+        Host.LoadNow(BodyScene.MaleName);
+        Host.StepSeconds(0.5f);
+        var home = EngineObject.FindObjectOfType<HomeGuiController>()!;
+        Assert.True(home.homePanel!.alpha > 0.99f);
+        Assert.True(home._blurMat!.GetFloat(HomeGuiController.BlurSize) > 0.5f);
+        Assert.Equal("Camera_Legacy", SceneObject.Find("UI")!.transform.parent!.name);
+        Assert.False(SceneObject.Find("UI")!.transform.Find("Plix_Pad") is { } pad && pad.sceneObject.activeSelf);
+        Assert.NotNull(EngineObject.FindObjectOfType<LabelsBodySlidersZones>());
+        Assert.Equal("ZoneManager", EngineObject.FindObjectOfType<ZoneManagerBase>()!.name);
+        Assert.NotNull(SceneObject.Find("Home_Button"));
+        // The styled controls the bridge finds by their names.
+        var gui = EngineObject.FindObjectOfType<PlixGuiController>()!;
+        Assert.IsType<VtqSlider>(gui.FindSlider(BodyScene.SystemsSlider));
+        Assert.IsType<VtqSlider>(gui.FindSlider(BodyScene.OrgansSlider));
+        Assert.IsType<VtqToggle>(gui.FindToggle(BodyScene.SystemsToggle));
+        Assert.IsType<VtqToggle>(gui.FindToggle(BodyScene.OrgansToggle));
+        AssertNoErrors();
+    }
 
     [Fact]
     public void Systems_slider_sets_skin_muscles_skeleton_and_organs_side_by_side()
@@ -44,14 +99,14 @@ public class BodySceneTests : ContentSceneTest
         // Inside the opaque skin nothing else is drawn.
         Assert.False(Drawn("Muscles") || Drawn("Skeleton") || Drawn("Organs"));
 
-        Slider("Systems_Slider").value = 1f;
+        Slider(BodyScene.SystemsSlider).value = 1f;
         Host.Step(2);
         Assert.True(Drawn("Muscles") && Drawn("Skeleton") && Drawn("Organs"));
         var x = new[] { "Skin", "Muscles", "Skeleton", "Organs" }.Select(n => Layer(n).transform.position.X).ToArray();
         Assert.Equal(x.OrderBy(v => v), x);
         Assert.True(x[3] - x[0] > 2f);
 
-        Slider("Systems_Slider").value = 0f;
+        Slider(BodyScene.SystemsSlider).value = 0f;
         Host.Step(2);
         Assert.All(new[] { "Skin", "Muscles", "Skeleton", "Organs" }, n => Assert.Equal(0f, Layer(n).transform.position.X, 4));
         Assert.False(Drawn("Muscles"));
@@ -59,41 +114,109 @@ public class BodySceneTests : ContentSceneTest
     }
 
     [Fact]
-    public void Tapping_the_heart_of_the_pulled_apart_organs_names_it()
+    public void Tapping_the_heart_shows_its_label_and_tapping_it_again_takes_the_label_away()
     {
         Load();
         var heart = SceneObject.Find("Heart")!;
         var rest = heart.transform.position;
-        Slider("Organs_Slider").value = 1f;
+        Slider(BodyScene.OrgansSlider).value = 1f;
         Host.Step(3);
         Assert.True(heart.transform.position.Z < rest.Z - 0.3f);
         // The skin turns see-through while the organs are apart.
         Assert.True(Layer("Skin").GetComponent<MaterialSwap>()!.swapped);
 
-        Tap(heart.transform.position);
-        var label = EngineObject.FindObjectOfType<BodyPartNameLabel>()!;
-        Assert.Equal("Heart", label.shown);
-        Assert.Contains("Cor", label.label!.text);
+        int id = BodyLabels.IdOf("Heart", male: true);
+        TapLabelled("Heart");
         Assert.Equal(SelectorGroup.bodyParts.Heart, SceneObject.Find("Cardiovascular")!.GetComponent<SelectorGroup>()!.selectedMessage);
+        Assert.Equal(new[] { id }, Labels.currentLabelsPresented);
+        Assert.False(Labels.labelsAreActive);
+        Assert.Equal("Heart\n<size=-2><i>(cor)</i></size>", Presenter.activeLabels[id].textFieds[0]!.text);
+        Assert.True(LabelsManager.labelsList[id].anchors.Single().Is3DMarkerVisible());
 
-        // Back together, the organs return and the skin is opaque again.
-        Slider("Organs_Slider").value = 0f;
+        TapLabelled("Heart");
+        Assert.Empty(Labels.currentLabelsPresented);
+        Assert.False(Presenter.activeMarkers.ContainsKey(id));
+
+        // Shown again, the label goes with its part when the organs go back into the opaque body.
+        TapLabelled("Heart");
+        Assert.Contains(id, Labels.currentLabelsPresented);
+        Slider(BodyScene.OrgansSlider).value = 0f;
         Host.Step(3);
         Assert.Equal(rest, heart.transform.position);
         Assert.False(Layer("Skin").GetComponent<MaterialSwap>()!.swapped);
+        Assert.Empty(Labels.currentLabelsPresented);
+        AssertNoErrors();
     }
 
     [Fact]
-    public void Tapping_the_skin_makes_it_see_through_and_shows_the_skeleton_inside()
+    public void Tapping_the_skin_makes_it_see_through_and_labels_the_region_in_the_selected_language()
     {
+        LocalizationSettings.SelectLocale("de-DE");
         Load();
         var chest = SceneObject.Find("Skin_Chest")!;
         Tap(chest.transform.position + new Vector3(0, 0, -0.2f));
-        Host.Step(2);
-        Assert.Equal("Skin: chest", EngineObject.FindObjectOfType<BodyPartNameLabel>()!.shown);
+        int id = BodyLabels.IdOf("Skin_Chest", male: true);
+        Assert.Equal("Haut der Brust", Presenter.activeLabels[id].labelData!.labelText);
         Assert.True(Layer("Skin").GetComponent<MaterialSwap>()!.swapped);
         Assert.True(Drawn("Skeleton"));
         Assert.False(SceneObject.Find("Underwear_Bottom")!.GetComponent<MeshRenderer>()!.enabled);
+
+        // The two femurs share their label: with the layers side by side, a tap on the other one keeps it.
+        Slider(BodyScene.SystemsSlider).value = 1f;
+        Host.Step(3);
+        TapLabelled("Femur_Right");
+        int femur = BodyLabels.IdOf("Femur_Right", male: true);
+        Assert.Equal(new[] { femur }, Labels.currentLabelsPresented);
+        Assert.Equal(2, LabelsManager.labelsList[femur].anchors.Count);
+        // Beside its dot, which would take the click for itself.
+        Tap(SceneObject.Find("Femur_Left")!.transform.position + new Vector3(0, 0.08f, 0));
+        Assert.Equal(new[] { femur }, Labels.currentLabelsPresented);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -1)]
+    [InlineData(1f, 0f, BodyLabels.SystemsZone)]
+    [InlineData(0f, 1f, BodyLabels.OrgansZone)]
+    [InlineData(0.5f, 1f, BodyLabels.OrgansZone)]
+    // Both at their ends: the systems slider comes first.
+    [InlineData(1f, 1f, BodyLabels.SystemsZone)]
+    public void The_zone_source_follows_the_sliders(float systems, float organs, int zone)
+    {
+        Load();
+        var source = EngineObject.FindObjectOfType<LabelsBodySlidersZones>()!;
+        var heard = new List<int>();
+        source.ChangeZone += (z, _) => heard.Add(z);
+        Slider(BodyScene.SystemsSlider).value = systems;
+        Slider(BodyScene.OrgansSlider).value = organs;
+        Host.Step();
+        Assert.Equal(zone, source.GetCurrentZone());
+        if (systems + organs > 0) Assert.Equal(zone, heard[^1]);
+    }
+
+    [Fact]
+    public void Labels_on_set_the_layers_side_by_side_and_moving_them_back_switches_labels_off_with_taps_only_on_what_is_drawn()
+    {
+        Load();
+        Click("Labels_Toggle");
+        Host.Step(3);
+        Assert.True(Labels.labelsAreActive);
+        Assert.Equal(1f, Slider(BodyScene.SystemsSlider).value, 3);
+        Assert.Equal(BodyLabels.SystemsZone, EngineObject.FindObjectOfType<ZoneManagerBase>()!.GetCurrentZone());
+        // Every structure is labelled in the line-up; the organs also when they are apart.
+        var visibility = EngineObject.FindObjectOfType<AnchorVisibilityManager_pointBased>()!;
+        Assert.Equal(LabelsManager.labelsList.Values.Sum(r => r.anchors.Count), visibility.currentRevealAnchors.Count);
+        Assert.All(LabelsManager.labelsList.Values, r => Assert.Contains(BodyLabels.SystemsZone, r.labelZones));
+        // While labels are on, a tap does not select.
+        Assert.All(EngineObject.FindObjectsOfType<BasicSelector>(), s => Assert.False(s.thisCollider!.enabled));
+
+        Slider(BodyScene.SystemsSlider).value = 0f;
+        Host.Step(3);
+        Assert.False(Labels.labelsAreActive);
+        Assert.False(Toggle("Labels_Toggle").isOn);
+        // Back together the muscles are hidden under the skin: their colliders stay off, the skin's are back.
+        Assert.All(Layer("Muscles").GetComponentsInChildren<BasicSelector>(), s => Assert.False(s.thisCollider!.enabled));
+        Assert.All(Layer("Skin").GetComponentsInChildren<BasicSelector>(), s => Assert.True(s.thisCollider!.enabled));
+        AssertNoErrors();
     }
 
     [Fact]
@@ -103,17 +226,17 @@ public class BodySceneTests : ContentSceneTest
         var heartBeat = SceneObject.Find("Heart")!.GetComponent<Animator>()!;
         Host.Step(10);
         Assert.True(heartBeat.GetCurrentAnimatorStateInfo(1).IsName("Animating"));
-        SceneObject.Find("Organs_Toggle")!.GetComponent<Toggle>()!.isOn = true;
+        Toggle(BodyScene.OrgansToggle).isOn = true;
         // Slow frames, as on a weak machine: the skin turns see-through before the organs are out.
         Host.StepSeconds(1.5f, 0.15f);
         Assert.Equal(2, EngineObject.FindObjectOfType<ObjectsToMoveManager>()!.organsState);
         Assert.All(new[] { "Cardiovascular", "Respiratory", "Digestive", "Urinary", "Nervous", "Reproductive" },
-            n => Assert.True(Layer(n).GetComponentsInChildren<MeshRenderer>().All(r => r.enabled), n + " is drawn"));
+            n => Assert.True(Layer(n).GetComponentsInChildren<MeshRenderer>().Where(r => r.sceneObject.name != "Dot").All(r => r.enabled), n + " is drawn"));
         // The slider follows the toggle, so the groups do too.
-        Assert.Equal(1f, Slider("Organs_Slider").value, 3);
+        Assert.Equal(1f, Slider(BodyScene.OrgansSlider).value, 3);
         Assert.False(heartBeat.enabled);
 
-        SceneObject.Find("Organs_Toggle")!.GetComponent<Toggle>()!.isOn = false;
+        Toggle(BodyScene.OrgansToggle).isOn = false;
         Host.StepSeconds(1.5f);
         Assert.True(heartBeat.enabled);
         AssertNoErrors();
@@ -125,13 +248,13 @@ public class BodySceneTests : ContentSceneTest
         Load();
         var camera = Camera.main!.transform;
         var start = camera.rotation;
-        var track = CentreOf("Systems_Slider");
+        var track = CentreOf((RectTransform)SceneObject.Find(BodyScene.SystemsSlider)!.transform.Find("Track")!);
         // The pointer comes to the slider before it presses, as a hand does.
-        Host.MoveMouse(track.X - 130, track.Y);
+        Host.MoveMouse(track.X - 100, track.Y);
         Host.Step();
-        Host.Drag(track with { X = track.X - 130 }, track with { X = track.X + 150 });
+        Host.Drag(track with { X = track.X - 100 }, track with { X = track.X + 120 });
         Host.Step(30);
-        Assert.True(Slider("Systems_Slider").value > 0.9f);
+        Assert.True(Slider(BodyScene.SystemsSlider).value > 0.9f);
         Assert.True(Quaternion.Dot(start, camera.rotation) > 0.99999f, "the view stays while the slider is dragged");
 
         Host.Drag(new Vector2(640, 420), new Vector2(840, 420));
@@ -144,7 +267,7 @@ public class BodySceneTests : ContentSceneTest
     public void Lower_quality_levels_draw_fewer_triangles()
     {
         Load();
-        Slider("Systems_Slider").value = 1f;
+        Slider(BodyScene.SystemsSlider).value = 1f;
         var counts = new List<int>();
         foreach (int level in new[] { 5, 3, 0 })
         {
@@ -157,25 +280,53 @@ public class BodySceneTests : ContentSceneTest
     }
 
     [Fact]
-    public void The_lite_twin_is_lighter_and_the_bodies_differ_in_their_organs()
+    public void The_quality_dropdown_of_the_settings_page_sets_the_level_the_body_draws_at_and_keeps_it()
     {
-        Host.Register("Lite", _ => BodyScene.Build(male: true, lite: true));
-        Load("Lite");
+        Load();
+        Slider(BodyScene.SystemsSlider).value = 1f;
+        Host.Step(2);
+        int before = DrawnTriangles();
+        var dropdown = QualityDropdown();
+        Assert.Equal(QualitySettings.names.Length, dropdown.options.Count);
+        Assert.Equal(QualitySettings.GetQualityLevel(), dropdown.value);
+
+        dropdown.value = 5;
+        Host.Step(2);
+        Assert.Equal(5, QualitySettings.GetQualityLevel());
+        Assert.Equal(5, Preferences.GetInt(QualityController.PrefsQualityKey));
+        Assert.True(DrawnTriangles() > before * 2, $"{DrawnTriangles()} against {before}");
+
+        // The next scene opens at the kept level, with its dropdown showing it.
+        Load(BodyScene.FemaleName);
+        Assert.Equal(5, QualitySettings.GetQualityLevel());
+        Assert.Equal(5, QualityDropdown().value);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_quest_twin_is_lighter_and_the_bodies_differ_in_their_organs()
+    {
+        Load(BodyScene.MaleName + BodyScene.QuestSuffix);
         QualitySettings.SetQualityLevel(3);
-        Slider("Systems_Slider").value = 1f;
+        Slider(BodyScene.SystemsSlider).value = 1f;
         Host.Step(2);
         int lite = DrawnTriangles();
         Assert.NotNull(SceneObject.Find("Prostate"));
+        // The twin reads the rows of its desktop scene.
+        Assert.Equal(BodyScene.MaleName, Labels.sceneName);
+        Assert.NotEmpty(LabelsManager.labelsList);
 
         Load();
         QualitySettings.SetQualityLevel(3);
-        Slider("Systems_Slider").value = 1f;
+        Slider(BodyScene.SystemsSlider).value = 1f;
         Host.Step(2);
         Assert.True(DrawnTriangles() > lite * 1.3f, $"{DrawnTriangles()} against {lite}");
 
-        Load(BodyScene.FemalePreview);
-        Assert.NotNull(SceneObject.Find("Uterus"));
+        Load(BodyScene.FemaleName);
+        Assert.Equal(BodyScene.FemaleName, SceneManager.GetActiveScene().name);
+        Assert.True(SceneObject.Find("Uterus") != null, string.Join(",", World.AllObjects(true).Select(o => o.name).Where(n => n.Contains("Uter"))));
         Assert.NotNull(SceneObject.Find("Breast_Left"));
         Assert.Null(SceneObject.Find("Prostate"));
+        Assert.Contains(BodyLabels.IdOf("Uterus", male: false), LabelsManager.labelsList.Keys);
     }
 }

@@ -44,6 +44,25 @@ public class InfoBoxContentTests : ContentSceneTest
         Assert.DoesNotContain(Host.LogSink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void Every_reveal_name_fits_whole_in_the_box_header_in_each_locale()
+    {
+        LoadEar();
+        var header = Box.generalHeaderText!;
+        var rect = header.rectTransform.rect;
+        foreach (var scene in Described.Select(row => (string)row[0]))
+            foreach (var locale in Locales)
+                foreach (var entry in InfoBoxDataManager.GetSceneInfo(scene, InfoBoxPanel.Condition, locale).Values)
+                {
+                    header.text = entry.infoHeader;
+                    int drawnSize = header.resolvedFontSize, fontSize = header.fontSize;
+                    header.fontSize = drawnSize;
+                    var needed = header.GetPreferredValues(entry.infoHeader, rect.width); // untruncated, wrapped
+                    header.fontSize = fontSize;
+                    Assert.True(needed.Y <= rect.height + 0.01f, $"{scene} {locale}: \"{entry.infoHeader}\" needs {needed.Y:0} of {rect.height:0} px at {drawnSize} px");
+                }
+    }
+
     void LoadEar(bool tutorialSeen = true)
     {
         if (!tutorialSeen) Preferences.DeleteKey(PlixTutorialController.prefsDontShowOnStartKey);

@@ -34,8 +34,9 @@ public sealed class LabelsContentTests : ContentSceneTest
     public void Every_label_has_both_languages_a_Latin_name_zones_and_a_pronunciation_clip()
     {
         var ids = new HashSet<int>();
-        foreach (var d in LabelTable.Scenes())
-            foreach (var (part, label) in LabelTable.Labels(d))
+        // Organ scenes and the two bodies alike.
+        foreach (var set in LabelTable.Sets())
+            foreach (var (label, reveals) in set.Labels)
             {
                 Assert.True(ids.Add(label.Id), $"label id {label.Id} is used twice");
                 Assert.InRange(label.Id, 100000, 999999);
@@ -46,7 +47,7 @@ public sealed class LabelsContentTests : ContentSceneTest
                     Assert.True(t.Description.Length > 40, $"{t.Name}: the description is too short to teach from");
                 }
                 Assert.Equal(label.Latin, label.Latin.ToLowerInvariant());
-                Assert.NotEmpty(LabelTable.ZonesOf(d, part.Name));
+                Assert.NotEmpty(reveals);
             }
         foreach (var (id, slug, _, _) in LabelTable.Pronunciations())
             Assert.True(File.Exists(Repo("data/" + LabelTable.PronunciationFile(id, slug))), $"no pronunciation clip for {id}");

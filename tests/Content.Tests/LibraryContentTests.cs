@@ -1,3 +1,4 @@
+using Content.Scenes.Body;
 using Content.Scenes.App;
 using Engine;
 using Engine.Analytics;
@@ -11,9 +12,7 @@ namespace Content.Tests;
 public class LibraryContentTests : ContentSceneTest
 {
     /// <summary>Scenes the user reaches otherwise than from the library (the start, In toggles, developer checks).</summary>
-    // The whole-body previews open with --scene until they become the home scenes.
-    static readonly string[] OutsideTheLibrary = { "Splash", "LoadScreen", ContentRegistry.FirstScene, "RenderCheck",
-        Content.Scenes.Body.BodyScene.MalePreview, Content.Scenes.Body.BodyScene.FemalePreview };
+    static readonly string[] OutsideTheLibrary = { "Splash", "LoadScreen", ContentRegistry.FirstScene, "RenderCheck" };
 
     public static IEnumerable<object[]> Locales() => new[] { new object[] { "en-US" }, new object[] { "de-DE" } };
 
@@ -111,7 +110,7 @@ public class LibraryContentTests : ContentSceneTest
     [Fact]
     public void The_home_scene_opens_on_the_library_over_the_blurred_scene_with_the_body_row_current()
     {
-        Host.LoadNow(HomeScene.MaleName);
+        Host.LoadNow(BodyScene.MaleName);
         Host.StepSeconds(0.5f);
         var home = EngineObject.FindObjectOfType<HomeGuiController>()!;
         Assert.True(home.homePanel!.sceneObject.activeSelf);
@@ -122,7 +121,7 @@ public class LibraryContentTests : ContentSceneTest
         var grid = EngineObject.FindObjectOfType<LibraryGridView>()!;
         Assert.Equal("Body", grid._currentOrganName);
         Assert.True(grid.welcomeContainer!.activeSelf);
-        var current = grid._submenulistItems.Single(i => i._condition!.desktopScene == HomeScene.MaleName);
+        var current = grid._submenulistItems.Single(i => i._condition!.desktopScene == BodyScene.MaleName);
         Assert.Equal("Row_Entry_Selected", current.name);
         // Organs with a scene on the desktop, the developer galleries last in a development build.
         Assert.Equal(LibraryCatalogue.DevelopmentBuild ? LibraryCatalogue.DeveloperOrgan : "Musculoskeletal", grid._listItems[^1]._organ!.nameOfOrgan);
@@ -137,7 +136,7 @@ public class LibraryContentTests : ContentSceneTest
     [Fact]
     public void The_settings_switch_for_usage_statistics_stops_and_restarts_the_record()
     {
-        Host.LoadNow(HomeScene.MaleName);
+        Host.LoadNow(BodyScene.MaleName);
         Host.Step(30);
         var statistics = StatisticsSwitch();
         Assert.True(statistics.isOn);
@@ -163,7 +162,7 @@ public class LibraryContentTests : ContentSceneTest
     [Fact]
     public void A_favourite_survives_a_restart_and_the_filter_finds_it()
     {
-        Host.LoadNow(HomeScene.MaleName);
+        Host.LoadNow(BodyScene.MaleName);
         Host.Step(30);
         var star = HomeLibraryRow("Ear").transform.parent!.GetComponent<LibraryListItem>()!.favoriteToggle!;
         var c = CentreOf(star.rectTransform);
@@ -175,7 +174,7 @@ public class LibraryContentTests : ContentSceneTest
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Preferences.FilePath))!;
         Assert.Equal(1, (int)saved["Favorites/Ear/Ear"]!["int"]!);
 
-        Host.LoadNow(HomeScene.FemaleName);
+        Host.LoadNow(BodyScene.FemaleName);
         Host.Step(30);
         var grid = EngineObject.FindObjectOfType<LibraryGridView>()!;
         var library = EngineObject.FindObjectOfType<LibraryGuiController>()!;

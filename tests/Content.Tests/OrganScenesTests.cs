@@ -1,3 +1,4 @@
+using Content.Scenes.Body;
 using System.Numerics;
 using System.Reflection;
 using Content.Scenes.App;
@@ -284,7 +285,7 @@ public class OrganScenesTests : ContentSceneTest
     [MemberData(nameof(SceneNames))]
     public void The_home_scene_opens_the_organ_scene_and_it_starts_wired(string scene)
     {
-        Host.LoadNow(HomeScene.MaleName);
+        Host.LoadNow(BodyScene.MaleName);
         Host.Step(30);
         var row = CentreOf(HomeLibraryRow(scene).rectTransform);
         Host.Click(row.X, row.Y);

@@ -7,8 +7,10 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option()
     {
-        var (o, error) = DesktopOptions.Parse(new[] { "--scene", "Ear", "--frames", "30", "--screenshot", "out/shot.png", "--thumbnail", "Ear.png", "--size", "800x600", "--hidden", "--quality", "4", "--record", "out/run.mp4" });
+        var (o, error) = DesktopOptions.Parse(new[] { "--scene", "Ear", "--frames", "30", "--screenshot", "out/shot.png", "--thumbnail", "Ear.png", "--size", "800x600", "--hidden", "--quality", "4", "--record", "out/run.mp4", "--fps-after", "7.5" });
         Assert.Null(error);
+        Assert.True(o!.Fps);
+        Assert.Equal(7.5f, o.FpsAfter);
         Assert.Equal(("Ear", 30, "out/shot.png", "Ear.png", 800, 600, true, 4), (o!.Scene, o.Frames, o.Screenshot, o.Thumbnail, o.Width, o.Height, o.Hidden, o.Quality));
         Assert.Equal("out/run.mp4", o.Record);
     }
@@ -26,6 +28,9 @@ public class DesktopOptionsTests
     [InlineData("--bogus", "x")]
     [InlineData("--quality", "6")]
     [InlineData("--quality", "high")]
+    [InlineData("--fps-after", "0")]
+    [InlineData("--fps-after", "-2")]
+    [InlineData("--fps-after", "soon")]
     public void Rejects_bad_arguments_with_a_message(string option, string value)
     {
         var (o, error) = DesktopOptions.Parse(new[] { option, value });

@@ -166,6 +166,12 @@ internal sealed class GuiModule : RaylibModule
             DrawGradientRect(gradient, screen, tint);
             return;
         }
+        if (gradient is { isActiveAndEnabled: true } && gradient.direction == UIGradient.Direction.Horizontal
+            && img.sprite is { pixels: null, shape: Sprite.Shape.RoundedRectangle } rounded && (img.type != Image.Type.Filled || img.fillAmount >= 1))
+        {
+            DrawGradientRounded(gradient, screen, tint, rounded.cornerRadius * scale / MathF.Max(img.pixelsPerUnitMultiplier, 1e-3f));
+            return;
+        }
         if (gradient is { isActiveAndEnabled: true })
         {
             const int strips = 24;
@@ -184,28 +190,50 @@ internal sealed class GuiModule : RaylibModule
         DrawImageFill(img, screen, tint, scale);
     }
 
+    /// <summary>
+    /// A rounded rectangle under a horizontal gradient (the slider tracks), without clipping: each
+    /// end a rounded cap in the gradient's end colour, the straight middle in gradient segments.
+    /// Clipped strips of the shape cost about a millisecond per track under software rendering.
+    /// </summary>
+    void DrawGradientRounded(UIGradient gradient, ERect screen, EColor tint, float radius)
+    {
+        var r = ToWindow(screen);
+        float cap = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        if (cap < 0.5f) { DrawGradientRect(gradient, screen, tint); return; }
+        float along = cap / r.Width;
+        RL.DrawRectangleRounded(new Rectangle(r.X, r.Y, cap * 2, r.Height), 1, 12, RaylibColor.From(Mul(tint, gradient.Evaluate(along))));
+        RL.DrawRectangleRounded(new Rectangle(r.X + r.Width - cap * 2, r.Y, cap * 2, r.Height), 1, 12, RaylibColor.From(Mul(tint, gradient.Evaluate(1 - along))));
+        DrawGradientSpan(gradient, new Rectangle(r.X + cap, r.Y, r.Width - cap * 2, r.Height), tint, along, 1 - along);
+    }
+
+    /// <summary>A horizontal gradient over a window rectangle whose left and right edges are the gradient at <paramref name="from"/> and <paramref name="to"/>.</summary>
+    void DrawGradientSpan(UIGradient gradient, Rectangle r, EColor tint, float from, float to)
+    {
+        const int segments = 16;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i / (float)segments, b = (i + 1) / (float)segments;
+            var ca = RaylibColor.From(Mul(tint, gradient.Evaluate(from + (to - from) * a)));
+            var cb = RaylibColor.From(Mul(tint, gradient.Evaluate(from + (to - from) * b)));
+            int x0 = (int)MathF.Round(r.X + r.Width * a), x1 = (int)MathF.Round(r.X + r.Width * b);
+            RL.DrawRectangleGradientH(x0, (int)MathF.Round(r.Y), x1 - x0, (int)MathF.Round(r.Height), ca, cb);
+        }
+    }
+
     /// <summary>A plain rectangle under a gradient: linear segments, no clipping needed.</summary>
     void DrawGradientRect(UIGradient gradient, ERect screen, EColor tint)
     {
         const int segments = 16;
         var r = ToWindow(screen);
-        bool horizontal = gradient.direction == UIGradient.Direction.Horizontal;
+        if (gradient.direction == UIGradient.Direction.Horizontal) { DrawGradientSpan(gradient, r, tint, 0, 1); return; }
         for (int i = 0; i < segments; i++)
         {
             float a = i / (float)segments, b = (i + 1) / (float)segments;
             var ca = RaylibColor.From(Mul(tint, gradient.Evaluate(a)));
             var cb = RaylibColor.From(Mul(tint, gradient.Evaluate(b)));
-            if (horizontal)
-            {
-                int x0 = (int)MathF.Round(r.X + r.Width * a), x1 = (int)MathF.Round(r.X + r.Width * b);
-                RL.DrawRectangleGradientH(x0, (int)MathF.Round(r.Y), x1 - x0, (int)MathF.Round(r.Height), ca, cb);
-            }
-            else
-            {
-                // Window rows run top-down while the gradient runs bottom-up.
-                int y0 = (int)MathF.Round(r.Y + r.Height * (1 - b)), y1 = (int)MathF.Round(r.Y + r.Height * (1 - a));
-                RL.DrawRectangleGradientV((int)MathF.Round(r.X), y0, (int)MathF.Round(r.Width), y1 - y0, cb, ca);
-            }
+            // Window rows run top-down while the gradient runs bottom-up.
+            int y0 = (int)MathF.Round(r.Y + r.Height * (1 - b)), y1 = (int)MathF.Round(r.Y + r.Height * (1 - a));
+            RL.DrawRectangleGradientV((int)MathF.Round(r.X), y0, (int)MathF.Round(r.Width), y1 - y0, cb, ca);
         }
     }
 

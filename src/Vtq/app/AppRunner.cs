@@ -45,7 +45,9 @@ public class AppRunner : Behaviour
 
     protected IEnumerator FadeAndLoad(string sceneName, float delay)
     {
-        PartnerHooks.LibrarySceneFinished();
+        // A failing report must not stop the change.
+        try { VTQ_AnalyticsHelper.Instance.LibrarySceneFinished(); }
+        catch (Exception e) { Log.Exception(e); }
         yield return new WaitForSeconds(delay);
 
         var audio = FindObjectOfType<PlixSettingsAudioController>();

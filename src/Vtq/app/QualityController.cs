@@ -43,6 +43,7 @@ namespace VTQ
         public List<Resolution> validResolutions = new();
         public List<string> validResolutionsStrings = new();
         SceneController? _sceneController;
+        PlixDrawToolController? _drawToolController;
         bool _sceneToldOfLevel;
         LocalizedStringsHelper? localeSource;
 
@@ -137,9 +138,7 @@ namespace VTQ
 
         public void LoadSettings()
         {
-            int fallback = GetDefaultQualityLevel();
-            int stored = Preferences.HasKey(PrefsQualityKey) ? Preferences.GetInt(PrefsQualityKey) : fallback;
-            _qualityIndex = stored >= 0 && stored < GetQualityPresetCount() ? stored : fallback;
+            _qualityIndex = StoredLevel();
             Log.Info($"Quality: Loaded from settings: #{_qualityIndex} - '{QualitySettings.names[_qualityIndex]}'");
             if (resolutionDropdown == null) return;
             var text = Preferences.GetString(PrefsResolutionKey, "");
@@ -186,7 +185,8 @@ namespace VTQ
             Screen.SetResolution(r.width, r.height, true);
             onResolutionChanged?.Invoke(r);
             // The drawing layer rescales its texture when the scene has one.
-            PartnerHooks.scaleDrawingTexture?.Invoke();
+            if (_drawToolController == null) _drawToolController = FindObjectOfType<PlixDrawToolController>();
+            if (_drawToolController != null) _drawToolController.ScaleTexture();
             SaveSettings();
         }
 
@@ -235,9 +235,33 @@ namespace VTQ
         }
 
         /// <summary>The index of the level named "Minimal" (the first level when there is none).</summary>
-        public int GetDefaultQualityLevel() => Math.Max(Array.IndexOf(QualitySettings.names, presetMinimal), 0);
+        public int GetDefaultQualityLevel() => DefaultLevel();
 
         public int GetQualityPresetCount() => QualitySettings.names.Length;
+
+        static int DefaultLevel() => Math.Max(Array.IndexOf(QualitySettings.names, presetMinimal), 0);
+
+        /// <summary>The level a run starts at: the override when there is one, else the stored level.</summary>
+        public static int StartLevel() => overrideQualityIndex >= 0 ? overrideQualityIndex : StoredLevel();
+
+        /// <summary>The stored level; the default when none is stored or it is not an engine level.</summary>
+        static int StoredLevel()
+        {
+            int fallback = DefaultLevel();
+            int stored = Preferences.HasKey(PrefsQualityKey) ? Preferences.GetInt(PrefsQualityKey) : fallback;
+            return stored >= 0 && stored < QualitySettings.names.Length ? stored : fallback;
+        }
+
+        /// <summary>
+        /// Before the first scene the engine goes to the level the settings will apply, so a scene
+        /// builds its meshes for the level it is shown at, not for the engine's starting level.
+        /// </summary>
+        [Engine.Analytics.RuntimeInitializeOnLoadMethod]
+        static void StartAtStoredLevel()
+        {
+            if (overrideQualityIndex >= 0) return;
+            QualitySettings.SetQualityLevel(StoredLevel());
+        }
 
         /// <summary>A preset for a tablet by the chip named in the graphics device name.</summary>
         public string GetDefaultIPadLevel()

@@ -24,7 +24,8 @@ public class SceneTransition : Behaviour
 
     public override void Start()
     {
-        _transitionImageVisibleByMovieCapture = PartnerHooks.CaptureTransitionImage();
+        var capture = PlixUICaptureCanvas.Instance;
+        _transitionImageVisibleByMovieCapture = capture != null && capture.movieCaptureSceneTransition != null ? capture.movieCaptureSceneTransition : null;
         _appRunner = FindObjectOfType<AppRunner>();
         if (_appRunner) _appRunner!.OnFadeOut += OnFadeOut;
         if (!transitionPanel) return;

@@ -53,8 +53,26 @@ public class ScreenshotAutomator : AutomatedSceneCycler
         tool.captureAllZones = true;
         // The log needs a frame-rate counter; one on the tool lives through the walk.
         if (FindObjectOfType<FrameRateCounter>() == null) tool.sceneObject.AddComponent<FrameRateCounter>();
+        // A first-run tutorial would cover every picture and the frame rates: the walk counts
+        // as this launch's tutorial, and gives the flag back when it ends.
+        if (!Preferences.HasKey(HomeGuiController.TutorialWasActivatedThisLaunchKey))
+        {
+            Preferences.SetInt(HomeGuiController.TutorialWasActivatedThisLaunchKey, 1);
+            tool.heldTutorial = true;
+        }
         return tool;
     }
+
+    bool heldTutorial;
+
+    void GiveTutorialBack()
+    {
+        if (!heldTutorial) return;
+        heldTutorial = false;
+        Preferences.DeleteKey(HomeGuiController.TutorialWasActivatedThisLaunchKey);
+    }
+
+    public override void OnApplicationQuit() => GiveTutorialBack();
 
     public override void Awake()
     {
@@ -71,6 +89,7 @@ public class ScreenshotAutomator : AutomatedSceneCycler
     public override void OnDestroy()
     {
         if (instance == this) instance = null;
+        GiveTutorialBack();
     }
 
     public override void OnStart()
@@ -149,6 +168,7 @@ public class ScreenshotAutomator : AutomatedSceneCycler
     public override void OnComplete()
     {
         base.OnComplete();
+        GiveTutorialBack();
         Log.Info("Screenshot capture complete.  Saved to " + saveFolder);
         if (FindObjectOfType<AudioListener>() == null) sceneObject.AddComponent<AudioListener>();
     }
@@ -169,9 +189,7 @@ public class ScreenshotAutomator : AutomatedSceneCycler
 
     public void ShowAllTooltips()
     {
-        var tooltips = PartnerHooks.activeTooltips?.Invoke();
-        if (tooltips == null) return;
-        foreach (var tooltip in tooltips.ToArray())
+        foreach (var tooltip in FindObjectsOfType<PlixTooltip>())
         {
             try { tooltip.OnPointerEnter(new PointerEventData(EventSystem.current)); }
             catch (Exception e) { Log.Exception(e); }

@@ -99,7 +99,6 @@ public class VTQ_AnalyticsHelper : Behaviour
         _instance = this;
         DontDestroyOnLoad(sceneObject);
         SceneManager.sceneLoaded += OnSceneLoaded;
-        PartnerHooks.librarySceneFinished = LibrarySceneFinished;
     }
 
     public override void OnDestroy()
@@ -107,7 +106,6 @@ public class VTQ_AnalyticsHelper : Behaviour
         if (_instance != this) return;
         _instance = null;
         SceneManager.sceneLoaded -= OnSceneLoaded;
-        if (PartnerHooks.librarySceneFinished == LibrarySceneFinished) PartnerHooks.librarySceneFinished = null;
     }
 
     public override void OnApplicationQuit()
@@ -184,9 +182,9 @@ public class VTQ_AnalyticsHelper : Behaviour
 
     void DetectLibraryScene(string sceneName)
     {
-        var catalogue = PartnerHooks.libraryCatalogue;
-        if (catalogue == null) return;
-        foreach (var (organ, condition) in catalogue())
+        var library = FindObjectOfType<LibraryGuiController>(true);
+        if (library == null) return;
+        foreach (var (organ, condition) in library.Catalogue())
         {
             if (condition.GetSceneName() != sceneName) continue;
             LibrarySceneDetected(organ, condition);
@@ -239,7 +237,7 @@ public class VTQ_AnalyticsHelper : Behaviour
     public void LabelsModeChanged(string inMode) => SendSingle("Labels", new()
     {
         ["mode"] = inMode,
-        ["latin"] = Flag(PartnerHooks.latinTranslationEnabled?.Invoke() ?? false),
+        ["latin"] = Flag(LabelsManager.LatinTranslationEnabled),
     });
 
     /// <summary>Only switching a video on is reported.</summary>

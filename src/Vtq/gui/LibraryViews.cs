@@ -19,19 +19,12 @@ public class LibraryGuiController : Behaviour
     /// <summary>Favourites exist everywhere but on standalone headsets.</summary>
     public static bool FavoritesAvailable() => Utilities.GetPlatform() != Utilities.VtqPlatform.MobileVR;
 
-    Func<IEnumerable<(VTQ_AnalyticsHelper.LibraryItem, VTQ_AnalyticsHelper.LibraryItem)>>? catalogueHook;
+    /// <summary>Every organ and condition of the catalogue in catalogue order (the analytics helper reads it).</summary>
+    public IEnumerable<(VTQ_AnalyticsHelper.LibraryItem organ, VTQ_AnalyticsHelper.LibraryItem condition)> Catalogue() => LibraryAnalytics.Items(organs);
 
     public override void Awake()
     {
         if (favoritesToggle) favoritesToggle!.sceneObject.SetActive(FavoritesAvailable());
-        // The analytics helper reads this catalogue while the view lives.
-        catalogueHook = () => LibraryAnalytics.Items(organs);
-        PartnerHooks.libraryCatalogue = catalogueHook;
-    }
-
-    public override void OnDestroy()
-    {
-        if (PartnerHooks.libraryCatalogue == catalogueHook) PartnerHooks.libraryCatalogue = null;
     }
 
     public override void OnEnable() => favoritesToggle?.onValueChanged.AddListener(OnFavoritesToggle);

@@ -258,8 +258,6 @@ public class PlixTooltipController : Behaviour
     public LocalizedString? localizeEventListener;
     bool listening;
 
-    public override void Awake() => VTQ.PartnerHooks.activeTooltips = () => FindObjectsOfType<PlixTooltip>();
-
     public override void Start()
     {
         if (localizeEventListener == null) return;
@@ -270,7 +268,6 @@ public class PlixTooltipController : Behaviour
     public override void OnDestroy()
     {
         if (listening) localizeEventListener!.valueChanged -= OnLocaleChanged;
-        VTQ.PartnerHooks.activeTooltips = null;
     }
 
     public void OnLocaleChanged(string aString) => PlixTooltipDataManager.SetLocale(LocalizationSettings.selectedLocale?.code ?? defaultLocale);

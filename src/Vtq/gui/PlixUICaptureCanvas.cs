@@ -16,15 +16,11 @@ public class PlixUICaptureCanvas : Behaviour
     public Camera? renderCamera;
     public List<EngineObject> activeRequests = new();
 
-    Func<Image?>? transitionHook;
-
     public override void Awake()
     {
         if (!Instance)
         {
             Instance = this;
-            transitionHook = () => movieCaptureSceneTransition;
-            PartnerHooks.captureTransitionImage = transitionHook;
         }
         else Log.Warning("Multiple capture canvas instances! ");
         sceneObject.SetActive(false);
@@ -34,7 +30,6 @@ public class PlixUICaptureCanvas : Behaviour
     {
         if (!ReferenceEquals(Instance, this)) return;
         Instance = null;
-        if (PartnerHooks.captureTransitionImage == transitionHook) PartnerHooks.captureTransitionImage = null;
     }
 
     /// <summary>Adds (true) or withdraws (false) <paramref name="sender"/>'s request; the canvas is active while any is left.</summary>

@@ -167,11 +167,15 @@ namespace VTQ
             return found.ToList();
         }
 
-        /// <summary>Off two frames after labels go on (so the click that switched them lands first), on at once.</summary>
+        /// <summary>
+        /// Off two frames after labels go on (so the click that switched them lands first), on at
+        /// once; a selector whose group has its colliders off (out of its range of the exploded
+        /// view, its parts hidden) stays off, or a tap would select a part that is not drawn.
+        /// </summary>
         public static void Switch(Behaviour owner, List<Collider> colliders, bool labelsOn)
         {
             if (labelsOn) owner.StartRoutine(DisableLater(colliders));
-            else foreach (var c in colliders) if (c != null) c.enabled = true;
+            else foreach (var c in colliders) if (c != null) c.enabled = c.GetComponentInParent<SelectorGroup>() is not { collidersActive: false };
         }
 
         static IEnumerator DisableLater(List<Collider> colliders)

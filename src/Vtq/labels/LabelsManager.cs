@@ -83,7 +83,6 @@ public class LabelsManager : Behaviour
     public override void Awake()
     {
         // The analytics report the Latin switch with every mode event.
-        PartnerHooks.latinTranslationEnabled = () => LatinTranslationEnabled;
         currentPresentationMode = LabelsPresentMode.Off;
         labelsAnchors = FindObjectsOfType<LabelAnchor>().ToList();
         if (labelsAnchors.Count == 0)
@@ -144,7 +143,6 @@ public class LabelsManager : Behaviour
 
     public override void OnDestroy()
     {
-        PartnerHooks.latinTranslationEnabled = null;
         labelsList.Clear();
         if (subscribedToLocale && localizeEventListener != null) localizeEventListener.valueChanged -= OnLocaleChanged;
         subscribedToLocale = false;

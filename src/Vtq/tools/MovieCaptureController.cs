@@ -64,7 +64,7 @@ public class MovieCaptureController : Behaviour
     public AudioListener? sceneAudioListener;
     public int audioSourceIndex = 1;
     public int captureDownScaleIndex;
-    IResolutionSettings? qualityController;
+    QualityController? qualityController;
     public Resolution baseResolution;
     public Transform? initialBrandingParent;
     public int initialBrandingSiblingIndex;
@@ -96,8 +96,9 @@ public class MovieCaptureController : Behaviour
         }
         minimumDiskSpaceBytes = (long)minimumDiskSpaceMB << 20;
 
-        qualityController = PartnerHooks.findQualitySettings?.Invoke();
-        if (qualityController != null && qualityController.hasResolutionDropdown)
+        qualityController = FindObjectOfType<QualityController>();
+        // Only settings that offer a resolution choice change it.
+        if (qualityController != null && qualityController.resolutionDropdown != null)
         {
             qualityController.onResolutionChanged += OnResolutionChangedInSettings;
             baseResolution = qualityController.currentSelectedResolution;

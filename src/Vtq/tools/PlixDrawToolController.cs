@@ -59,7 +59,7 @@ public class PlixDrawToolController : Behaviour
     public CameraTarget[] cameraTargets = Array.Empty<CameraTarget>();
     public ILookAroundRig? lookAroundController;
     public int lineWidthSmall, lineWidthMedium, lineWidthLarge, eraserWidth;
-    IResolutionSettings? _qualityController;
+    QualityController? _qualityController;
     public CanvasGroup? penCanvasGroup;
     public DrwaLineWidth drawLineWidth = DrwaLineWidth.medium;
     public int fingerId = -1;
@@ -73,7 +73,7 @@ public class PlixDrawToolController : Behaviour
         currentColor = White;
         Quietly(WhiteTog, true);
         penCanvasGroup = drawImageCopy != null ? drawImageCopy.GetComponent<CanvasGroup>() : null;
-        _qualityController = PartnerHooks.findQualitySettings?.Invoke();
+        _qualityController = FindObjectOfType<QualityController>();
 
         if (drawInputRect != null)
         {
@@ -283,7 +283,7 @@ public class PlixDrawToolController : Behaviour
         {
             InitDrawTexture();
             SetCameraTargets(false);
-            PartnerHooks.setSelectionAllowed?.Invoke(false);
+            BasicSelector.selectionAllowed = false;
             if (lookAroundController != null) lookAroundController.interactionAllowed = false;
             return;
         }
@@ -292,7 +292,7 @@ public class PlixDrawToolController : Behaviour
         Quietly(StencilsTog, false);
         Quietly(TextBoxTog, false);
         SetCameraTargets(true);
-        PartnerHooks.setSelectionAllowed?.Invoke(true);
+        BasicSelector.selectionAllowed = true;
         if (lookAroundController != null) lookAroundController.interactionAllowed = true;
     }
 

@@ -22,9 +22,7 @@ public class AnalyticsHelperTests : AppTest
 
     public override void Dispose()
     {
-        PartnerHooks.libraryCatalogue = null;
-        PartnerHooks.latinTranslationEnabled = null;
-        PartnerHooks.librarySceneFinished = null;
+        LabelsManager.LatinTranslationEnabled = false;
         Globals.useAnalytics = true;
         base.Dispose();
     }
@@ -37,9 +35,26 @@ public class AnalyticsHelperTests : AppTest
     VTQ_AnalyticsHelper LoadScene(string name = "Ear_Otitis", bool library = false)
     {
         var helper = VTQ_AnalyticsHelper.Instance;
-        if (library) PartnerHooks.libraryCatalogue = () => new[] { (Ear, new VTQ_AnalyticsHelper.LibraryItem("Healthy", "Ear")), (Ear, Otitis) };
         LoadFixture(_ =>
         {
+            if (library)
+            {
+                // The library panel is closed, as it is when a scene opens.
+                var panel = new SceneObject("Library");
+                panel.AddComponent<LibraryGuiController>().organs = new[]
+                {
+                    new PlixLibraryOrgan
+                    {
+                        displayedText = Ear.displayedText,
+                        conditions = new[]
+                        {
+                            new PlixLibraryCondition { displayedText = "Healthy", desktopScene = "Ear" },
+                            new PlixLibraryCondition { displayedText = Otitis.displayedText, desktopScene = "Ear_Otitis" },
+                        },
+                    },
+                };
+                panel.SetActive(false);
+            }
             zones = new SceneObject("ZoneManager").AddComponent<ZoneManager>();
             zones.rows = 3;
             zones.columns = 2;
@@ -141,7 +156,7 @@ public class AnalyticsHelperTests : AppTest
         helper.EmbeddedVideo(false);
         Assert.Empty(Sent("EmbeddedVideo"));
 
-        PartnerHooks.latinTranslationEnabled = () => true;
+        LabelsManager.LatinTranslationEnabled = true;
         helper.LabelsModeChanged("List");
         Assert.Equal("True", One("Labels").Parameters["latin"]);
     }

@@ -25,7 +25,6 @@ public class AutomationTests : AppTest
     {
         SceneManager.AsyncLoadFrames = 3;
         AutomatedSceneCycler.now = () => DateTime.Now;
-        PartnerHooks.activeTooltips = null;
         base.Dispose();
     }
 
@@ -128,6 +127,17 @@ public class AutomationTests : AppTest
     }
 
     [Fact]
+    public void A_first_runs_tutorial_stays_shut_while_the_command_line_walk_photographs_and_opens_on_the_next_launch()
+    {
+        var tool = ScreenshotAutomator.CaptureZones("Fixture", Path.Combine(Host.TempRoot, "out"));
+        tool.delayAfterLoad = 1f;
+        LoadZones(1, 2, more: () => new SceneObject("Activator").AddComponent<PlixTutorialActivator>());
+        Assert.False(PlixTutorialController.tutorialIsActive);
+        RunToEnd(tool);
+        Assert.False(Preferences.HasKey(HomeGuiController.TutorialWasActivatedThisLaunchKey));
+    }
+
+    [Fact]
     public void The_walk_loads_each_scene_in_turn_and_leaves_out_the_excluded_and_the_unknown()
     {
         Host.Register("First", _ => new SceneObject("A"));
@@ -205,26 +215,18 @@ public class AutomationTests : AppTest
         Assert.Equal(0, Count("Other/Closed_Button"));
     }
 
-    sealed class Tip : Behaviour, IPointerEnterHandler
-    {
-        public bool open;
-        public void OnPointerEnter(PointerEventData eventData) => open = true;
-    }
-
     [Fact]
     public void Before_capturing_the_gui_and_floors_can_go_and_every_tooltip_opens()
     {
         Canvas? canvas = null;
         SceneObject? floor = null;
-        Tip? tip = null;
         LoadZones(1, 1, more: () =>
         {
             canvas = GuiKit.Canvas("UI", 0).sceneObject.GetComponent<Canvas>();
             floor = new SceneObject("Floor");
             floor.AddComponent<Floor>();
-            tip = new SceneObject("Tooltip").AddComponent<Tip>();
+            new SceneObject("Tooltip").AddComponent<PlixTooltip>();
         });
-        PartnerHooks.activeTooltips = () => new IPointerEnterHandler[] { tip! };
         var tool = Automator(t =>
         {
             t.hideUI = t.hideFloor = t.showAllTooltips = true;
@@ -233,7 +235,8 @@ public class AutomationTests : AppTest
         RunToEnd(tool);
         Assert.False(canvas!.enabled);
         Assert.False(floor!.activeSelf);
-        Assert.True(tip!.open);
+        // Each tooltip found is entered: without the scene's tooltip controller it says so.
+        Assert.Single(Host.LogSink.Entries, e => e.Message == "Could not find PlixTooltipController!");
         Assert.False(Application.QuitRequested);
     }
 

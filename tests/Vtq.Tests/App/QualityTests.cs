@@ -69,6 +69,22 @@ public class QualityControllerTests : AppTest
         { -1, 0 },
     };
 
+    // The window is made before any scene: it multisamples only when the level it starts at does.
+    [Theory]
+    [InlineData(null, -1, 0, false)]
+    [InlineData(4, -1, 4, true)]
+    [InlineData(9, -1, 0, false)]
+    [InlineData(4, 1, 1, false)]   // the run's override wins over the stored level
+    [InlineData(null, 2, 2, true)]
+    public void A_run_starts_at_the_override_else_the_stored_level(int? stored, int overrideLevel, int expected, bool multisamples)
+    {
+        if (stored is { } s) Preferences.SetInt(QualityController.PrefsQualityKey, s);
+        QualityController_Base.overrideQualityIndex = overrideLevel;
+        Assert.Equal(expected, QualityController.StartLevel());
+        QualitySettings.SetQualityLevel(QualityController.StartLevel());
+        Assert.Equal(multisamples, QualitySettings.antiAliasing > 0);
+    }
+
     [Theory]
     [MemberData(nameof(StoredLevels))]
     public void The_stored_level_comes_into_force_when_the_dropdown_is_filled(int? stored, int expected)

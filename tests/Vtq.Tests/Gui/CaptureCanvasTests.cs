@@ -30,7 +30,7 @@ public class CaptureCanvasTests : AppTest
     {
         var capture = Capture(out var transition);
         Assert.False(capture.sceneObject.activeSelf);
-        Assert.Same(transition, PartnerHooks.CaptureTransitionImage());
+        Assert.Same(transition, PlixUICaptureCanvas.Instance!.movieCaptureSceneTransition);
         var labels = new SceneObject("Labels");
         var draw = new SceneObject("Draw");
 
@@ -62,7 +62,6 @@ public class CaptureCanvasTests : AppTest
         EngineObject.Destroy(capture.sceneObject);
         Host.Step();
         Assert.Null(PlixUICaptureCanvas.Instance);
-        Assert.Null(PartnerHooks.CaptureTransitionImage());
     }
 
     // ---- platform-dependent parts ------------------------------------------------------------

@@ -30,22 +30,19 @@ public abstract class DrawTest : HostTest
     protected SceneObject allTextsDialog = null!, textDialog = null!, everythingDialog = null!;
     /// <summary>The drawing tool's analytics states sent so far.</summary>
     protected IEnumerable<string> analytics => Engine.Analytics.Analytics.Events.Where(e => e.Name == "DrawTool").Select(e => (string)e.Parameters["state"]!);
-    protected readonly List<bool> selection = new();
     protected readonly LookAround lookAround = new();
 
     protected sealed class LookAround : ILookAroundRig { public bool interactionAllowed { get; set; } = true; }
 
     protected DrawTest()
     {
-        PartnerHooks.setSelectionAllowed = selection.Add;
         PartnerHooks.findLookAroundController = () => lookAround;
     }
 
     public override void Dispose()
     {
-        PartnerHooks.setSelectionAllowed = null;
+        BasicSelector.selectionAllowed = true;
         PartnerHooks.findLookAroundController = null;
-        PartnerHooks.findQualitySettings = null;
         PlixDrawToolController.DrawCamera = null;
         base.Dispose();
     }

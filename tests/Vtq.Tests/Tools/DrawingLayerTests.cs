@@ -18,13 +18,13 @@ public class DrawingLayerTests : DrawTest
         Assert.Equal(0, PaintedPixels());
         Assert.Same(Texture, drawImage.texture);
         Assert.False(target.allowCameraMove);
-        Assert.Equal(new[] { false }, selection);
+        Assert.False(BasicSelector.selectionAllowed);
         Assert.False(lookAround.interactionAllowed);
         Assert.Equal(new[] { "on" }, analytics);
 
         toolTog.isOn = false;
         Assert.True(target.allowCameraMove);
-        Assert.Equal(new[] { false, true }, selection);
+        Assert.True(BasicSelector.selectionAllowed);
         Assert.True(lookAround.interactionAllowed);
         Assert.False(drawImage.sceneObject.activeSelf);
         Assert.Equal(new[] { "on", "off" }, analytics);
@@ -224,19 +224,12 @@ public class DrawingLayerTests : DrawTest
 
     static Touch Finger(int id, float x, float y) => new() { fingerId = id, position = new Vector2(x, y), phase = TouchPhase.Moved };
 
-    sealed class Settings : IResolutionSettings
-    {
-        public Resolution currentSelectedResolution { get; set; } = new(1280, 720);
-        public bool hasResolutionDropdown => true;
-        public event Action<Resolution>? onResolutionChanged { add { } remove { } }
-    }
-
     [Fact]
-    public void ScaleTextureResamplesTheDrawingToTheSelectedResolution()
+    public void ANewResolutionInTheQualitySettingsResamplesTheDrawingToIt()
     {
-        var settings = new Settings();
-        PartnerHooks.findQualitySettings = () => settings;
-        Open();
+        QualityController? quality = null;
+        Open(_ => quality = new SceneObject("Settings").AddComponent<QualityController>());
+        Host.Step();
         tool.ScaleTexture();
         Assert.Null(tool.drawTexture);
 
@@ -244,9 +237,11 @@ public class DrawingLayerTests : DrawTest
         large.isOn = true;
         Host.Drag(new Vector2(320, 360), new Vector2(960, 360), steps: 4);
         var texture = Texture;
-        settings.currentSelectedResolution = new Resolution(800, 600);
-        Screen.SetSize(800, 600);
-        tool.ScaleTexture();
+        // The settings switch the screen and find the drawing layer themselves.
+        quality!.validResolutions = new() { new Resolution(1280, 720), new Resolution(800, 600) };
+        quality.validResolutionsStrings = new() { "1280 x 720", "800 x 600" };
+        quality.OnResolutionDropdownSelection(1);
+        Assert.Equal((800, 600), (Screen.width, Screen.height));
 
         Assert.Same(texture, Texture);
         Assert.Equal((400, 300), (Texture.width, Texture.height));

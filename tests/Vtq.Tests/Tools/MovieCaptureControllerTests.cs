@@ -55,7 +55,6 @@ public class MovieCaptureControllerTests : HostTest
         MovieCaptureController.onCaptureFinished = null;
         MovieCaptureController.captureWithUI = true;
         MovieCaptureController.captureWithoutUIActive = false;
-        PartnerHooks.findQualitySettings = null;
         MovieCaptureBase.EncoderFactory = () => new FfmpegMovieEncoder();
         base.Dispose();
     }
@@ -299,22 +298,22 @@ public class MovieCaptureControllerTests : HostTest
         Assert.Equal(1, r.audio.value);
     }
 
-    sealed class Settings : IResolutionSettings
-    {
-        public Resolution currentSelectedResolution { get; set; } = new(1600, 900);
-        public bool hasResolutionDropdown => true;
-        public event Action<Resolution>? onResolutionChanged;
-        public void Change(Resolution r) => onResolutionChanged?.Invoke(r);
-    }
-
     [Fact]
     public void ANewResolutionInTheSettingsRecomputesTheSizes()
     {
-        var settings = new Settings();
-        PartnerHooks.findQualitySettings = () => settings;
-        var r = Open();
+        Screen.SetSize(1600, 900);
+        Preferences.SetString(QualityController.PrefsResolutionKey, "1600 x 900");
+        Dropdown? sizes = null;
+        var r = Open(configure: _ =>
+        {
+            var quality = new SceneObject("Settings").AddComponent<QualityController>();
+            var o = new SceneObject("Resolution_Dropdown");
+            o.AddComponent<RectTransform>();
+            quality.resolutionDropdown = sizes = o.AddComponent<Dropdown>();
+        });
+        Host.Step();
         Assert.Equal(new Vector2(1600, 900), r.controller.downScaleResolutions[0]);
-        settings.Change(new Resolution(1920, 1080));
+        sizes!.value = sizes.options.FindIndex(o => o.text == "1920 x 1080");
         Assert.Equal(new Vector2(960, 540), r.controller.downScaleResolutions[2]);
         Assert.Equal("50% (960x540)", r.size.options[2].text);
     }

@@ -49,8 +49,8 @@ public static class SplashScene
         var splash = splashObject.AddComponent<SplashScreenControl>();
         splash.videoPlayer = player;
         splash.rawImage = image;
-        splash.sceneName = HomeScene.MaleName;
-        splash.questSceneName = HomeScene.MaleName + "_Quest";
+        splash.sceneName = Body.BodyScene.MaleName;
+        splash.questSceneName = Body.BodyScene.MaleName + Body.BodyScene.QuestSuffix;
         splash.VRNotConnectedWarning = warning.sceneObject;
     }
 }

@@ -1,6 +1,7 @@
 using Content.Anatomy;
 using Engine;
 using Engine.UI;
+using VTQ;
 
 namespace Content.Scenes.Body;
 
@@ -45,26 +46,77 @@ public sealed class BodyDetail : Behaviour
     }
 }
 
-/// <summary>Shows the name of the body part last tapped, in English and Latin.</summary>
-public sealed class BodyPartNameLabel : Behaviour
+/// <summary>
+/// Shows the label of the body part last tapped while labels are off, as a tap on its dot would:
+/// its name at the side with the line to the part and its information behind the i. A second tap
+/// on the part, a tap elsewhere, the part going out of sight or labels switched on take it away.
+/// </summary>
+public sealed class BodyPartLabels : Behaviour
 {
-    public Text? label;
-    public CanvasGroup? panel;
-    public Dictionary<string, (string title, string latin)> names = new();
-    public string shown = "";
+    public LabelsManager? manager;
+    /// <summary>The label id of each labelled part, by object name.</summary>
+    public Dictionary<string, int> labelOfPart = new(StringComparer.Ordinal);
+    /// <summary>The label shown for the last tap; 0 for none.</summary>
+    public int shown;
+    Collider? shownOn;
+    Renderer? shownRenderer;
 
     public override void Start()
     {
-        foreach (var selector in FindObjectsOfType<BasicSelector>(true)) selector.reportWithCollider += Show;
-        if (panel != null) panel.alpha = 0;
+        foreach (var selector in FindObjectsOfType<BasicSelector>(true)) selector.reportWithCollider += OnTapped;
+        // Labels on: the labels manager clears every label and takes the anchors over.
+        manager?.labelsToggle?.onValueChanged.AddListener(on => { if (on) Forget(); });
     }
 
-    public void Show(Collider collider)
+    public void OnTapped(Collider collider)
     {
-        if (!names.TryGetValue(collider.sceneObject.name, out var name)) return;
-        shown = name.title;
-        if (label != null) label.text = name.latin.Length > 0 ? $"<b>{name.title}</b>\n<i>{name.latin}</i>" : $"<b>{name.title}</b>";
-        if (panel != null) panel.alpha = 1;
+        if (manager == null || manager.labelsAreActive) return;
+        int id = labelOfPart.GetValueOrDefault(collider.sceneObject.name);
+        // The other part of a pair (the second kidney) keeps the label they share.
+        if (id != 0 && id == shown && collider != shownOn)
+        {
+            Follow(collider);
+            return;
+        }
+        bool again = id != 0 && id == shown;
+        Hide();
+        if (id == 0 || again || !LabelsManager.labelsList.TryGetValue(id, out var record)) return;
+        // Its dots show although the labels' visibility test is idle while labels are off.
+        foreach (var anchor in record.anchors) anchor.SetVisible(true);
+        record.structureSpotSelectedAction?.Invoke();
+        shown = id;
+        Follow(collider);
+    }
+
+    void Follow(Collider collider)
+    {
+        shownOn = collider;
+        shownRenderer = collider.GetComponent<Renderer>();
+    }
+
+    public override void LateUpdate()
+    {
+        if (shown == 0) return;
+        bool inSight = shownOn != null && shownOn.enabled && shownRenderer != null && shownRenderer.enabled;
+        if (!inSight || manager == null || !manager.currentLabelsPresented.Contains(shown)) Hide();
+    }
+
+    void Hide()
+    {
+        if (shown == 0) return;
+        int id = shown;
+        Forget();
+        if (manager == null || manager.labelsAreActive || !LabelsManager.labelsList.TryGetValue(id, out var record)) return;
+        if (manager.currentLabelsPresented.Contains(id)) record.structureSpotSelectedAction?.Invoke();
+        manager.labelsPresenter?.RemoveMarkers(id, null);
+        foreach (var anchor in record.anchors) anchor.SetVisible(false);
+    }
+
+    void Forget()
+    {
+        shown = 0;
+        shownOn = null;
+        shownRenderer = null;
     }
 }
 

@@ -97,9 +97,10 @@ public static class BodyOrgans
             d => Detail.Polygon(SdfShapes.Ellipsoid(At(0, p.male ? 0.496f : 0.494f, -0.05f), new Vector3(0.034f, 0.027f, 0.029f), new Vector3(12f, 0, 0)), 28, d), 0.5f);
 
         // ---- nervous -------------------------------------------------------------------------
-        yield return Part(BodySystem.Nervous, "Brain", "Brain", "Encephalon", Report.Brain, Color.white, new Vector3(0, 0.1f, -0.26f),
+        // The head is already near the top of the view: the brain comes forward, not up, so it stays clear of the top bar.
+        yield return Part(BodySystem.Nervous, "Brain", "Brain", "Encephalon", Report.Brain, Color.white, new Vector3(0, -0.02f, -0.26f),
             d => Detail.Polygon(Brain(p), 50, d), 0.3f);
-        yield return Part(BodySystem.Nervous, "Eyes", "Eyes", "Oculi", Report.Eyes, Color.white, new Vector3(0, 0.1f, -0.26f),
+        yield return Part(BodySystem.Nervous, "Eyes", "Eyes", "Oculi", Report.Eyes, Color.white, new Vector3(0, -0.02f, -0.26f),
             d => Detail.Polygon(Eyes(p), 20, d), 0.7f);
         yield return Part(BodySystem.Nervous, "Spinal_Cord", "Spinal cord", "Medulla spinalis", Report.Torso, TissuePalette.nerve, Vector3.Zero,
             d => SpinalCord(p, d));

@@ -1,34 +1,46 @@
 using System.Numerics;
 using Content.Anatomy;
 using Engine;
-using Engine.Devices;
+using Engine.UI;
+using Content.Scenes.App;
 using VTQ;
 
 namespace Content.Scenes.Body;
 
 /// <summary>
-/// The whole-body home scenes: a man or a woman standing in the anatomical position. The systems
-/// slider sets skin, muscles, skeleton and organs side by side; the organs slider pulls the organs
-/// out of the body, which turns see-through; a tap names the part, a tap on the skin makes it
-/// see-through. The organs' motion stops while they are apart.
+/// The whole-body home scenes: a man or a woman standing in the anatomical position, with the
+/// shared GUI and the home panel open over the blurred body at start. The systems slider sets
+/// skin, muscles, skeleton and organs side by side; the organs slider pulls the organs out of the
+/// body, which turns see-through; a tap shows the part's label, a tap on the skin makes it
+/// see-through. The organs' motion stops while they are apart. Labels on set the layers side by
+/// side, and the zone source tells the labels which of the two views is up.
 /// </summary>
 public static class BodyScene
 {
-    public const string MalePreview = "Body_Man_Preview";
-    public const string FemalePreview = "Body_Woman_Preview";
+    public const string MaleName = "Body_Man";
+    public const string FemaleName = "Body_Woman";
+    /// <summary>The standalone headset's twins: the same scenes with lighter meshes.</summary>
+    public const string QuestSuffix = "_Quest";
+
+    public const string SystemsSlider = "Systems_Slider", OrgansSlider = "Organs_Slider";
+    public const string SystemsToggle = "Systems_Toggle", OrgansToggle = "Organs_Toggle";
 
     /// <summary>How far apart the four layers stand when the systems are set side by side.</summary>
     const float Spacing = 0.75f;
 
-    [SceneBuilder(MalePreview, order: 9000)]
-    public static void BuildMalePreview(Scene scene) => Build(male: true, lite: false);
+    [SceneBuilder(MaleName, order: 10)]
+    [SceneBuilder(FemaleName, order: 11)]
+    [SceneBuilder(MaleName + QuestSuffix, order: 12)]
+    [SceneBuilder(FemaleName + QuestSuffix, order: 13)]
+    public static void Build(Scene scene) => Build(scene.name);
 
-    [SceneBuilder(FemalePreview, order: 9001)]
-    public static void BuildFemalePreview(Scene scene) => Build(male: false, lite: false);
-
-    /// <summary>Builds the scene; <paramref name="lite"/> is the standalone headset's lighter mesh.</summary>
-    public static void Build(bool male, bool lite)
+    /// <summary>Builds a body scene by its name; a name with <see cref="QuestSuffix"/> is the standalone headset's lighter twin.</summary>
+    public static void Build(string sceneName)
     {
+        bool lite = sceneName.EndsWith(QuestSuffix, StringComparison.Ordinal);
+        // The twins read the rows of their desktop scene (label table, scene texts).
+        var sceneKey = lite ? sceneName[..^QuestSuffix.Length] : sceneName;
+        bool male = sceneKey != FemaleName;
         var p = male ? BodyProportions.Male() : BodyProportions.Female();
         var root = new SceneObject("Root");
         var rig = CameraRig.Build(root, new CameraRigOptions
@@ -45,13 +57,29 @@ public static class BodyScene
         Light(rig.keyLight, new Vector3(40, -40, 0), 0.75f);
         Light(rig.fillLight, new Vector3(10, 55, 0), 0.3f);
         Light(rig.lowQualityLight, new Vector3(35, -25, 0), 0.95f);
-        App.AppScene.Runner();
-        var gui = BodyGui.Build(male);
+
+        // Under the camera, as in the organ scenes: the recorder takes the scene's sound from it.
+        var gui = SharedGui.Build(new SharedGuiOptions
+        {
+            scene = sceneKey,
+            sceneName = sceneName,
+            padShown = false,
+            homePanelAtStart = true,
+            title = male ? "Male body" : "Female body",
+        }, rig.cameraLegacy.transform);
+        HomeButton.Add();
+        InputReplayRig.Add();
+        AppScene.Runner();
+        ControlPrefabs.BackgroundMusic();
+        var (systems, organs) = Controls(gui);
 
         var detail = new SceneObject("Body_Detail").AddComponent<BodyDetail>();
         if (lite) detail.factors = new[] { 0.7f, 0.5f, 0.34f };
         int level = BodyDetail.LevelFor(QualitySettings.GetQualityLevel());
-        var names = new Dictionary<string, (string, string)>();
+        var anchors = new LabelAnchors(rig.camera, new Vector3(0, p.height * 0.5f, 0), 3.7f);
+        QuizGui.UseMarkers(gui, anchors.dotMaterial);
+        var tapped = new SceneObject("Tapped_Part_Label").AddComponent<BodyPartLabels>();
+        tapped.manager = gui.labels.manager;
 
         var managerObject = new SceneObject("MoveManager");
         var manager = managerObject.AddComponent<ObjectsToMoveManager>();
@@ -77,7 +105,12 @@ public static class BodyScene
             foreach (var part in list)
             {
                 var o = PartObject(part, parent, detail, level);
-                names[part.name] = (part.title, part.latin);
+                int id = BodyLabels.IdOf(part.name, male);
+                if (id != 0)
+                {
+                    Anchor(anchors, o, part, id);
+                    tapped.labelOfPart[part.name] = id;
+                }
                 if (part.explode != Vector3.Zero)
                 {
                     var move = o.AddComponent<ObjectToMove>();
@@ -116,12 +149,12 @@ public static class BodyScene
         // Inside the see-through skin the skeleton shows; inside the opaque skin it is not drawn.
         skin.AddComponent<VisibilityTogle>().dependentGroups = new[] { skeletonGroup };
 
-        var organs = Layer("Organs", 3);
+        var organLayer = Layer("Organs", 3);
         var organParts = BodyOrgans.Parts(p).ToList();
         foreach (var system in new[] { BodySystem.Cardiovascular, BodySystem.Respiratory, BodySystem.Digestive, BodySystem.Urinary, BodySystem.Nervous, BodySystem.Reproductive })
         {
             var o = new SceneObject(system.ToString());
-            o.transform.SetParent(organs.transform, false);
+            o.transform.SetParent(organLayer.transform, false);
             // The system itself stays; its organs move. Its axis makes the group selectable while they are apart.
             var move = o.AddComponent<ObjectToMove>();
             move.padMoveAxis = ObjectToMove.padAxis.Y;
@@ -134,20 +167,66 @@ public static class BodyScene
             group.skinMaterialSwap = swap;
         }
 
-        var label = gui.nameLabel.sceneObject.AddComponent<BodyPartNameLabel>();
-        label.label = gui.nameLabel;
-        label.panel = gui.namePanel;
-        label.names = names;
         var seeThrough = managerObject.AddComponent<SeeThroughWhileApart>();
         seeThrough.manager = manager;
         seeThrough.skin = swap;
         var follow = managerObject.AddComponent<SlidersFollowExplosion>();
         follow.manager = manager;
-        follow.systems = gui.systemsSlider;
-        follow.organs = gui.organsSlider;
+        follow.systems = systems;
+        follow.organs = organs;
+
+        // The labels' zone source: the line-up is zone 1, the organs apart zone 2. Labels on set
+        // the layers side by side, where every structure has its label; moving the systems slider
+        // away switches them off again.
+        var zones = new SceneObject("ZoneManager");
+        zones.AddComponent<LabelsBodySlidersZones>().sliderZones = new[]
+        {
+            new LabelsSliderZones { zone = BodyLabels.SystemsZone, zoneSlider = systems },
+            new LabelsSliderZones { zone = BodyLabels.OrgansZone, zoneSlider = organs },
+        };
+        var helper = zones.AddComponent<LabelsSliderHelper>();
+        helper.labelsToggle = gui.labels.labelsToggle;
+        helper.dependentSliders = new Slider?[] { systems };
 
         new SceneObject("GuiBridge").AddComponent<PlixGuiBridgeBody>();
-        Settings(gui);
+    }
+
+    /// <summary>
+    /// The systems and organs sliders side by side in the sliders slot, and their two timed
+    /// toggles in the toggles slot, one at a time.
+    /// </summary>
+    static (VtqSlider systems, VtqSlider organs) Controls(SharedGuiParts gui)
+    {
+        var sliders = SharedGui.Sliders(gui,
+            new OrganSlider(SystemsSlider, "Gui.Body.Systems") { Left = "Gui.Body.Systems.Low", Right = "Gui.Body.Systems.High", Table = GuiTexts.Table },
+            new OrganSlider(OrgansSlider, "Gui.Body.Organs") { Left = "Gui.Body.Organs.Low", Right = "Gui.Body.Organs.High", Table = GuiTexts.Table });
+        var toggles = SharedGui.Toggles(gui,
+            new OrganToggle(SystemsToggle, "Gui.Body.SystemsApart") { Table = GuiTexts.Table },
+            new OrganToggle(OrgansToggle, "Gui.Body.OrgansApart") { Table = GuiTexts.Table });
+        var group = gui.togglesSlot.sceneObject.AddComponent<ToggleGroup>();
+        group.allowSwitchOff = true;
+        foreach (var t in toggles) t.group = group;
+        return (sliders[0], sliders[1]);
+    }
+
+    /// <summary>
+    /// A part's label anchor: on its surface where it faces out (its patch's side for the sheets of
+    /// skin and muscle, the front for the rest), under the part so it moves with it.
+    /// </summary>
+    static void Anchor(LabelAnchors anchors, SceneObject o, BodyPart part, int id)
+    {
+        var mesh = o.GetComponent<MeshCollider>()!.sharedMesh!;
+        // A part too small for the coarsest grid of a lite twin has nothing to be tapped or labelled.
+        if (mesh.vertexCount == 0) return;
+        var normals = mesh.normals;
+        var facing = Vector3.Zero;
+        foreach (var n in normals) facing += n;
+        facing = normals.Length > 0 ? facing / normals.Length : Vector3.Zero;
+        // A closed shape faces every way: its label goes on the front, towards the viewer.
+        var outward = facing.Length() > 0.3f ? Vector3.Normalize(facing) : -Vector3.UnitZ;
+        var centre = o.transform.position;
+        var (point, normal) = LabelAnchors.NearestSurface(mesh, o.transform, centre + outward * 0.3f);
+        anchors.Add(o.transform, id, part.title, point, normal);
     }
 
     static void Light(Light light, Vector3 euler, float intensity)
@@ -190,20 +269,5 @@ public static class BodyScene
         levels[level] = shown;
         detail.Add(filter, part, levels);
         return o;
-    }
-
-    static void Settings(BodyGuiParts gui)
-    {
-        var o = new SceneObject("Settings");
-        var quality = o.AddComponent<QualityController>();
-        quality.qualityDropdown = gui.qualityDropdown;
-        var detector = o.AddComponent<PerformanceDetector>();
-        detector.fpsCounter = o.AddComponent<FrameRateCounter>();
-        detector.qualityController = quality;
-        detector.lowFpsWarningGui = gui.lowFpsWarning;
-        detector.criticalFpsWarningGui = gui.criticalFpsWarning;
-        detector.warningLevelValue = 25;
-        detector.criticalLevelValue = 15;
-        new SceneObject("Audio_Settings").AddComponent<PlixSettingsAudioController>();
     }
 }
