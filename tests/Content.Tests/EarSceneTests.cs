@@ -1,3 +1,5 @@
+using System.Numerics;
+using Content.Anatomy;
 using Content.Scenes.Ear;
 
 namespace Content.Tests;
@@ -35,5 +37,33 @@ public sealed class EarSceneTests
         var bone = d.Parts.Single(p => p.Name == d.Shell!.Part);
         Assert.Equal("Glass", bone.Shader);
         Assert.True(d.Shell!.DeepestOpacity < d.Shell.SurfaceOpacity);
+    }
+
+    static MeshData Mesh(string part) => EarScene.Description.Parts.Single(p => p.Name == part).Mesh();
+
+    static float Gap(MeshData a, MeshData b) =>
+        a.positions.Min(p => b.positions.Min(q => Vector3.DistanceSquared(p, q))) is var d ? MathF.Sqrt(d) : 0;
+
+    // Sound goes eardrum, malleus, incus, stapes, oval window: each link touches the next
+    // (gaps under half a millimetre, in the model's centimetres).
+    [Theory]
+    [InlineData("Tympanic_Membrane", "Malleus")]
+    [InlineData("Malleus", "Incus")]
+    [InlineData("Incus", "Stapes")]
+    [InlineData("Stapes", "Oval_Window")]
+    [InlineData("Vestibule", "Semicircular_Canals")]
+    [InlineData("Vestibule", "Cochlea")]
+    public void The_chain_from_the_eardrum_to_the_labyrinth_is_unbroken(string part, string next) =>
+        Assert.InRange(Gap(Mesh(part), Mesh(next)), 0f, 0.05f);
+
+    [Fact]
+    public void The_auricle_and_the_meatus_have_their_true_sizes()
+    {
+        var auricle = Mesh("Auricle");
+        float tall = auricle.positions.Max(p => p.Y) - auricle.positions.Min(p => p.Y);
+        Assert.InRange(tall, 5.5f, 6.8f);
+        // From the concha to the eardrum about 2.5 cm, about 7 mm across.
+        Assert.InRange(Vector3.Distance(EarFrame.CanalEntrance, EarFrame.MembraneCentre), 2.2f, 2.8f);
+        Assert.All(new[] { 0.1f, 0.5f, 0.9f }, t => Assert.InRange(2 * EarFrame.CanalRadius(t), 0.6f, 0.9f));
     }
 }
