@@ -19,9 +19,14 @@ public static class LabelTable
     public static string FileName(string locale) => $"Labels/QEL_LABELS_{locale}.csv";
 
     /// <summary>Every organ scene's description, in the order of the scene classes' names.</summary>
-    public static IReadOnlyList<OrganSceneDescription> Scenes() =>
+    public static IReadOnlyList<OrganSceneDescription> Scenes() => Described("Description");
+
+    /// <summary>The standalone-headset twins: scenes of their own, with the labels (and ids) of their plain scene.</summary>
+    public static IReadOnlyList<OrganSceneDescription> Twins() => Described("QuestDescription");
+
+    static IReadOnlyList<OrganSceneDescription> Described(string property) =>
         typeof(LabelTable).Assembly.GetTypes()
-            .Select(t => t.GetProperty("Description", BindingFlags.Public | BindingFlags.Static))
+            .Select(t => t.GetProperty(property, BindingFlags.Public | BindingFlags.Static))
             .Where(p => p != null && p.PropertyType == typeof(OrganSceneDescription))
             .Select(p => (OrganSceneDescription)p!.GetValue(null)!)
             .OrderBy(d => d.Scene, StringComparer.Ordinal)
@@ -77,7 +82,8 @@ public static class LabelTable
     public static IReadOnlyList<string> Lines(string locale)
     {
         var lines = new List<string> { "# Anatomical labels; written by tools/LabelTables from the scene descriptions, not by hand." };
-        foreach (var set in Sets())
+        // A headset twin is a scene of its own: its rows repeat its plain scene's labels and ids.
+        foreach (var set in Sets().Concat(Twins().Select(Set).Where(t => t.Labels.Count > 0)).OrderBy(t => t.Scene, StringComparer.Ordinal))
         {
             var keys = set.Reveals.Select(z => $"{z.zone.ToString(CultureInfo.InvariantCulture)}={z.key}");
             lines.Add(set.Scene + "_RevealsDictionary;" + string.Join(",", keys));

@@ -21,8 +21,10 @@ public sealed class OrganSceneRig
     public AdvancedVisibilityManager visibility = null!;
     public AppRunner appRunner = null!;
     public SharedGuiParts gui = null!;
-    /// <summary>Every part's renderer by object name, cut variants included.</summary>
-    public readonly Dictionary<string, MeshRenderer> renderers = new(StringComparer.Ordinal);
+    /// <summary>The scene's GUI bridge, for the scene names and control names a builder sets on it.</summary>
+    public Behaviour? bridge;
+    /// <summary>Every part's renderer by object name, cut variants included (skinned where the part has blend shapes).</summary>
+    public readonly Dictionary<string, Renderer> renderers = new(StringComparer.Ordinal);
 }
 
 /// <summary>
@@ -41,7 +43,7 @@ public static class OrganScene
     public static OrganSceneRig Build<TBridge>(Scene scene, OrganSceneDescription d) where TBridge : Behaviour, new()
     {
         var rig = Build(scene, d);
-        new SceneObject("GuiBridge").AddComponent<TBridge>();
+        rig.bridge = new SceneObject("GuiBridge").AddComponent<TBridge>();
         return rig;
     }
 
@@ -98,12 +100,15 @@ public static class OrganScene
     /// <summary>
     /// What the zone of a pad cell shows, group by group: row <paramref name="row"/>'s groups,
     /// in a cut-away column with each part that has a cut variant (and is not kept whole) swapped
-    /// for it; a group with a swapped part is named "&lt;group&gt; cut".
+    /// for it; a group with a swapped part is named "&lt;group&gt; cut". The whole column leaves
+    /// out the row's cut-away-only parts (and a group left empty).
     /// </summary>
     public static IReadOnlyList<OrganGroup> ZoneGroups(OrganSceneDescription d, int row, int slice)
     {
         var r = d.Rows[row];
-        if (slice == 0) return r.Groups;
+        if (slice == 0)
+            return r.CutAwayOnly.Count == 0 ? r.Groups
+                : r.Groups.Select(g => g with { Parts = g.Parts.Except(r.CutAwayOnly).ToArray() }).Where(g => g.Parts.Length > 0).ToList();
         var cuttable = d.Parts.Where(p => p.Cut != null).Select(p => p.Name).Except(r.KeepWhole).ToHashSet(StringComparer.Ordinal);
         return r.Groups.Select(g => g.Parts.Any(cuttable.Contains)
             ? new OrganGroup(g.Name + " cut", g.Parts.Select(p => cuttable.Contains(p) ? p + CutSuffix : p).ToArray())
@@ -121,24 +126,39 @@ public static class OrganScene
             if (!names.Add(p.Name)) problems.Add($"the part '{p.Name}' is listed twice.");
         foreach (var row in d.Rows)
         {
-            foreach (var part in row.Groups.SelectMany(g => g.Parts).Concat(row.KeepWhole).Distinct())
+            foreach (var part in row.Groups.SelectMany(g => g.Parts).Concat(row.KeepWhole).Concat(row.CutAwayOnly).Distinct())
                 if (!names.Contains(part)) problems.Add($"row {row.Name} names the part '{part}', which the model does not have.");
             if (row.Groups.Count == 0) problems.Add($"row {row.Name} shows nothing.");
+            foreach (var part in row.CutAwayOnly.Except(row.Groups.SelectMany(g => g.Parts)))
+                problems.Add($"row {row.Name} shows '{part}' only in its cut-away, but none of its groups shows it.");
         }
         if (d.Rows.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count() != d.Rows.Count) problems.Add("two rows have the same name.");
         if (d.Shell != null && !names.Contains(d.Shell.Part)) problems.Add($"the shell is the part '{d.Shell.Part}', which the model does not have.");
         return problems;
     }
 
-    /// <summary>A renderer for an anatomy mesh under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(string name, Transform parent, MeshData data, Color color, string shader = "Standard", float glossiness = 0.35f)
+    /// <summary>
+    /// A renderer for an anatomy mesh under <paramref name="parent"/>: a skinned mesh renderer when
+    /// the mesh has blend shapes (so an animator can play them), else a mesh renderer.
+    /// </summary>
+    public static Renderer Part(string name, Transform parent, MeshData data, Color color, string shader = "Standard", float glossiness = 0.35f)
     {
         var o = new SceneObject(name);
         o.transform.SetParent(parent, false);
         var mesh = data.ToMesh();
         mesh.name = name;
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
+        Renderer renderer;
+        if (data.blendTargets.Count > 0)
+        {
+            var skinned = o.AddComponent<SkinnedMeshRenderer>();
+            skinned.sharedMesh = mesh;
+            renderer = skinned;
+        }
+        else
+        {
+            o.AddComponent<MeshFilter>().sharedMesh = mesh;
+            renderer = o.AddComponent<MeshRenderer>();
+        }
         var material = new Material(Shader.Find(shader)) { name = name, color = color };
         if (material.HasProperty("_Glossiness")) material.SetFloat("_Glossiness", glossiness);
         renderer.sharedMaterials = new Material?[] { material };
@@ -213,7 +233,7 @@ public static class OrganScene
         foreach (var (part, label) in labels)
         {
             if (!rig.renderers.TryGetValue(part.Name, out var renderer)) continue;
-            var mesh = renderer.GetComponent<MeshFilter>()!.sharedMesh!;
+            var mesh = (renderer as SkinnedMeshRenderer)?.sharedMesh ?? renderer.GetComponent<MeshFilter>()!.sharedMesh!;
             var (point, normal) = LabelAnchors.NearestSurface(mesh, renderer.transform, label.Near);
             anchors.Add(null, label.Id, label.English.Name, point, label.ViewFrom ?? normal);
         }

@@ -75,6 +75,8 @@ public sealed record OrganRow(string Name, IReadOnlyList<OrganGroup> Groups)
     public OrganView? View { get; init; }
     /// <summary>Parts this row's cut-away shows whole although they have a cut variant.</summary>
     public IReadOnlyList<string> KeepWhole { get; init; } = Array.Empty<string>();
+    /// <summary>Parts this row shows only in its cut-away: closed inside the whole organ, they would be drawn unseen.</summary>
+    public IReadOnlyList<string> CutAwayOnly { get; init; } = Array.Empty<string>();
 }
 
 /// <summary>A see-through part outside the zones whose opacity goes from the surface row's to the deepest row's.</summary>

@@ -33,6 +33,18 @@ public class LibraryContentTests : ContentSceneTest
         Assert.Equal(new LibraryPlace("Ear", "Ear"), ContentRegistry.Discover().Single(r => r.Name == "Ear").Place);
     }
 
+    // Only a scene a desktop row opens gets the library panel: a headset's twin named only in its
+    // row's headset column must not (it would open the desktop list from a scene not on it).
+    [Theory]
+    [InlineData("Heart", true)]
+    [InlineData("Heart_Quest", false)]
+    [InlineData("", false)]
+    public void A_scene_opens_here_only_from_a_row_of_this_platform(string scene, bool expected)
+    {
+        Assert.True(LibraryCatalogue.Contains("Heart_Quest"));
+        Assert.Equal(expected, LibraryCatalogue.OffersHere(scene));
+    }
+
     [Fact]
     public void The_names_table_says_what_the_catalogue_says_and_german_names_every_row()
     {
@@ -125,10 +137,12 @@ public class LibraryContentTests : ContentSceneTest
         Assert.Equal("Row_Entry_Selected", current.name);
         // Organs with a scene on the desktop, the developer galleries last in a development build.
         Assert.Equal(LibraryCatalogue.DevelopmentBuild ? LibraryCatalogue.DeveloperOrgan : "Musculoskeletal", grid._listItems[^1]._organ!.nameOfOrgan);
-        // A row not built yet carries its tag.
+        // A row not built yet carries its tag; a built one does not.
         var heartCard = grid._listItems.First(i => i._organ!.nameOfOrgan == "Heart");
         heartCard.toggleButton!.isOn = true;
-        Assert.All(grid._submenulistItems.Where(i => !i._condition!.isLabel), i => Assert.True(i.unavailableBadge!.activeSelf));
+        var rows = grid._submenulistItems.Where(i => !i._condition!.isLabel).ToList();
+        Assert.Contains(rows, i => !SceneManager.HasScene(i._condition!.desktopScene));
+        Assert.All(rows, i => Assert.Equal(!SceneManager.HasScene(i._condition!.desktopScene), i.unavailableBadge!.activeSelf));
     }
 
     static Toggle StatisticsSwitch() => EngineObject.FindObjectsOfType<Toggle>(true).Single(t => t.name == "Usage_Statistics_Toggle");
@@ -195,9 +209,11 @@ public class LibraryContentTests : ContentSceneTest
         Assert.True(World.FindByName("Library_Window", includeInactive: true)!.activeSelf);
         Assert.True(library.openButton!.sceneObject.activeSelf);
 
+        // The heart's first row whose scene is not built yet.
         ClickAt(CentreOf((RectTransform)library.organs[1].organToggle!.transform));
         Host.Step(2);
-        ClickAt(CentreOf((RectTransform)library.conditionObjects[0]!.transform));
+        var notBuilt = library.organs[1].conditions.Select((c, i) => (c, i)).First(x => x.c.GetSceneName().Length > 0 && !SceneManager.HasScene(x.c.GetSceneName())).i;
+        ClickAt(CentreOf((RectTransform)library.conditionObjects[notBuilt]!.transform));
         Host.Step(3);
         var dialog = GenericNotificationDialog.Instance!;
         Assert.True(dialog.IsDialogBusy());

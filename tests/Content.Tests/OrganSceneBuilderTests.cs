@@ -74,6 +74,21 @@ public class OrganSceneBuilderTests : ContentSceneTest
         Assert.Empty(Errors());
     }
 
+    // A part closed inside the whole organ is drawn only where the cut-away opens it.
+    [Fact]
+    public void A_cut_away_only_part_is_left_out_of_the_whole_column_and_its_empty_group_with_it()
+    {
+        var d = Fixture() with { Rows = [new("Surface", [new("Skin", "Skin"), new("Inside", "Bone")]) { CutAwayOnly = ["Bone"] }] };
+        var rig = Build(d);
+        Assert.Equal(new[] { "Skin" }, OrganScene.ZoneGroups(d, 0, 0).Select(g => g.Name));
+        Assert.Equal(new[] { "Skin_Cut", "Bone" }, OrganScene.ZoneGroups(d, 0, 1).SelectMany(g => g.Parts));
+        Assert.False(rig.renderers["Bone"].isDrawn);
+        rig.gui.pad.MoveToZone(1);
+        Host.Step(3);
+        Assert.True(rig.renderers["Bone"].isDrawn);
+        Assert.Empty(Errors());
+    }
+
     public static TheoryData<string, string> Mistakes => new()
     {
         { "unknown part", "Organ scene Fixture: row Deep names the part 'Bnoe', which the model does not have." },
@@ -81,6 +96,7 @@ public class OrganSceneBuilderTests : ContentSceneTest
         { "eight rows", "Organ scene Fixture: the pad has 8 rows; it holds 1 to 7." },
         { "no shell", "Organ scene Fixture: the shell is the part 'Glass', which the model does not have." },
         { "other scene", "Organ scene Fixture is built as 'Elsewhere': its captions and zones would not match." },
+        { "cut-away only, not shown", "Organ scene Fixture: row Deep shows 'Skin' only in its cut-away, but none of its groups shows it." },
     };
 
     // A wrong description is named in the log (so the scene tests fail on it) and the scene still opens.
@@ -95,6 +111,7 @@ public class OrganSceneBuilderTests : ContentSceneTest
             "twice" => d with { Parts = d.Parts.Append(Ball("Skin")).ToArray() },
             "eight rows" => d with { Rows = Enumerable.Range(0, 8).Select(i => new OrganRow("Row" + i, [new("Skin", "Skin")])).ToArray() },
             "no shell" => d with { Shell = new("Glass", 1, 0) },
+            "cut-away only, not shown" => d with { Rows = [d.Rows[0], d.Rows[1] with { CutAwayOnly = ["Skin"] }] },
             _ => d,
         };
         var rig = Build(d, mistake == "other scene" ? "Elsewhere" : "Fixture");

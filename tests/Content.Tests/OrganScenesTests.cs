@@ -45,7 +45,7 @@ public class OrganScenesTests : ContentSceneTest
             .Concat(always).Distinct().Order(StringComparer.Ordinal).ToArray();
     }
 
-    static string[] Drawn() => SceneObject.Find("Anatomy")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+    static string[] Drawn() => SceneObject.Find("Anatomy")!.GetComponentsInChildren<Renderer>(includeInactive: true)
         .Where(r => r.enabled && r.sceneObject.activeInHierarchy).Select(r => r.name).Order(StringComparer.Ordinal).ToArray();
 
     static bool Lit(PlixPadRowElementController cell) =>
@@ -93,7 +93,7 @@ public class OrganScenesTests : ContentSceneTest
             Assert.Equal(new[] { ((zone - 1) / d.Slices.Count, (zone - 1) % d.Slices.Count) }, LitCells(pad));
         }
         // A part with no colour (a field read before it was set) would be drawn invisible.
-        Assert.All(SceneObject.Find("Anatomy")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+        Assert.All(SceneObject.Find("Anatomy")!.GetComponentsInChildren<Renderer>(includeInactive: true),
             r => Assert.True(r.sharedMaterial!.color.a > 0.5f, r.name + " is drawn see-through"));
         AssertClean();
     }
@@ -140,6 +140,9 @@ public class OrganScenesTests : ContentSceneTest
             Assert.Equal(new[] { (row, slice) }, LitCells(pad));
         }
 
+        // A drag moves the content from where it crossed the threshold; with one column the drag is
+        // straight and short, so the threshold's share would leave the pad a row behind the aim.
+        EventSystem.current.pixelDragThreshold = 0;
         foreach (var zone in zones.AsEnumerable().Reverse().Concat(zones))
         {
             int row = (zone - 1) / columns, slice = (zone - 1) % columns;
@@ -186,6 +189,7 @@ public class OrganScenesTests : ContentSceneTest
         var pad = Load(scene);
         var manager = EngineObject.FindObjectOfType<ZoneManager>()!;
         var camera = OrbitCamera();
+        OrganView? previous = null;
         for (int row = d.Rows.Count - 1; row >= 0; row--)
         {
             int zone = row * d.Slices.Count + 1;
@@ -193,8 +197,10 @@ public class OrganScenesTests : ContentSceneTest
             Assert.True(Host.StepUntil(() => manager.GetCurrentZone() == zone && !camera.IsGliding, 600));
             var view = d.Rows[row].View ?? d.Overall;
             Assert.Equal(view.Target, camera.cameraTarget!.transform.position);
-            Assert.Equal(view.Distance, camera.zoomDistance, 3);
+            // Rows that share a view do not glide: the user's zoom stays.
+            Assert.Equal(ReferenceEquals(view, previous) ? view.Distance * 1.5f : view.Distance, camera.zoomDistance, 3);
             Assert.Equal(view.Target, camera.currentPositionLerp);
+            previous = view;
 
             // The user's zoom stays, also when the pad moves to another column of the row.
             camera.SetCameraDistance(view.Distance * 1.5f);
@@ -224,7 +230,7 @@ public class OrganScenesTests : ContentSceneTest
             Assert.Equal(target.distanceMinMax.X, camera.zoomDistance, 3);
             // The nearest the camera comes is outside every part the row shows.
             var shown = OrganScene.ZoneGroups(d, row, 0).SelectMany(g => g.Parts)
-                .Select(n => SceneObject.Find("Anatomy/" + n)!.GetComponent<MeshRenderer>()!.bounds);
+                .Select(n => SceneObject.Find("Anatomy/" + n)!.GetComponent<Renderer>()!.bounds);
             Assert.All(shown, b => Assert.False(b.Contains(camera.transform.position), $"row {row}: the camera is inside {b}"));
             Assert.True(target.distanceMinMax.X <= (d.Rows[row].View ?? d.Overall).Distance, $"row {row}: its own view is nearer than the zoom allows");
         }
@@ -285,6 +291,7 @@ public class OrganScenesTests : ContentSceneTest
     [MemberData(nameof(SceneNames))]
     public void The_home_scene_opens_the_organ_scene_and_it_starts_wired(string scene)
     {
+        if (!LibraryCatalogue.OffersHere(scene)) return; // a standalone headset's twin has no desktop row
         Host.LoadNow(BodyScene.MaleName);
         Host.Step(30);
         var row = CentreOf(HomeLibraryRow(scene).rectTransform);

@@ -16,9 +16,15 @@ internal static class SceneBridgeFrame
     static void Missing(string label) => Log.Info(label + " cannot be found.");
 
     /// <summary>The lookup service: on "PadUI" itself in XR, else the first under "UI" (active objects only).</summary>
-    public static PlixGuiController? FindGuiRoot()
+    public static PlixGuiController? FindGuiRoot() => FindGuiRoot(Engine.XR.XRSettings.enabled);
+
+    /// <summary>The lookup service for the rig the scene controller set up (its <c>vrActive</c>); the XR flag without one.</summary>
+    public static PlixGuiController? FindGuiRoot(SceneController? sceneController) =>
+        FindGuiRoot(sceneController != null ? sceneController.vrActive : Engine.XR.XRSettings.enabled);
+
+    static PlixGuiController? FindGuiRoot(bool vr)
     {
-        if (Engine.XR.XRSettings.enabled) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
+        if (vr) return SceneObject.Find(XrGuiRootName)?.GetComponent<PlixGuiController>();
         return SceneObject.Find(DesktopGuiRootName)?.GetComponentInChildren<PlixGuiController>();
     }
 
@@ -70,15 +76,36 @@ internal static class SceneBridgeFrame
         ref Toggle? inToggle, string inToggleName, Func<string> inScene,
         ref Toggle? outToggle, string outToggleName, Func<string> outScene)
     {
+        if (!FindRunner(ref appRunner)) return;
+        inToggle = Wire(gui, appRunner!, inToggleName, "In_Toggle", inScene);
+        outToggle = Wire(gui, appRunner!, outToggleName, "Out_Toggle", outScene);
+    }
+
+    /// <summary>The In toggle alone, for bridges whose scene has no Out neighbour.</summary>
+    public static void WireIn(PlixGuiController? gui, ref AppRunner? appRunner, ref Toggle? inToggle, string inToggleName, Func<string> inScene)
+    {
+        if (FindRunner(ref appRunner)) inToggle = Wire(gui, appRunner!, inToggleName, "In_Toggle", inScene);
+    }
+
+    /// <summary>The Out toggle alone, for bridges whose scene has no In neighbour.</summary>
+    public static void WireOut(PlixGuiController? gui, ref AppRunner? appRunner, ref Toggle? outToggle, string outToggleName, Func<string> outScene)
+    {
+        if (FindRunner(ref appRunner)) outToggle = Wire(gui, appRunner!, outToggleName, "Out_Toggle", outScene);
+    }
+
+    static bool FindRunner(ref AppRunner? appRunner)
+    {
         appRunner = EngineObject.FindObjectOfType<AppRunner>();
-        if (appRunner == null) { Missing("AppRunner"); return; }
-        var runner = appRunner;
-        inToggle = gui?.FindToggle(inToggleName);
-        if (inToggle == null) Missing("In_Toggle");
-        else inToggle.onValueChanged.AddListener(on => { if (on) runner.LoadScene(inScene()); });
-        outToggle = gui?.FindToggle(outToggleName);
-        if (outToggle == null) Missing("Out_Toggle");
-        else outToggle.onValueChanged.AddListener(on => { if (on) runner.LoadScene(outScene()); });
+        if (appRunner == null) Missing("AppRunner");
+        return appRunner != null;
+    }
+
+    static Toggle? Wire(PlixGuiController? gui, AppRunner runner, string toggleName, string label, Func<string> scene)
+    {
+        var toggle = gui?.FindToggle(toggleName);
+        if (toggle == null) Missing(label);
+        else toggle.onValueChanged.AddListener(on => { if (on) runner.LoadScene(scene()); });
+        return toggle;
     }
 
     /// <summary>The standalone-headset twin of a scene name when running there, else the plain name.</summary>

@@ -149,13 +149,13 @@ public static class EarTour
     /// What a click on the bones answers, on only while the question waits: the stapes in a box a
     /// little larger than the bone (it is a small target), the other ossicles by their own shapes.
     /// </summary>
-    static HelpGameObjectSelection Answer(string name, bool isRight, params MeshRenderer[] parts)
+    static HelpGameObjectSelection Answer(string name, bool isRight, params Renderer[] parts)
     {
         var o = new SceneObject(name);
         o.transform.SetParent(parts[0].transform.parent, false);
         foreach (var part in parts)
         {
-            var mesh = part.GetComponent<MeshFilter>()!.sharedMesh!;
+            var mesh = (part as SkinnedMeshRenderer)?.sharedMesh ?? part.GetComponent<MeshFilter>()!.sharedMesh!;
             if (isRight)
             {
                 var box = o.AddComponent<BoxCollider>();

@@ -1,0 +1,320 @@
+using System.Text.Json;
+using Engine;
+
+namespace Content.Tests.Heart;
+
+/// <summary>
+/// The ECG beat images measured as a cardiologist reads a strip: the trace is taken from the
+/// pixels column by column, each rhythm's images joined for two cycles, and its waves found
+/// by their slopes and deflections. The intervals must lie in the clinical ranges.
+/// </summary>
+public sealed class EcgBeatImageTests
+{
+    static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "data", "ECG");
+    static readonly JsonElement Manifest = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "Rhythms.json"))).RootElement;
+    static readonly float PxPerSecond = Manifest.GetProperty("pixelsPerSecond").GetSingle();
+    static readonly float PxPerMv = Manifest.GetProperty("pixelsPerMillivolt").GetSingle();
+    static readonly int BaselineRow = Manifest.GetProperty("baselineRow").GetInt32();
+
+    static JsonElement Rhythm(string name) => Manifest.GetProperty("rhythms").EnumerateArray().Single(r => r.GetProperty("name").GetString() == name);
+
+    static float Gray(Color c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
+
+    /// <summary>Millivolts per pixel column from the ink in the picture (its rows are bottom to top).</summary>
+    static float[] Trace(string image)
+    {
+        var t = new Texture2D(2, 2);
+        Assert.True(t.LoadImage(File.ReadAllBytes(Path.Combine(Folder, image + ".png"))), image);
+        var paper = Gray(t.GetPixel(0, t.height - 1));
+        var trace = new float[t.width];
+        for (int x = 0; x < t.width; x++)
+        {
+            float sum = 0, weight = 0;
+            for (int y = 0; y < t.height; y++)
+            {
+                float ink = Math.Clamp((paper - Gray(t.GetPixel(x, y))) / (paper - 0.12f), 0f, 1f);
+                if (ink < 0.2f) continue;
+                sum += ink * (t.height - 1 - y);
+                weight += ink;
+            }
+            Assert.True(weight > 0, $"{image}: no trace in column {x}");
+            trace[x] = (BaselineRow - (sum / weight - 0.5f)) / PxPerMv;
+        }
+        return trace;
+    }
+
+    /// <summary>Two cycles of a rhythm's images joined in their strip order.</summary>
+    static float[] Strip(string rhythm, int cycles = 2)
+    {
+        var images = Rhythm(rhythm).GetProperty("images").EnumerateArray().Select(i => i.GetProperty("name").GetString()!).ToList();
+        return Enumerable.Range(0, cycles).SelectMany(_ => images.SelectMany(Trace)).ToArray();
+    }
+
+    sealed record Wave(float onset, float end, float peak);
+
+    /// <summary>The QRS complexes: steep stretches (over 12 mV/s) widened to where the trace leaves the local level.</summary>
+    static List<Wave> Complexes(float[] v, bool flatBaseline = true)
+    {
+        float dt = 1f / PxPerSecond;
+        var steep = new bool[v.Length];
+        for (int i = 1; i < v.Length - 1; i++) steep[i] = Math.Abs(v[i + 1] - v[i - 1]) / (2 * dt) > 12f;
+        var complexes = new List<Wave>();
+        for (int i = 0; i < v.Length; i++)
+        {
+            if (!steep[i]) continue;
+            int j = i;
+            while (j < v.Length && (steep[j] || Enumerable.Range(j, Math.Min(10, v.Length - j)).Any(k => steep[k]))) j++;
+            int a = i, b = j;
+            if (flatBaseline)
+            {
+                while (a > 0 && Math.Abs(v[a - 1]) > 0.02f) a--;
+                while (b < v.Length - 1 && Math.Abs(v[b]) > 0.02f) b++;
+            }
+            float peak = a * dt;
+            for (int k = a; k < b; k++) if (v[k] > v[(int)(peak / dt)]) peak = k * dt;
+            complexes.Add(new Wave(a * dt, b * dt, peak));
+            i = j;
+        }
+        return complexes;
+    }
+
+    /// <summary>Deflections from a flat baseline (over 0.02 mV) that are not QRS complexes, with their signed peak.</summary>
+    static List<Wave> Deflections(float[] v, List<Wave> complexes)
+    {
+        float dt = 1f / PxPerSecond;
+        var waves = new List<Wave>();
+        for (int i = 0; i < v.Length; i++)
+        {
+            if (Math.Abs(v[i]) <= 0.02f) continue;
+            int j = i;
+            while (j < v.Length && Math.Abs(v[j]) > 0.02f) j++;
+            float on = i * dt, off = j * dt;
+            if (!complexes.Any(c => on < c.end && off > c.onset) && i > 0 && j < v.Length)
+            {
+                float peak = v.Skip(i).Take(j - i).OrderByDescending(Math.Abs).First();
+                waves.Add(new Wave(on, off, peak));
+            }
+            i = j;
+        }
+        return waves;
+    }
+
+    /// <summary>The previous complex's T wave: its largest deflection within 0.4 s.</summary>
+    static Wave? TWaveAfter(Wave qrs, List<Wave> deflections) =>
+        deflections.Where(d => d.onset >= qrs.end && d.onset - qrs.end < 0.4f).OrderByDescending(d => Math.Abs(d.peak)).FirstOrDefault();
+
+    /// <summary>
+    /// The P wave belonging to a complex: a short deflection ending shortly before it and
+    /// starting after the previous complex's T wave has ended (what lies in the ST-T is not a P).
+    /// </summary>
+    static Wave? PWaveOf(Wave qrs, List<Wave> deflections, List<Wave> complexes)
+    {
+        var previous = complexes.LastOrDefault(c => c.end <= qrs.onset);
+        float after = previous != null && TWaveAfter(previous, deflections) is { } t ? t.end : 0f;
+        return deflections.LastOrDefault(d => d.onset >= after && d.end <= qrs.onset && qrs.onset - d.end < 0.3f
+            && d.end - d.onset < 0.13f && qrs.onset - d.onset < 0.45f);
+    }
+
+    static float[] Intervals(IEnumerable<float> times) => times.Zip(times.Skip(1), (a, b) => b - a).ToArray();
+
+    [Fact]
+    public void The_manifest_lists_the_thirty_one_beats_and_every_picture_fits_its_length()
+    {
+        var images = Manifest.GetProperty("rhythms").EnumerateArray().SelectMany(r => r.GetProperty("images").EnumerateArray()).ToList();
+        Assert.Equal(31, images.Count);
+        foreach (var i in images)
+        {
+            var t = new Texture2D(2, 2);
+            Assert.True(t.LoadImage(File.ReadAllBytes(Path.Combine(Folder, i.GetProperty("name").GetString() + ".png"))));
+            Assert.Equal(i.GetProperty("length").GetSingle() * PxPerSecond, t.width, 0);
+        }
+        Assert.True(File.Exists(Path.Combine(Folder, Manifest.GetProperty("grid").GetString()!)));
+    }
+
+    // Rhythm → ventricular rate, PR range (ms; none: no P before the QRS), QRS width range (ms).
+    [Theory]
+    [InlineData("Sinus", 75f, 120f, 200f, 60f, 110f)]
+    [InlineData("AvBlock1", 75f, 210f, 300f, 60f, 110f)]
+    [InlineData("Tach1", 140f, 110f, 180f, 60f, 110f)]
+    [InlineData("Tach2", 150f, 0f, 0f, 60f, 110f)]
+    [InlineData("Tach3", 150f, 0f, 0f, 60f, 120f)]
+    public void Regular_rhythms_have_their_rate_PR_and_QRS(string rhythm, float rate, float prMin, float prMax, float qrsMin, float qrsMax)
+    {
+        var v = Strip(rhythm, cycles: 3);
+        var qrs = Complexes(v);
+        var rr = Intervals(qrs.Select(q => q.peak));
+        Assert.True(rr.Max() - rr.Min() < 0.01f, $"{rhythm}: RR not regular ({rr.Min()}..{rr.Max()})");
+        Assert.Equal(rate, 60f / rr.Average(), 0);
+        Assert.All(qrs, q => Assert.InRange((q.end - q.onset) * 1000f, qrsMin, qrsMax));
+
+        var deflections = Deflections(v, qrs);
+        foreach (var q in qrs.Skip(1))
+        {
+            var p = PWaveOf(q, deflections, qrs);
+            if (prMax == 0f) Assert.True(p == null, $"{rhythm}: a P wave before the QRS at {q.onset:F3} s");
+            else Assert.InRange((q.onset - p!.onset) * 1000f, prMin, prMax);
+        }
+    }
+
+    [Fact]
+    public void The_sinus_P_and_T_are_upright_and_the_QT_shortens_with_the_rate()
+    {
+        float QtOf(string rhythm)
+        {
+            var v = Strip(rhythm, cycles: 3);
+            var qrs = Complexes(v);
+            var d = Deflections(v, qrs);
+            var q = qrs[1];
+            var t = d.First(w => w.onset > q.end);
+            Assert.True(t.peak > 0.1f, rhythm + ": T wave not upright");
+            return t.end - q.onset;
+        }
+        var sinus = Strip("Sinus");
+        var p = PWaveOf(Complexes(sinus)[1], Deflections(sinus, Complexes(sinus)), Complexes(sinus))!;
+        Assert.InRange(p.peak, 0.08f, 0.25f);
+        Assert.InRange((p.end - p.onset) * 1000f, 60f, 120f);
+
+        float qt75 = QtOf("Sinus"), qt140 = QtOf("Tach1");
+        Assert.InRange(qt75 / MathF.Sqrt(0.8f), 0.35f, 0.45f);
+        Assert.InRange(qt140 / MathF.Sqrt(60f / 140f), 0.35f, 0.45f);
+        Assert.True(qt140 < qt75 - 0.05f);
+        // The atrial tachycardia's ectopic P is inverted.
+        var at = Strip("Tach1");
+        Assert.All(Complexes(at).Skip(1), q => Assert.True(PWaveOf(q, Deflections(at, Complexes(at)), Complexes(at))!.peak < 0f));
+    }
+
+    // Re-entry: the atria are activated backwards after the ventricles, so the only P is
+    // retrograde (negative in lead II): in the ST segment in AVRT (RP over 70 ms, shorter than
+    // the RR's half), at the very end of the QRS in typical AVNRT (a pseudo S wave).
+    [Fact]
+    public void Re_entry_shows_a_retrograde_P_in_the_ST_segment_or_at_the_end_of_the_QRS()
+    {
+        var avrt = Strip("Tach2", cycles: 3);
+        var qrs = Complexes(avrt);
+        var d = Deflections(avrt, qrs);
+        foreach (var q in qrs.Take(qrs.Count - 1))
+        {
+            var t = TWaveAfter(q, d)!;
+            var retro = d.First(w => w.onset >= q.end && w.end <= t.onset + 0.005f);
+            Assert.True(retro.peak < -0.04f, "AVRT: the retrograde P is not negative");
+            Assert.InRange((retro.onset - q.onset) * 1000f, 80f, 180f);
+        }
+
+        float dt = 1f / PxPerSecond;
+        var sinus = Complexes(Strip("Sinus"))[1];
+        var avnrt = Strip("Tach3", cycles: 3);
+        foreach (var q in Complexes(avnrt).Skip(1))
+        {
+            Assert.True(q.end - q.onset > sinus.end - sinus.onset + 0.01f, "AVNRT: no pseudo S wave");
+            Assert.True(Enumerable.Range((int)((q.end - 0.025f) / dt), (int)(0.02f / dt)).All(i => avnrt[i] < 0f), "AVNRT: the QRS does not end negative");
+            Assert.DoesNotContain(Deflections(avnrt, Complexes(avnrt)), w => w.onset >= q.end && w.onset < q.end + 0.04f && w.peak < 0f);
+        }
+    }
+
+    [Fact]
+    public void Wenckebach_lengthens_the_PR_until_a_P_is_not_conducted()
+    {
+        var v = Strip("AvBlock2");
+        var qrs = Complexes(v);
+        var d = Deflections(v, qrs);
+        var ps = d.Where(w => w.peak > 0.08f && w.end - w.onset < 0.13f).ToList();
+        // P waves march on at the atrial rate, four per cycle of three conducted beats.
+        Assert.All(Intervals(ps.Select(p => p.onset)), i => Assert.Equal(0.8f, i, 2));
+        Assert.Equal(2 * 3, qrs.Count);
+        var prs = qrs.Select(q => q.onset - PWaveOf(q, d, qrs)!.onset).ToArray();
+        for (int k = 0; k < 2; k++)
+        {
+            Assert.True(prs[3 * k] < prs[3 * k + 1] && prs[3 * k + 1] < prs[3 * k + 2], "PR does not lengthen");
+            Assert.True(prs[3 * k + 1] - prs[3 * k] > prs[3 * k + 2] - prs[3 * k + 1], "the PR increments should shrink");
+        }
+        var rr = Intervals(qrs.Select(q => q.peak));
+        Assert.True(rr[0] > rr[1], "the RR should shorten before the pause");
+        Assert.True(rr[2] < 2 * 0.8f && rr[2] > rr[0], "the pause is shorter than two P-P intervals");
+    }
+
+    [Fact]
+    public void Two_to_one_block_conducts_every_other_P_with_a_constant_PR_and_broad_QRS()
+    {
+        var v = Strip("AvBlock3", cycles: 3);
+        var qrs = Complexes(v);
+        var d = Deflections(v, qrs);
+        var ps = d.Where(w => w.peak > 0.08f && w.end - w.onset < 0.13f).ToList();
+        Assert.Equal(2 * qrs.Count, ps.Count);
+        Assert.All(Intervals(ps.Select(p => p.onset)), i => Assert.Equal(0.8f, i, 2));
+        var prs = qrs.Select(q => q.onset - PWaveOf(q, d, qrs)!.onset).ToArray();
+        Assert.True(prs.Max() - prs.Min() < 0.005f);
+        Assert.All(qrs, q => Assert.True(q.end - q.onset >= 0.1f, "QRS not broad"));
+        Assert.Equal(37.5f, 60f / Intervals(qrs.Select(q => q.peak)).Average(), 0);
+    }
+
+    [Fact]
+    public void Complete_block_has_atria_and_ventricles_at_their_own_steady_rates()
+    {
+        var v = Strip("AvBlock4");
+        var qrs = Complexes(v);
+        var rr = Intervals(qrs.Select(q => q.peak));
+        Assert.True(rr.Max() - rr.Min() < 0.01f);
+        Assert.InRange(60f / rr.Average(), 50f, 60f);
+        Assert.All(qrs, q => Assert.True(q.end - q.onset < 0.12f, "junctional escape should be narrow"));
+        // The P waves that stand free fall on the atrial grid of 0.8 s; their distance to the next QRS varies.
+        var d = Deflections(v, qrs);
+        var ps = d.Where(w => w.peak > 0.08f && w.end - w.onset < 0.13f).Select(w => w.onset).ToList();
+        Assert.True(ps.Count >= 8);
+        Assert.All(ps, p => Assert.InRange(((p - ps[0]) / 0.8f) % 1f is var f && f > 0.5f ? 1f - f : f, 0f, 0.02f));
+        var toNext = ps.Select(p => qrs.Where(q => q.onset > p).Select(q => q.onset - p).DefaultIfEmpty(9f).Min()).Where(x => x < 2f).ToArray();
+        Assert.True(toNext.Max() - toNext.Min() > 0.3f, "P and QRS keep a fixed relation");
+    }
+
+    [Theory]
+    [InlineData("Flutter1", 150f)]
+    [InlineData("Flutter2", 100f)]
+    [InlineData("Flutter3", 75f)]
+    public void Flutter_waves_run_at_300_per_minute_and_the_ventricles_follow_every_nth(string rhythm, float rate)
+    {
+        var v = Strip(rhythm, cycles: 4);
+        var qrs = Complexes(v, flatBaseline: false);
+        var rr = Intervals(qrs.Select(q => q.peak));
+        Assert.True(rr.Max() - rr.Min() < 0.01f);
+        Assert.Equal(rate, 60f / rr.Average(), 0);
+        // The saw-tooth's period: the lag at which the trace away from the QRS best repeats itself.
+        float dt = 1f / PxPerSecond;
+        bool free(int i) => !qrs.Any(q => i * dt > q.onset - 0.03f && i * dt < q.end + 0.03f);
+        float best = 0, bestLag = 0;
+        for (float lag = 0.12f; lag <= 0.3f; lag += dt)
+        {
+            int l = (int)MathF.Round(lag / dt);
+            double sum = 0; int n = 0;
+            for (int i = 0; i + l < v.Length; i++)
+                if (free(i) && free(i + l)) { sum -= Math.Abs(v[i] - v[i + l]); n++; }
+            float score = (float)(sum / n);
+            if (bestLag == 0 || score > best) { best = score; bestLag = lag; }
+        }
+        Assert.Equal(0.2f, bestLag, 2);
+        // No isoelectric baseline between the complexes.
+        Assert.True(Enumerable.Range(0, v.Length).Where(free).Count(i => Math.Abs(v[i]) < 0.01f) < v.Length / 10);
+    }
+
+    [Theory]
+    [InlineData("Afib1", 150f, 170f)]
+    [InlineData("Afib2", 102f, 118f)]
+    [InlineData("Afib3", 74f, 86f)]
+    public void Fibrillation_is_irregularly_irregular_without_P_waves(string rhythm, float minRate, float maxRate)
+    {
+        var v = Strip(rhythm, cycles: 1);
+        var qrs = Complexes(v, flatBaseline: false);
+        var rr = Intervals(qrs.Select(q => q.peak));
+        float mean = rr.Average();
+        Assert.InRange(60f / mean, minRate, maxRate);
+        float sd = MathF.Sqrt(rr.Select(r => (r - mean) * (r - mean)).Average());
+        Assert.True(sd / mean > 0.06f, $"{rhythm}: RR too regular");
+        var steps = Intervals(rr);
+        Assert.Contains(steps, s => s > 0.02f);
+        Assert.Contains(steps, s => s < -0.02f);
+        float dt = 1f / PxPerSecond;
+        foreach (var q in qrs.Skip(1))
+        {
+            var before = Enumerable.Range((int)((q.onset - 0.09f) / dt), (int)(0.07f / dt)).Select(i => Math.Abs(v[i]));
+            Assert.True(before.Max() < 0.1f, $"{rhythm}: a P-like wave before the QRS at {q.onset:F2} s");
+        }
+    }
+}

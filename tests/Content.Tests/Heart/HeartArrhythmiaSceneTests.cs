@@ -1,0 +1,174 @@
+using Content.Scenes.Heart;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using VTQ;
+using static ArrhythmiaECGController;
+
+namespace Content.Tests.Heart;
+
+/// <summary>The four arrhythmia scenes, stage by stage: what the pad's zone makes the heart, the strip and the texts show.</summary>
+public class HeartArrhythmiaSceneTests : ContentSceneTest
+{
+    /// <summary>Scene, zone, the state text, the strip's rhythm, the pictures it draws, the clinical rate shown (0: the real BPM slider instead), the stage objects shown.</summary>
+    public static TheoryData<string, int, string, DiseaseState, string, float, string[]> Stages => new()
+    {
+        { HeartArrhythmiaScenes.AvBlock, 1, "Sinus Rhythm", DiseaseState.Sinus, "Sinus", 0f, [] },
+        { HeartArrhythmiaScenes.AvBlock, 2, "1st Degree Block", DiseaseState.AvBlock1, "AvBlock1", 75f, ["AV_Node_Delay"] },
+        { HeartArrhythmiaScenes.AvBlock, 3, "2nd Degree Type I Block (Wenckebach)", DiseaseState.AvBlock2, "AvBlock2", 60f, ["AV_Node_Fatigue"] },
+        { HeartArrhythmiaScenes.AvBlock, 4, "2nd Degree Type II Block (2:1)", DiseaseState.AvBlock3, "AvBlock3", 38f, ["Infra_Hisian_Block"] },
+        { HeartArrhythmiaScenes.AvBlock, 5, "3rd Degree Block (Complete)", DiseaseState.AvBlock4, "AvBlock4", 55f, ["Complete_Block", "Junctional_Escape_Focus"] },
+        { HeartArrhythmiaScenes.Tachycardia, 1, "Sinus Rhythm", DiseaseState.Sinus, "Sinus", 0f, [] },
+        { HeartArrhythmiaScenes.Tachycardia, 2, "Atrial Tachycardia", DiseaseState.Tach1, "Tach1", 140f, ["Ectopic_Atrial_Focus"] },
+        { HeartArrhythmiaScenes.Tachycardia, 3, "Atrioventricular Reentrant Tachycardia", DiseaseState.Tach2, "Tach2", 150f, ["Accessory_Pathway_Circuit"] },
+        { HeartArrhythmiaScenes.Tachycardia, 4, "Atrioventricular Nodal Reentrant Tachycardia", DiseaseState.Tach3, "Tach3", 150f, ["AV_Nodal_Reentry_Circuit"] },
+        { HeartArrhythmiaScenes.Flutter, 1, "Sinus Rhythm", DiseaseState.Sinus, "Sinus", 0f, ["Sinoatrial_Node"] },
+        { HeartArrhythmiaScenes.Flutter, 2, "Atrial Flutter 2:1", DiseaseState.Flutter1, "Flutter1", 150f, ["Flutter_Circuit"] },
+        { HeartArrhythmiaScenes.Flutter, 3, "Atrial Flutter 3:1", DiseaseState.Flutter2, "Flutter2", 100f, ["Flutter_Circuit"] },
+        { HeartArrhythmiaScenes.Flutter, 4, "Atrial Flutter 4:1", DiseaseState.Flutter3, "Flutter3", 75f, ["Flutter_Circuit"] },
+        { HeartArrhythmiaScenes.Fibrillation, 1, "Sinus Rhythm", DiseaseState.Sinus, "Sinus", 0f, ["Sinoatrial_Node"] },
+        { HeartArrhythmiaScenes.Fibrillation, 2, "Atrial Fibrillation", DiseaseState.Afib1, "Afib", -1f, ["Fibrillation_Foci"] },
+    };
+
+    static SceneObject Find(string name) => World.FindByName(name, includeInactive: true)!;
+
+    static readonly string[] StageObjects =
+    {
+        "AV_Node_Delay", "AV_Node_Fatigue", "Infra_Hisian_Block", "Complete_Block", "Junctional_Escape_Focus", "Ectopic_Atrial_Focus",
+        "Accessory_Pathway_Circuit", "AV_Nodal_Reentry_Circuit", "Flutter_Circuit", "Fibrillation_Foci",
+    };
+
+    // Each stage is entered from another one, so what the last stage showed must go.
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void Each_zone_shows_its_stage_draws_its_rhythm_and_names_it(string scene, int zone, string text, DiseaseState rhythm, string pictures, float shownRate, string[] shown)
+    {
+        Host.LoadNow(scene);
+        Host.Step(30);
+        var pad = EngineObject.FindObjectOfType<PlixPadController>()!;
+        var ecg = EngineObject.FindObjectOfType<ArrhythmiaECGController>()!;
+        int last = EngineObject.FindObjectOfType<ZoneManager>()!.plixPadController!.totalZones;
+        pad.MoveToZone(zone == last ? 0 : last - 1);
+        Host.StepSeconds(3f);
+        pad.MoveToZone(zone - 1);
+        Host.StepSeconds(6f);
+
+        Assert.Equal(zone, EngineObject.FindObjectOfType<ZoneManager>()!.GetCurrentZone());
+        Assert.Equal(text, Find("Arrhythmia_State_Text").GetComponent<Text>()!.text);
+        // Fibrillation wanders between its three ventricular responses.
+        if (rhythm == DiseaseState.Afib1) Assert.Contains(ecg.currentDiseaseState, new[] { DiseaseState.Afib1, DiseaseState.Afib2, DiseaseState.Afib3 });
+        else Assert.Equal(rhythm, ecg.currentDiseaseState);
+        var drawn = ecg.GetComponentsInChildren<ArrhythmiaECGMover>().Where(m => m.moving).Select(m => m.beatName).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, b => Assert.StartsWith(pictures, b));
+
+        Assert.Equal(shownRate != 0f, Find("Fake_BPM_Panel").activeSelf);
+        Assert.Equal(shownRate == 0f, Find("BPM_Panel").activeSelf);
+        if (shownRate > 0f) Assert.Equal(shownRate, Find("Fake_BPM_Slider").GetComponent<Slider>()!.value);
+        Assert.All(shown, n => Assert.True(Find(n).activeSelf, n + " is hidden"));
+        foreach (var name in StageObjects.Where(n => World.FindByName(n, includeInactive: true) != null))
+            Assert.True(Find(name).activeSelf == shown.Contains(name), name + (shown.Contains(name) ? " is hidden" : " is shown"));
+        Assert.DoesNotContain(Host.LogSink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    // In the sinus stage the text names a slow or a fast sinus rhythm from the BPM slider.
+    [Theory]
+    [InlineData(45f, "Sinus Rhythm - Bradycardia")]
+    [InlineData(75f, "Sinus Rhythm")]
+    [InlineData(120f, "Sinus Rhythm - Tachycardia")]
+    public void The_sinus_stage_names_brady_and_tachycardia_by_the_rate(float bpm, string text)
+    {
+        Host.LoadNow(HeartArrhythmiaScenes.AvBlock);
+        Host.Step(30);
+        Find("BPM_Slider").GetComponent<Slider>()!.value = bpm;
+        Host.Step(2);
+        Assert.Equal(text, Find("Arrhythmia_State_Text").GetComponent<Text>()!.text);
+    }
+
+    // German teachers read the stage in German, also when they switch language in the scene.
+    [Fact]
+    public void The_stage_name_follows_the_language()
+    {
+        Host.LoadNow(HeartArrhythmiaScenes.Flutter);
+        Host.Step(30);
+        var pad = EngineObject.FindObjectOfType<PlixPadController>()!;
+        pad.MoveToZone(1);
+        Host.StepSeconds(3f);
+        var state = Find("Arrhythmia_State_Text").GetComponent<Text>()!;
+        Assert.Equal("Atrial Flutter 2:1", state.text);
+        Assert.True(Engine.Localization.LocalizationSettings.SelectLocale("de-DE"));
+        Host.Step(2);
+        Assert.Equal("Vorhofflattern 2:1", state.text);
+        Assert.True(Engine.Localization.LocalizationSettings.SelectLocale("en-US"));
+        Host.Step(2);
+        Assert.Equal("Atrial Flutter 2:1", state.text);
+    }
+
+    // Every stage any scene names has its German text.
+    [Fact]
+    public void Every_stage_name_has_its_German_text()
+    {
+        var english = Engine.Localization.LocalizationSettings.GetTable(ArrhythmiaControl.StateTextTable, Engine.Localization.LocalizationSettings.GetLocale("en-US"));
+        var german = Engine.Localization.LocalizationSettings.GetTable(ArrhythmiaControl.StateTextTable, Engine.Localization.LocalizationSettings.GetLocale("de-DE"));
+        var named = Stages.Select(row => (string)row[2]).Concat(new[] { "Sinus Rhythm - Bradycardia", "Sinus Rhythm - Tachycardia" }).Distinct().ToList();
+        Assert.All(named, n => Assert.True(english.TryGetValue(n, out var e) && e == n, n + " missing from the English table"));
+        Assert.All(named, n => Assert.True(german.TryGetValue(n, out var g) && g != n, n + " has no German text"));
+    }
+
+    // Fibrillation shows the clot in the left atrial appendage; sinus rhythm hides it again.
+    [Fact]
+    public void The_thrombus_shows_in_fibrillation_only()
+    {
+        Host.LoadNow(HeartArrhythmiaScenes.Fibrillation);
+        Host.Step(30);
+        var thrombus = Find("Left_Atrial_Appendage_Thrombus").GetComponent<Renderer>()!;
+        var pad = EngineObject.FindObjectOfType<PlixPadController>()!;
+        Assert.Equal(0f, thrombus.sharedMaterial!.GetFloat(ArrhythmiaControl._Opacity));
+        pad.MoveToZone(1);
+        Host.Step(5);
+        Assert.Equal(1f, thrombus.sharedMaterial!.GetFloat(ArrhythmiaControl._Opacity));
+        pad.MoveToZone(0);
+        Host.Step(5);
+        Assert.Equal(0f, thrombus.sharedMaterial!.GetFloat(ArrhythmiaControl._Opacity));
+    }
+
+    // A click on the thrombus in fibrillation sends the embolus on at the end of the beat pattern,
+    // to the brain and then to the legs; in sinus rhythm the thrombus is gone and a click does nothing.
+    [Fact]
+    public void Clicking_the_thrombus_in_fibrillation_sends_the_embolus_on_its_paths_in_turn()
+    {
+        Globals.useRandom = false;
+        try { ClickTheThrombus(); }
+        finally { Globals.useRandom = true; }
+    }
+
+    void ClickTheThrombus()
+    {
+        Host.LoadNow(HeartArrhythmiaScenes.Fibrillation);
+        Host.Step(30);
+        var thrombus = Find("Left_Atrial_Appendage_Thrombus");
+        var embolus = Find("Embolus").GetComponent<Animator>()!;
+        var pad = EngineObject.FindObjectOfType<PlixPadController>()!;
+        Vector2 OnScreen() => RectTransformUtility.WorldToScreenPoint(Camera.main, thrombus.transform.position);
+
+        var p = OnScreen();
+        Host.Click(p.X, p.Y);
+        Host.StepSeconds(3f);
+        Assert.True(embolus.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        pad.MoveToZone(1);
+        Host.Step(5);
+        // Each ratio of the ventricular response keeps its own turn of the two paths.
+        var paths = new List<string>();
+        for (int click = 0; click < 4; click++)
+        {
+            p = OnScreen();
+            Host.Click(p.X, p.Y);
+            Assert.True(Host.StepUntil(() => !embolus.GetCurrentAnimatorStateInfo(0).IsName("Idle"), 400), "click " + click + " sent nothing");
+            paths.Add(embolus.GetCurrentAnimatorStateInfo(0).IsName("ToBrain") ? "ToBrain" : "ToLimb");
+            Assert.True(Host.StepUntil(() => embolus.GetCurrentAnimatorStateInfo(0).IsName("Idle"), 300));
+        }
+        Assert.Contains("ToBrain", paths);
+        Assert.Contains("ToLimb", paths);
+    }
+}
