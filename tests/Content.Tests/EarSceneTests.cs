@@ -1,3 +1,5 @@
+using System.Numerics;
+using Content.Anatomy;
 using Content.Scenes.Ear;
 
 namespace Content.Tests;
@@ -5,21 +7,21 @@ namespace Content.Tests;
 /// <summary>The ear's own content; the walk over its pad is in the organ scene table.</summary>
 public sealed class EarSceneTests
 {
-    // What each zone shows, zone 1 first, as the ear was authored by hand before it was described.
-    // The outer cut-away opens the canal but keeps the eardrum whole.
+    // What each zone shows, zone 1 first. The outer cut-away opens the meatus but keeps the
+    // eardrum whole; the lateral bone goes with the outer ear, the scalae show with the labyrinth.
     public static TheoryData<int, string[]> Shown => new()
     {
-        { 1, new[] { "Auricle", "External_Auditory_Canal", "Tympanic_Membrane" } },
-        { 2, new[] { "Auricle_Cut", "External_Auditory_Canal_Cut", "Tympanic_Membrane" } },
-        { 3, new[] { "External_Auditory_Canal", "Tympanic_Membrane", "Malleus", "Incus", "Stapes" } },
-        { 4, new[] { "External_Auditory_Canal_Cut", "Tympanic_Membrane_Cut", "Malleus", "Incus", "Stapes" } },
-        { 5, new[] { "Stapes", "Vestibule", "Semicircular_Canals", "Cochlea", "Vestibulocochlear_Nerve" } },
-        { 6, new[] { "Stapes", "Vestibule_Cut", "Semicircular_Canals", "Cochlea_Cut", "Vestibulocochlear_Nerve" } },
+        { 1, new[] { "Auricle", "External_Auditory_Canal", "Meatus_Cartilage", "Bony_Meatus", "Tympanic_Membrane", "Squama_And_Mastoid" } },
+        { 2, new[] { "Auricle_Cut", "External_Auditory_Canal_Cut", "Meatus_Cartilage_Cut", "Bony_Meatus_Cut", "Tympanic_Membrane", "Squama_And_Mastoid_Cut" } },
+        { 3, new[] { "Tympanic_Membrane", "Tympanic_Cavity", "Auditory_Tube", "Malleus", "Incus", "Stapes", "Tensor_Tympani", "Stapedius", "Oval_Window", "Round_Window" } },
+        { 4, new[] { "Tympanic_Membrane_Cut", "Tympanic_Cavity_Cut", "Auditory_Tube", "Malleus", "Incus", "Stapes", "Tensor_Tympani", "Stapedius", "Oval_Window", "Round_Window" } },
+        { 5, new[] { "Stapes", "Oval_Window", "Vestibule", "Semicircular_Canals", "Cochlea", "Round_Window", "Scala_Vestibuli", "Cochlear_Duct", "Scala_Tympani", "Vestibulocochlear_Nerve" } },
+        { 6, new[] { "Stapes", "Oval_Window", "Vestibule_Cut", "Semicircular_Canals", "Cochlea_Cut", "Round_Window", "Scala_Vestibuli_Cut", "Cochlear_Duct_Cut", "Scala_Tympani_Cut", "Vestibulocochlear_Nerve_Cut" } },
     };
 
     [Theory]
     [MemberData(nameof(Shown))]
-    public void Each_zone_shows_the_parts_of_the_hand_made_ear(int zone, string[] parts)
+    public void Each_zone_shows_its_layer_of_the_ear(int zone, string[] parts)
     {
         var d = EarScene.Description;
         var groups = OrganScene.ZoneGroups(d, (zone - 1) / 2, (zone - 1) % 2);
@@ -35,5 +37,33 @@ public sealed class EarSceneTests
         var bone = d.Parts.Single(p => p.Name == d.Shell!.Part);
         Assert.Equal("Glass", bone.Shader);
         Assert.True(d.Shell!.DeepestOpacity < d.Shell.SurfaceOpacity);
+    }
+
+    static MeshData Mesh(string part) => EarScene.Description.Parts.Single(p => p.Name == part).Mesh();
+
+    static float Gap(MeshData a, MeshData b) =>
+        a.positions.Min(p => b.positions.Min(q => Vector3.DistanceSquared(p, q))) is var d ? MathF.Sqrt(d) : 0;
+
+    // Sound goes eardrum, malleus, incus, stapes, oval window: each link touches the next
+    // (gaps under half a millimetre, in the model's centimetres).
+    [Theory]
+    [InlineData("Tympanic_Membrane", "Malleus")]
+    [InlineData("Malleus", "Incus")]
+    [InlineData("Incus", "Stapes")]
+    [InlineData("Stapes", "Oval_Window")]
+    [InlineData("Vestibule", "Semicircular_Canals")]
+    [InlineData("Vestibule", "Cochlea")]
+    public void The_chain_from_the_eardrum_to_the_labyrinth_is_unbroken(string part, string next) =>
+        Assert.InRange(Gap(Mesh(part), Mesh(next)), 0f, 0.05f);
+
+    [Fact]
+    public void The_auricle_and_the_meatus_have_their_true_sizes()
+    {
+        var auricle = Mesh("Auricle");
+        float tall = auricle.positions.Max(p => p.Y) - auricle.positions.Min(p => p.Y);
+        Assert.InRange(tall, 5.5f, 6.8f);
+        // From the concha to the eardrum about 2.5 cm, about 7 mm across.
+        Assert.InRange(Vector3.Distance(EarFrame.CanalEntrance, EarFrame.MembraneCentre), 2.2f, 2.8f);
+        Assert.All(new[] { 0.1f, 0.5f, 0.9f }, t => Assert.InRange(2 * EarFrame.CanalRadius(t), 0.6f, 0.9f));
     }
 }

@@ -60,8 +60,7 @@ public sealed class LabelsContentTests : ContentSceneTest
         var stapes = LabelTable.Labels(d).Single(l => l.label.English.Name == "Stapes");
         Assert.Equal(new[] { "middle_whole", "middle_cut", "inner_whole", "inner_cut" },
             LabelTable.ZonesOf(d, stapes.part.Name).Select(z => LabelTable.RevealKey(d, z.row, z.slice)));
-        var bone = LabelTable.Labels(d).Single(l => l.part.Name == d.Shell!.Part);
-        Assert.Equal(6, LabelTable.ZonesOf(d, bone.part.Name).Count());
+        Assert.Equal(6, LabelTable.ZonesOf(d, d.Shell!.Part).Count());
     }
 
     // ---- the ear in the headless world -------------------------------------------------------
@@ -90,7 +89,7 @@ public sealed class LabelsContentTests : ContentSceneTest
     public void The_ear_has_a_label_per_structure_and_the_bar_turns_labels_on_in_the_list()
     {
         var manager = LoadEar();
-        Assert.Equal(11, LabelsManager.labelsList.Count);
+        Assert.Equal(LabelTable.Labels(Content.Scenes.Ear.EarScene.Description).Count(), LabelsManager.labelsList.Count);
         Assert.True(SceneObject.Find("Labels_Bar")!.activeInHierarchy);
 
         Click("Labels_Toggle");

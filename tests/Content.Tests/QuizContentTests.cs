@@ -163,9 +163,19 @@ public sealed class QuizContentTests : ContentSceneTest
         Host.StepSeconds(1.5f);
     }
 
-    void ClickOn(MeshRenderer part)
+    /// <summary>
+    /// A click on the part where the camera sees it: the point of its surface nearest its middle
+    /// whose ray from the camera first meets the given answer (the answers own the click areas).
+    /// </summary>
+    void ClickOn(MeshRenderer part, string answer)
     {
-        var p = Camera.main!.WorldToScreenPoint(part.bounds.center);
+        var camera = Camera.main!;
+        var middle = part.bounds.center;
+        var p = part.GetComponent<MeshFilter>()!.sharedMesh!.vertices
+            .Select(v => part.transform.TransformPoint(v))
+            .OrderBy(v => Vector3.DistanceSquared(v, middle))
+            .Select(v => camera.WorldToScreenPoint(v))
+            .First(s => Physics.Raycast(camera.ScreenPointToRay(new Vector2(s.X, s.Y)), out var hit) && hit.collider.name == answer);
         Host.MoveMouse(p.X, p.Y);
         Host.Step();
         Host.Click(p.X, p.Y);
@@ -198,14 +208,14 @@ public sealed class QuizContentTests : ContentSceneTest
         AwaitHold(3);
         Click("Tour_Next_Button");
 
-        // The question, in the middle ear: a wrong bone first, then Back and the stapes.
+        // The question, in the middle ear opened: a wrong bone first, then Back and the stapes.
         AwaitHold(4);
-        Assert.Equal(3, Zone);
-        ClickOn(Part("Malleus"));
+        Assert.Equal(4, Zone);
+        ClickOn(Part("Malleus"), "Tour_Answer_Malleus_Incus");
         AwaitHold(6);
         Click("Tour_Back_Button");
         AwaitHold(4);
-        ClickOn(Part("Stapes"));
+        ClickOn(Part("Stapes"), "Tour_Answer_Stapes");
         AwaitHold(5);
         Assert.True(Part("Stapes").materials[0]!.GetFloat("_RimStrength") < 1);
 

@@ -49,6 +49,18 @@ public abstract class Sdf
     public static Sdf RoundBox(Vector3 centre, Vector3 halfExtents, float rounding) => new RoundBoxSdf(centre, halfExtents, rounding);
     /// <summary>A ring in the XZ plane around <paramref name="centre"/>.</summary>
     public static Sdf Torus(Vector3 centre, float majorRadius, float minorRadius) => new TorusSdf(centre, majorRadius, minorRadius);
+    /// <summary>
+    /// A tube through <paramref name="points"/>, one radius per point: the rounded cones between
+    /// neighbours joined. Neighbouring cones share their end sphere, so bends stay smooth.
+    /// </summary>
+    public static Sdf Tube(IReadOnlyList<Vector3> points, IReadOnlyList<float> radii) => new TubeSdf(points, radii);
+    /// <summary>A tube along a curve sampled at <paramref name="segments"/> even steps, its radius a function of the arc-length fraction.</summary>
+    public static Sdf Tube(CatmullRomSpline curve, Func<float, float> radius, int segments = 32)
+    {
+        segments = Math.Max(segments, 1);
+        var t = Enumerable.Range(0, segments + 1).Select(i => i / (float)segments).ToArray();
+        return new TubeSdf(t.Select(curve.Evaluate).ToArray(), t.Select(radius).ToArray());
+    }
 
     // ---- combinations ------------------------------------------------------------------------
 

@@ -109,6 +109,39 @@ public static class Tubes
     public static TubeMesh Loft(IReadOnlyList<Vector3> points, float startRadius, float endRadius, TubeOptions? options = null) =>
         Loft(new CatmullRomSpline(points), t => Mathf.LerpUnclamped(startRadius, endRadius, t), options);
 
+    /// <summary>
+    /// A tube wall: the outer surface at <paramref name="outer"/>(t), the lumen's surface at
+    /// <paramref name="inner"/>(t) facing inwards, and flat rings closing both ends, so the wall
+    /// is a closed solid that clips with a capped section (<see cref="MeshClip"/>).
+    /// </summary>
+    public static MeshData Wall(CatmullRomSpline spline, Func<float, float> inner, Func<float, float> outer, TubeOptions? options = null)
+    {
+        var o = options ?? new TubeOptions();
+        var open = new TubeOptions { sides = o.sides, rings = o.rings > 1 ? o.rings : AutoRings(spline.Length, inner), start = TubeEnd.Open, end = TubeEnd.Open };
+        var outside = Loft(spline, outer, open);
+        var lumen = Loft(spline, inner, open).mesh.FlipWinding();
+        for (int i = 0; i < lumen.normals.Count; i++) lumen.normals[i] = -lumen.normals[i];
+        var m = outside.mesh;
+        int offset = m.VertexCount;
+        m.Append(lumen);
+        int sides = outside.sides, rings = outside.rings;
+        foreach (var (ring, side) in new[] { (0, -1f), (rings - 1, 1f) })
+        {
+            var axis = spline.Tangent(ring == 0 ? 0f : 1f) * side;
+            int start = m.VertexCount;
+            for (int j = 0; j <= sides; j++)
+            {
+                int k = ring * (sides + 1) + j;
+                m.AddVertex(m.positions[k], axis, Vector2.Zero);
+                m.AddVertex(m.positions[offset + k], axis, Vector2.Zero);
+            }
+            for (int j = 0; j < sides; j++)
+                MeshBuilder.QuadFacing(m, start + 2 * j, start + 2 * j + 2, start + 2 * j + 3, start + 2 * j + 1, axis);
+        }
+        if (o.color is { } col) m.SetColor(col);
+        return m;
+    }
+
     static int AutoRings(float length, Func<float, float> radius)
     {
         float mean = (radius(0) + radius(0.5f) + radius(1)) / 3f;

@@ -4,7 +4,8 @@ namespace Content.Scenes.Ear;
 
 /// <summary>
 /// The ear: outer, middle and inner ear revealed from the surface inwards, each whole or cut
-/// away. The temporal bone stays as a see-through shell that clears as the reveal goes deeper.
+/// away in a coronal section. The temporal bone is see-through: its lateral parts go with the
+/// outer ear, its petrous part stays as the shell that clears as the reveal goes deeper.
 /// </summary>
 public static class EarScene
 {
@@ -17,17 +18,36 @@ public static class EarScene
     {
         Scene = Name,
         Title = "Ear",
-        Overall = new(new(2.3f, -0.1f, 0f), 13.5f, Yaw: -138f, Pitch: 12f),
+        Overall = new(new(1.6f, 0.3f, -0.3f), 13f, Yaw: -138f, Pitch: 12f),
         Parts = EarModel.Parts,
         Rows =
         [
-            // The cut opens the canal down to the eardrum, which closes it whole.
-            new("Outer", [new("Auricle", "Auricle"), new("Canal", "External_Auditory_Canal", "Tympanic_Membrane")])
+            // The cut opens the meatus down to the eardrum, which closes it whole. The lateral parts
+            // of the bone go with the outer ear, so the middle ear is seen past them.
+            new("Outer",
+            [
+                new("Auricle", "Auricle"),
+                new("Canal", "External_Auditory_Canal", "Meatus_Cartilage", "Bony_Meatus", "Tympanic_Membrane"),
+                new("Bone", "Squama_And_Mastoid"),
+            ])
                 { KeepWhole = ["Tympanic_Membrane"] },
-            new("Middle", [new("Canal", "External_Auditory_Canal", "Tympanic_Membrane"), new("Ossicles", "Malleus", "Incus", "Stapes")])
-                { View = new(new(1.6f, 0.05f, 0f), 6.5f) },
-            new("Inner", [new("Stapes", "Stapes"), new("Labyrinth", "Vestibule", "Semicircular_Canals", "Cochlea"), new("Nerve", "Vestibulocochlear_Nerve")])
-                { View = new(new(0.6f, -0.05f, 0.1f), 6f) },
+            new("Middle",
+            [
+                new("Eardrum", "Tympanic_Membrane"),
+                new("Cavity", "Tympanic_Cavity", "Auditory_Tube"),
+                new("Ossicles", "Malleus", "Incus", "Stapes"),
+                new("Muscles", "Tensor_Tympani", "Stapedius"),
+                new("Windows", "Oval_Window", "Round_Window"),
+            ])
+                { View = new(new(-0.05f, 0.25f, 0.05f), 5.5f) },
+            new("Inner",
+            [
+                new("Stapes", "Stapes", "Oval_Window"),
+                new("Labyrinth", "Vestibule", "Semicircular_Canals", "Cochlea", "Round_Window"),
+                new("Scalae", "Scala_Vestibuli", "Cochlear_Duct", "Scala_Tympani"),
+                new("Nerve", "Vestibulocochlear_Nerve"),
+            ])
+                { View = new(new(-0.75f, 0.08f, -0.05f), 4.6f) },
         ],
         Shell = new("Temporal_Bone", SurfaceOpacity: 0.5f, DeepestOpacity: 0.16f),
     };

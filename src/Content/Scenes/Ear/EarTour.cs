@@ -195,12 +195,13 @@ public static class EarTour
         Show(t, director, right.sceneObject, Question + 1.5, Right);
         Show(t, director, wrong.sceneObject, Question + 1.5, Right);
 
-        // The pad through the three layers, and back to the middle ear for the question.
+        // The pad through the three layers, and back to the middle ear opened for the question:
+        // the cut takes the front half of the eardrum away, so the whole chain is in view.
         var padTrack = t.CreateTrack<PlayableTrack>("Pad");
         PadMove(padTrack, Outer, PadPoint(rows, 0, 0), PadPoint(rows, 0, 0));
         PadMove(padTrack, Middle, PadPoint(rows, 0, 0), PadPoint(rows, 1, 0));
         PadMove(padTrack, Inner, PadPoint(rows, 1, 0), PadPoint(rows, 2, 0));
-        PadMove(padTrack, Question, PadPoint(rows, 2, 0), PadPoint(rows, 1, 0));
+        PadMove(padTrack, Question, PadPoint(rows, 2, 0), PadPoint(rows, 1, 1));
 
         // Wait for Next at each layer and after each answer; Back goes one layer back or asks again.
         var wait = t.CreateTrack<PlayableTrack>("Wait for Next");
