@@ -16,6 +16,7 @@ internal sealed class RunRecorder : Behaviour
         var o = new SceneObject("Run_Recorder");
         var capture = o.AddComponent<CaptureFromScreen>();
         capture.frameRate = 30;
+        capture.wholeRunRecording = true;
         capture.outputFolderPath = Path.GetDirectoryName(Path.GetFullPath(path))!;
         capture.filenamePrefix = Path.GetFileNameWithoutExtension(path);
         o.AddComponent<RunRecorder>().capture = capture;

@@ -273,7 +273,10 @@ public class MovieCaptureController : Behaviour
     /// <summary>Finds the live capture of the kind <see cref="captureWithUI"/> asks for, or makes one from its template.</summary>
     public void CheckForCaptureScript(bool createIfNotFound)
     {
-        captureScript = captureWithUI ? FindObjectOfType<CaptureFromScreen>() : FindObjectOfType<CaptureFromCamera>();
+        // A recording of the whole run is not the user's movie: it is neither shown nor stopped here.
+        captureScript = captureWithUI
+            ? FindObjectsOfType<CaptureFromScreen>().FirstOrDefault(c => !c.wholeRunRecording)
+            : FindObjectsOfType<CaptureFromCamera>().FirstOrDefault(c => !c.wholeRunRecording);
         if (captureScript == null && createIfNotFound)
         {
             var template = captureWithUI ? screenCaptureTemplate : cameraCaptureTemplate;

@@ -256,6 +256,22 @@ public class MovieCaptureControllerTests : HostTest
     }
 
     [Fact]
+    public void AWholeRunRecordingIsLeftAloneAndTheUserGetsAMovieOfTheirOwn()
+    {
+        var run = new SceneObject("Run_Recorder").AddComponent<CaptureFromScreen>();
+        run.wholeRunRecording = true;
+        EngineObject.DontDestroyOnLoad(run.sceneObject);
+        var r = Open();
+        r.rec.onClick.Invoke();
+        Host.Step(3);
+        Assert.NotNull(r.controller.captureScript);
+        Assert.NotSame(run, r.controller.captureScript);
+        Assert.False(run.discardAtQuit);
+        Assert.Equal("Captures", run.outputFolderPath);
+        AssertShows(r, MovieCaptureController.RecState.Recording);
+    }
+
+    [Fact]
     public void TheNextScenesRecorderTakesARunningRecordingOver()
     {
         var r = Open("First");

@@ -32,6 +32,8 @@ public abstract class MovieCaptureBase : Behaviour, IFrameConsumer
     public bool keepAcrossSceneLoads = true;
     /// <summary>At quit a running movie is thrown away (and its file deleted) instead of being finished.</summary>
     public bool discardAtQuit;
+    /// <summary>A recording of the whole run for its maker (the program's --record): the movie controls in the scenes leave it alone.</summary>
+    public bool wholeRunRecording;
 
     /// <summary>Raised with the saved file after a stop, or with an empty text when the recording failed.</summary>
     public readonly Signal<string> captureFinished = new();
