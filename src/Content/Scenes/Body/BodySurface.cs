@@ -115,7 +115,10 @@ public static class BodySurface
     /// </summary>
     public readonly record struct DetailZone(string name, Vector3 min, Vector3 max, float joinY, bool above, float cell)
     {
-        public bool Holds(Vector3 q) => q.X >= min.X && q.X <= max.X && q.Z >= min.Z && q.Z <= max.Z && (above ? q.Y >= joinY : q.Y <= joinY);
+        public bool Holds(Vector3 q) => q.X >= min.X && q.X <= max.X && q.Y >= min.Y && q.Y <= max.Y && q.Z >= min.Z && q.Z <= max.Z;
+
+        /// <summary>Height above the plane on the zone's side (negative on the other side).</summary>
+        public float Into(Vector3 q) => above ? q.Y - joinY : joinY - q.Y;
     }
 
     public static DetailZone[] Zones(BodyProportions p)
@@ -144,8 +147,9 @@ public static class BodySurface
             var zones = Zones(p);
             var whole = MeshClip.Keep(Detail.Polygon(shape, SkinResolution, detail), q =>
             {
+                // Linear across the plane inside the box, so the cut lands on the plane.
                 foreach (var z in zones)
-                    if (z.Holds(q)) return z.above ? z.joinY - q.Y : q.Y - z.joinY;
+                    if (z.Holds(q)) return -z.Into(q);
                 return 1f;
             });
             // The fine part reaches a hair past the plane, so no crack opens between the two grids.
@@ -156,8 +160,7 @@ public static class BodySurface
                 var size = z.max - z.min;
                 int resolution = (int)MathF.Ceiling(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / z.cell);
                 var fine = SdfCache.Get(shape.Intersect(box), Math.Clamp((int)MathF.Round(resolution * detail), 8, 256), useDisk: true);
-                float join = z.above ? z.joinY - overlap : z.joinY + overlap;
-                whole.Append(MeshClip.Keep(fine, q => z.above ? q.Y - join : join - q.Y));
+                whole.Append(MeshClip.Keep(fine, q => z.Into(q) + overlap));
             }
             return whole;
         });
