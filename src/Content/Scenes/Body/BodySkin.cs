@@ -37,7 +37,7 @@ public static class BodySkin
         {
             // Cranium, widest behind the ears, and the forehead curving down to the brows.
             E(new Vector3(0, top - 0.094f * hs, 0.012f * hs), new Vector3(w, 0.094f * hs, p.headHalfDepth)),
-            E(F(0, brow + 0.012f * hs, -0.04f), new Vector3(w * 0.86f, 0.056f * hs, 0.05f * hs)),
+            E(F(0, brow + 0.012f * hs, -0.045f), new Vector3(w * 0.7f, 0.056f * hs, 0.045f * hs)),
             // Mid-face and jaw; the eyes sit in the saddle between forehead and cheeks.
             E(F(0, chin + 0.072f * hs, -0.032f), new Vector3(w * (m ? 0.7f : 0.66f), 0.07f * hs, 0.06f * hs)),
             E(F(0, chin + 0.016f * hs, -0.066f), new Vector3((m ? 0.022f : 0.015f) * hs, 0.018f * hs, 0.02f * hs)),
@@ -190,7 +190,7 @@ public static class BodySkin
         var parts = new List<Sdf>
         {
             // The palm, its heel tucked into the wrist.
-            Sdf.RoundBox(Vector3.Zero, new Vector3(0.039f, 0.042f, 0.0125f) * hs, 0.013f * hs).Transformed(At(0.06f, 0.0f, 0.0f), palmRotation),
+            Sdf.RoundBox(Vector3.Zero, new Vector3(0.036f, 0.034f, 0.0115f) * hs, 0.014f * hs).Transformed(At(0.062f, 0.0f, 0.0f), palmRotation),
             E(At(0.02f, 0.0f, 0.0f), new Vector3(0.03f, 0.022f, 0.017f) * hs),
             // The ball of the thumb, and the thumb lying relaxed beside the index finger, a little in front.
             E(At(0.038f, 0.022f, 0.01f), new Vector3(0.018f, 0.026f, 0.012f) * hs),

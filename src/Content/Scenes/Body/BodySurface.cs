@@ -11,7 +11,8 @@ namespace Content.Scenes.Body;
 /// </summary>
 public static class BodySurface
 {
-    public const int SkinResolution = 224;
+    /// <summary>Grid of the skin outside the detail zones; a little coarser, to pay for the zones' triangles (smooth there, with normals from the shape).</summary>
+    public const int SkinResolution = 176;
     static readonly Color Fabric = new(0.33f, 0.39f, 0.47f, 1f);
 
     /// <summary>Which body segment a point of the surface belongs to.</summary>
@@ -126,15 +127,15 @@ public static class BodySurface
         const float margin = 0.006f, past = 0.02f;
         // Everything above the middle of the neck: the plane crosses only the neck and the slope of the shoulders.
         float neck = p.Y(p.chin) - 0.035f * p.HeadScale;
-        var zones = new List<DetailZone> { new("head", new Vector3(-0.25f, neck - past, -0.2f), new Vector3(0.25f, p.height + margin, 0.2f), neck, true, 0.0028f) };
+        var zones = new List<DetailZone> { new("head", new Vector3(-0.25f, neck - past, -0.2f), new Vector3(0.25f, p.height + margin, 0.2f), neck, true, 0.004f) };
         foreach (float s in new[] { -1f, 1f })
         {
             var (hmin, hmax) = BodySkin.Hand(p, s).Bounds;
             float wrist = p.WristJoint(s).Y - 0.005f;
-            zones.Add(new(s < 0 ? "right hand" : "left hand", hmin - new Vector3(margin), new Vector3(hmax.X + margin, wrist + past, hmax.Z + margin), wrist, false, 0.0022f));
+            zones.Add(new(s < 0 ? "right hand" : "left hand", hmin - new Vector3(margin), new Vector3(hmax.X + margin, wrist + past, hmax.Z + margin), wrist, false, 0.0032f));
             var (fmin, fmax) = BodySkin.Foot(p, s).Bounds;
             float ankle = p.AnkleJoint(s).Y + 0.03f;
-            zones.Add(new(s < 0 ? "right foot" : "left foot", new Vector3(fmin.X - margin, -0.01f, fmin.Z - margin), new Vector3(fmax.X + margin, ankle + past, fmax.Z + margin), ankle, false, 0.003f));
+            zones.Add(new(s < 0 ? "right foot" : "left foot", new Vector3(fmin.X - margin, -0.01f, fmin.Z - margin), new Vector3(fmax.X + margin, ankle + past, fmax.Z + margin), ankle, false, 0.0058f));
         }
         return zones.ToArray();
     }
