@@ -20,6 +20,18 @@ public static class MeshClip
         }
         var n = Vector3.Normalize(keepNormal);
         var dist = mesh.positions.Select(p => Vector3.Dot(p - pointOnPlane, n)).ToArray();
+        return Clip(mesh, dist, cap ? n : null, capColor);
+    }
+
+    /// <summary>
+    /// Keeps the part of <paramref name="mesh"/> where <paramref name="field"/> is zero or more, the cut
+    /// following the field's zero level inside each triangle (a smooth edge, not a row of whole triangles).
+    /// </summary>
+    public static MeshData Keep(MeshData mesh, Func<Vector3, float> field) =>
+        Clip(mesh, mesh.positions.Select(field).ToArray(), null, null);
+
+    static MeshData Clip(MeshData mesh, float[] dist, Vector3? capNormal, Color? capColor)
+    {
         var result = new MeshData(mesh.name + " (cut)");
         bool hasColors = mesh.colors.Count > 0 || capColor != null;
         var targetDeltas = mesh.blendTargets.Select(_ => new List<Vector3>()).ToArray();
@@ -95,7 +107,7 @@ public static class MeshClip
         for (int s = 0; s < targetDeltas.Length; s++)
             result.blendTargets.Add(new BlendTarget(mesh.blendTargets[s].name, targetDeltas[s].ToArray(),
                 mesh.blendTargets[s].deltaNormals == null ? null : targetNormals[s].ToArray()));
-        if (cap && capEdges.Count > 0) AddCap(result, capEdges, -n, capColor);
+        if (capNormal is { } n && capEdges.Count > 0) AddCap(result, capEdges, -n, capColor);
         return result;
     }
 

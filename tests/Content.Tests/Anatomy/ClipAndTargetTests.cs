@@ -107,3 +107,48 @@ public class BadInputTests : TestSupport.HostTest
         AssertLogged(Engine.LogLevel.Warning, "Vessel tree depth 30 is more than 7; using 7.");
     }
 }
+
+public class KeepByFieldTests
+{
+    /// <summary>
+    /// The edge left by a field cut runs along the field's zero level through the triangles it
+    /// crosses; keeping or dropping whole triangles would leave a saw-tooth off that level.
+    /// </summary>
+    [Fact]
+    public void Cut_edge_lies_on_the_fields_zero_level()
+    {
+        var sphere = PrimitiveMeshes.Sphere(0.5f, 48, 24);
+        var centre = new Vector3(0.45f, 0.1f, 0);
+        float Field(Vector3 q) => 0.3f - Vector3.Distance(q, centre);
+
+        var kept = MeshClip.Keep(sphere, Field);
+        Assert.InRange(kept.TriangleCount, 1, sphere.TriangleCount - 1);
+        Assert.All(kept.positions, q => Assert.True(Field(q) >= -1e-5f));
+
+        // Edges used once (after welding the sphere's seam) are the cut.
+        var weld = new Dictionary<(int, int, int), int>();
+        int Id(Vector3 q)
+        {
+            var key = ((int)MathF.Round(q.X * 1e5f), (int)MathF.Round(q.Y * 1e5f), (int)MathF.Round(q.Z * 1e5f));
+            if (!weld.TryGetValue(key, out int id)) weld[key] = id = weld.Count;
+            return id;
+        }
+        var uses = new Dictionary<(int, int), int>();
+        var at = new Dictionary<int, Vector3>();
+        for (int t = 0; t < kept.triangles.Count; t += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var a = kept.positions[kept.triangles[t + k]];
+                var b = kept.positions[kept.triangles[t + (k + 1) % 3]];
+                int ia = Id(a), ib = Id(b);
+                at[ia] = a; at[ib] = b;
+                var e = ia < ib ? (ia, ib) : (ib, ia);
+                uses[e] = uses.GetValueOrDefault(e) + 1;
+            }
+        var edge = uses.Where(u => u.Value == 1).SelectMany(u => new[] { u.Key.Item1, u.Key.Item2 }).Distinct().ToList();
+        Assert.True(edge.Count >= 12, $"{edge.Count} points on the cut");
+        // Off the level only by the field's curvature across one triangle (a few millimetres at
+        // most here); whole triangles would stand off it by up to an edge, some 65 mm.
+        Assert.All(edge, v => Assert.InRange(Field(at[v]), -1e-5f, 0.004f));
+    }
+}

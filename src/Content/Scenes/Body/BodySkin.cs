@@ -13,7 +13,8 @@ public static class BodySkin
     /// <summary>The whole surface. <paramref name="withBreasts"/> and <paramref name="withGenitals"/> shape the skin only.</summary>
     public static Sdf Shape(BodyProportions p, bool withBreasts = true, bool withGenitals = true)
     {
-        var parts = new List<Sdf> { Head(p), Neck(p), Trunk(p, withBreasts, withGenitals) };
+        // The jaw meets the neck with a tighter blend than the rest, so the jaw line shows.
+        var parts = new List<Sdf> { SdfGroup.Of(0.02f, Head(p), Neck(p)), Trunk(p, withBreasts, withGenitals) };
         foreach (float s in new[] { -1f, 1f })
         {
             parts.Add(Arm(p, s));
@@ -29,36 +30,56 @@ public static class BodySkin
         float hs = p.HeadScale;
         float top = p.Y(p.vertex), chin = p.Y(p.chin), eyes = p.Y(p.eyes), brow = p.Y(p.brow), mouth = p.Y(p.mouth);
         var w = p.headHalfWidth;
+        bool m = p.male;
+        Vector3 F(float x, float y, float z) => new(x * hs, y, z * hs);
+        float noseBase = eyes - 0.046f * hs;
         var parts = new List<Sdf>
         {
-            // Cranium: widest behind the ears, the forehead rising steeply.
+            // Cranium, widest behind the ears, and the forehead curving down to the brows.
             E(new Vector3(0, top - 0.094f * hs, 0.012f * hs), new Vector3(w, 0.094f * hs, p.headHalfDepth)),
-            E(new Vector3(0, brow - 0.004f * hs, -0.052f * hs), new Vector3(w * 0.86f, 0.045f * hs, 0.045f * hs)),
-            // Mid-face and jaw: a flat mask, widest at the cheekbones.
-            E(new Vector3(0, chin + 0.066f * hs, -0.024f * hs), new Vector3(w * 0.8f, 0.068f * hs, 0.066f * hs)),
-            Sdf.Capsule(new Vector3(-0.056f * hs, chin + 0.056f * hs, 0.0f), new Vector3(-0.02f * hs, chin + 0.01f * hs, -0.055f * hs), 0.017f * hs),
-            Sdf.Capsule(new Vector3(0.056f * hs, chin + 0.056f * hs, 0.0f), new Vector3(0.02f * hs, chin + 0.01f * hs, -0.055f * hs), 0.017f * hs),
-            Sdf.Sphere(new Vector3(0, chin + 0.017f * hs, -0.07f * hs), 0.019f * hs),
-            Sdf.Sphere(new Vector3(-0.044f * hs, eyes - 0.02f * hs, -0.058f * hs), 0.021f * hs),
-            Sdf.Sphere(new Vector3(0.044f * hs, eyes - 0.02f * hs, -0.058f * hs), 0.021f * hs),
-            E(new Vector3(0, brow - 0.002f * hs, -0.078f * hs), new Vector3(0.054f * hs, 0.012f * hs, 0.018f * hs)),
-            // Nose and a hint of the lips.
-            Sdf.Capsule(new Vector3(0, eyes - 0.008f * hs, -0.084f * hs), new Vector3(0, eyes - 0.041f * hs, -0.1f * hs), 0.0072f * hs, 0.0098f * hs),
-            E(new Vector3(0, eyes - 0.044f * hs, -0.091f * hs), new Vector3(0.017f * hs, 0.007f * hs, 0.009f * hs)),
-            E(new Vector3(0, mouth, -0.088f * hs), new Vector3(0.022f * hs, 0.009f * hs, 0.009f * hs)),
+            E(F(0, brow + 0.012f * hs, -0.045f), new Vector3(w * 0.7f, 0.056f * hs, 0.045f * hs)),
+            // Mid-face and jaw; the eyes sit in the saddle between forehead and cheeks.
+            E(F(0, chin + 0.072f * hs, -0.032f), new Vector3(w * (m ? 0.7f : 0.66f), 0.07f * hs, 0.06f * hs)),
+            E(F(0, chin + 0.016f * hs, -0.066f), new Vector3((m ? 0.022f : 0.015f) * hs, 0.018f * hs, 0.02f * hs)),
         };
-        var head = SdfGroup.Of(0.016f * hs, parts);
-        // Eye sockets, then the closed lids over the eyeballs.
-        foreach (float s in new[] { -1f, 1f })
-            head = head.SmoothSubtract(Sdf.Sphere(new Vector3(s * 0.033f * hs, eyes + 0.002f * hs, -0.096f * hs), 0.013f * hs), 0.012f * hs);
-        var lids = new List<Sdf> { head };
         foreach (float s in new[] { -1f, 1f })
         {
-            lids.Add(Sdf.Sphere(new Vector3(s * 0.033f * hs, eyes, -0.073f * hs), 0.0128f * hs));
-            // Ears, tilted back a little.
-            lids.Add(SdfShapes.Ellipsoid(new Vector3(s * (w - 0.002f), eyes - 0.012f * hs, 0.012f * hs), new Vector3(0.009f, 0.03f, 0.018f) * hs, new Vector3(-12f, 0, s * 6f)));
+            // Cheekbones, and the jaw from its angle below the ear to the chin (squarer in the man).
+            parts.Add(Sdf.Sphere(F(s * 0.04f, eyes - 0.024f * hs, -0.06f), 0.021f * hs));
+            parts.Add(Sdf.Capsule(F(s * (m ? 0.047f : 0.039f), chin + 0.036f * hs, -0.006f), F(s * 0.018f, chin + 0.01f * hs, -0.064f), (m ? 0.012f : 0.01f) * hs));
         }
-        return SdfGroup.Of(0.006f * hs, lids);
+        // A soft brow, fuller in the man.
+        parts.Add(E(F(0, brow - 0.008f * hs, -0.068f), new Vector3(0.044f * hs, (m ? 0.013f : 0.011f) * hs, (m ? 0.02f : 0.016f) * hs)));
+        var head = SdfGroup.Of(0.022f * hs, parts);
+
+        var features = new List<Sdf> { head };
+        // Nose: bridge, tip and wings.
+        features.Add(Sdf.Capsule(F(0, eyes + 0.004f * hs, -0.083f), F(0, eyes - 0.032f * hs, -0.104f), 0.006f * hs, 0.0082f * hs));
+        features.Add(Sdf.Sphere(F(0, eyes - 0.037f * hs, -0.103f), 0.009f * hs));
+        // Lips, the upper a little ahead of the lower.
+        // Lips fullest in the middle, thinning to the corners as they follow the teeth back.
+        foreach (float s in new[] { -1f, 1f })
+        {
+            features.Add(Sdf.Capsule(F(s * 0.006f, mouth + 0.0042f * hs, -0.0895f), F(s * 0.021f, mouth + 0.0008f * hs, -0.083f), 0.0052f * hs, 0.003f * hs));
+            features.Add(Sdf.Capsule(F(s * 0.005f, mouth - 0.0058f * hs, -0.0875f), F(s * 0.019f, mouth - 0.0008f * hs, -0.082f), (m ? 0.0056f : 0.006f) * hs, 0.003f * hs));
+        }
+        foreach (float s in new[] { -1f, 1f })
+        {
+            features.Add(Sdf.Sphere(F(s * 0.0105f, noseBase + 0.005f * hs, -0.09f), 0.0066f * hs));
+            // Closed lids over the eyeballs.
+            features.Add(SdfShapes.Ellipsoid(F(s * 0.032f, eyes, -0.07f), new Vector3(0.016f, 0.0105f, 0.012f) * hs, new Vector3(0, 0, -s * 6f)));
+        }
+        var face = SdfGroup.Of(0.007f * hs, features);
+
+        // Ears between the brow line and the base of the nose, tilted back a little, with a hollow.
+        var ears = new List<Sdf> { face };
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var ear = SdfShapes.Ellipsoid(new Vector3(s * (w - 0.001f), eyes - 0.004f * hs, 0.014f * hs), new Vector3(0.0095f, 0.032f, 0.019f) * hs, new Vector3(-12f, 0, s * 8f))
+                .SmoothSubtract(Sdf.Sphere(new Vector3(s * (w + 0.009f * hs), eyes - 0.007f * hs, 0.012f * hs), 0.0105f * hs), 0.004f * hs);
+            ears.Add(ear);
+        }
+        return SdfGroup.Of(0.004f * hs, ears);
     }
 
     public static Sdf Neck(BodyProportions p)
@@ -114,13 +135,24 @@ public static class BodySkin
     static readonly (float at, float w, float f, float b, float o)[] CalfSections =
         { (0f, 0.048f, 0.046f, 0.046f, 0f), (0.12f, 0.048f, 0.042f, 0.056f, 0f), (0.28f, 0.05f, 0.04f, 0.064f, -0.002f), (0.45f, 0.045f, 0.036f, 0.056f, -0.002f), (0.65f, 0.036f, 0.031f, 0.04f, 0f), (0.85f, 0.029f, 0.027f, 0.029f, 0f), (1f, 0.03f, 0.028f, 0.03f, 0f) };
 
-    /// <summary>A limb segment from a table of sections, scaled; s = +1 left, −1 right (outwards is away from the midline).</summary>
-    static Sdf Limb(Vector3 from, Vector3 to, (float at, float w, float f, float b, float o)[] sections, float scale, float s)
+    /// <summary>
+    /// A limb segment from a table of sections, scaled; s = +1 left, −1 right (outwards is away from the midline).
+    /// With <paramref name="endScale"/> the scale eases to it over the lower two thirds, so a segment meets
+    /// the next one at that one's size.
+    /// </summary>
+    static Sdf Limb(Vector3 from, Vector3 to, (float at, float w, float f, float b, float o)[] sections, float scale, float s, float? endScale = null)
     {
-        var loft = new SdfLoft(from, to, -Vector3.UnitZ, sections.Select(x => new LoftStation(x.at, x.w * scale, x.f * scale, x.b * scale, 2f, 0f, 0f)).ToArray());
-        if (sections.All(x => x.o == 0)) return loft;
+        float ScaleAt(float at)
+        {
+            float t = Math.Clamp((at - 0.3f) / 0.7f, 0f, 1f);
+            return scale + ((endScale ?? scale) - scale) * t * t * (3 - 2 * t);
+        }
         // The width axis of a downward limb points to −x: shift by −s to go outwards.
-        return new SdfLoft(from, to, -Vector3.UnitZ, sections.Select(x => new LoftStation(x.at, x.w * scale, x.f * scale, x.b * scale, 2f, -s * x.o * scale, 0f)).ToArray());
+        return new SdfLoft(from, to, -Vector3.UnitZ, sections.Select(x =>
+        {
+            float k = ScaleAt(x.at);
+            return new LoftStation(x.at, x.w * k, x.f * k, x.b * k, 2f, x.o == 0 ? 0f : -s * x.o * k, 0f);
+        }).ToArray());
     }
 
     /// <summary>An arm hanging at the side, palm forward (s = +1 left, −1 right).</summary>
@@ -157,16 +189,18 @@ public static class BodySkin
             lateral.X, lateral.Y, lateral.Z, 0, -down.X, -down.Y, -down.Z, 0, normal.X, normal.Y, normal.Z, 0, 0, 0, 0, 1));
         var parts = new List<Sdf>
         {
-            Sdf.RoundBox(Vector3.Zero, new Vector3(0.04f, 0.048f, 0.0125f) * hs, 0.011f * hs).Transformed(At(0.052f, 0.002f, 0.0f), palmRotation),
-            E(At(0.036f, 0.022f, 0.01f), new Vector3(0.018f, 0.025f, 0.012f) * hs),
-            Sdf.Capsule(At(0.024f, 0.034f, 0.008f), At(0.074f, 0.05f, 0.022f), 0.0115f * hs, 0.0092f * hs),
+            // The palm, its heel tucked into the wrist.
+            Sdf.RoundBox(Vector3.Zero, new Vector3(0.036f, 0.034f, 0.0115f) * hs, 0.014f * hs).Transformed(At(0.062f, 0.0f, 0.0f), palmRotation),
+            E(At(0.02f, 0.0f, 0.0f), new Vector3(0.03f, 0.022f, 0.017f) * hs),
+            // The ball of the thumb, and the thumb lying relaxed beside the index finger, a little in front.
+            E(At(0.038f, 0.022f, 0.01f), new Vector3(0.018f, 0.026f, 0.012f) * hs),
+            SdfShapes.Chain(0.004f * hs, new[] { At(0.03f, 0.034f, 0.01f), At(0.068f, 0.046f, 0.022f), At(0.096f, 0.042f, 0.03f) }, 0.0115f * hs, 0.0085f * hs),
         };
-        (float side, float length)[] fingers = { (-0.030f, 0.060f), (-0.011f, 0.074f), (0.008f, 0.080f), (0.027f, 0.073f) };
-        // The fingers lie together, as in the anatomical position: a thin plate between them keeps
-        // the hand one piece on a coarse grid.
-        parts.Add(Sdf.RoundBox(Vector3.Zero, new Vector3(0.036f, 0.036f, 0.0055f) * hs, 0.005f * hs).Transformed(At(0.128f, -0.002f, 0.008f), palmRotation));
-        foreach (var (side, length) in fingers)
-            parts.Add(SdfShapes.Chain(0.004f * hs, new[] { At(0.094f, side, 0.0f), At(0.094f + length * 0.55f, side * 1.04f, 0.006f), At(0.094f + length, side * 1.06f, 0.016f) }, 0.0088f * hs, 0.0072f * hs));
+        // Fingers side by side as in the anatomical position, touching so the hand reads as one
+        // piece with grooves between them; the knuckle line curves, the fingers curl a little.
+        (float side, float knuckle, float length)[] fingers = { (-0.029f, 0.094f, 0.064f), (-0.0095f, 0.099f, 0.079f), (0.0095f, 0.1f, 0.085f), (0.0285f, 0.097f, 0.076f) };
+        foreach (var (side, knuckle, length) in fingers)
+            parts.Add(SdfShapes.Chain(0.003f * hs, new[] { At(knuckle - 0.012f, side, 0.0f), At(knuckle + length * 0.5f, side, 0.007f), At(knuckle + length - 0.008f, side, 0.018f) }, 0.0098f * hs, 0.0078f * hs));
         return SdfGroup.Of(0.005f * hs, parts);
     }
 
@@ -179,31 +213,40 @@ public static class BodySkin
         float thigh = p.thighRadius / 0.085f, calf = p.calfRadius / 0.052f;
         var parts = new List<Sdf>
         {
-            Limb(hip + new Vector3(0, 0.035f, 0.004f), knee, ThighSections, thigh, s),
+            Limb(hip + new Vector3(0, 0.035f, 0.004f), knee, ThighSections, thigh, s, calf),
             E(knee + new Vector3(-s * 0.024f, 0.08f, -0.018f), new Vector3(0.032f, 0.048f, 0.028f) * thigh),
-            E(knee + new Vector3(0, 0.006f, 0), new Vector3(0.047f, 0.045f, 0.043f) * calf),
+            E(knee + new Vector3(0, 0.006f, 0), new Vector3(0.047f, 0.045f, 0.043f) * calf * (p.male ? 1f : 0.9f)),
             SdfShapes.Ellipsoid(knee + new Vector3(0, 0.02f, -0.03f), new Vector3(0.02f, 0.023f, 0.013f), Vector3.Zero),
             Limb(knee, ankle, CalfSections, calf, s),
             E(Vector3.Lerp(knee, ankle, 0.3f) + new Vector3(-s * 0.016f, 0, 0.034f * calf), new Vector3(0.03f, 0.075f, 0.03f) * calf),
-            Sdf.Sphere(ankle + new Vector3(-s * 0.02f, -0.004f, 0), 0.017f),
-            Sdf.Sphere(ankle + new Vector3(s * 0.021f, -0.012f, 0.006f), 0.016f),
+            Sdf.Sphere(ankle + new Vector3(-s * 0.019f, -0.004f, 0), 0.0145f),
+            Sdf.Sphere(ankle + new Vector3(s * 0.02f, -0.012f, 0.006f), 0.014f),
             Foot(p, s),
         };
-        return SdfGroup.Of(0.022f, parts);
+        // The woman's softer knee: a wider blend, no ring round the joint.
+        return SdfGroup.Of(p.male ? 0.022f : 0.034f, parts);
     }
 
+    /// <summary>A foot with heel, arch, instep, ball and toes (s = +1 left, −1 right).</summary>
     public static Sdf Foot(BodyProportions p, float s)
     {
         float fs = p.height / 1.76f * (p.male ? 1f : 0.93f);
         float x = p.ankleX;
+        // Across the foot: positive is towards the little toe.
+        Vector3 At(float side, float y, float z) => new(s * (x + 0.004f * fs + side * fs), y * fs, z * fs);
         var parts = new List<Sdf>
         {
-            Sdf.Sphere(new Vector3(s * x, 0.034f * fs, 0.046f * fs), 0.033f * fs),
-            SdfShapes.RoundBox(new Vector3(s * (x + 0.004f), 0.03f * fs, -0.05f * fs), new Vector3(0.037f, 0.025f, 0.094f) * fs, 0.023f * fs, new Vector3(-4f, -s * 8f, 0)),
-            Sdf.Capsule(new Vector3(s * x, 0.078f * fs, 0.012f * fs), new Vector3(s * (x + 0.007f), 0.04f * fs, -0.1f * fs), 0.031f * fs, 0.026f * fs),
-            SdfShapes.Ellipsoid(new Vector3(s * (x + 0.013f), 0.017f * fs, -0.152f * fs), new Vector3(0.042f, 0.017f, 0.032f) * fs, new Vector3(0, -s * 8f, 0)),
-            Sdf.Sphere(new Vector3(s * (x - 0.012f), 0.019f * fs, -0.172f * fs), 0.016f * fs),
+            E(At(0, 0.032f, 0.038f), new Vector3(0.029f, 0.032f, 0.034f) * fs),
+            Sdf.Capsule(At(0, 0.11f, 0.026f), At(0, 0.05f, 0.04f), 0.021f * fs, 0.024f * fs),
+            SdfShapes.Ellipsoid(At(0.004f, 0.028f, -0.05f), new Vector3(0.036f, 0.028f, 0.092f) * fs, new Vector3(0, -s * 6f, 0)),
+            Sdf.Capsule(At(-0.004f, 0.085f, 0.004f), At(-0.004f, 0.036f, -0.112f), 0.03f * fs, 0.021f * fs),
+            SdfShapes.Ellipsoid(At(0.004f, 0.02f, -0.128f), new Vector3(0.043f, 0.02f, 0.036f) * fs, new Vector3(0, -s * 10f, 0)),
         };
-        return SdfGroup.Of(0.014f * fs, parts);
+        // Toes in a slanting row, the big toe longest.
+        (float side, float tip, float r)[] toes = { (-0.025f, -0.19f, 0.013f), (-0.004f, -0.184f, 0.0088f), (0.011f, -0.176f, 0.0082f), (0.024f, -0.166f, 0.0078f), (0.036f, -0.152f, 0.0072f) };
+        foreach (var (side, tip, r) in toes)
+            parts.Add(Sdf.Capsule(At(side * 0.9f, 0.019f, tip + 0.034f), At(side, r * 0.95f / fs + 0.002f, tip + r / fs), r * fs));
+        // The arch lifts the inner border of the sole.
+        return SdfGroup.Of(0.012f * fs, parts).SmoothSubtract(E(At(-0.036f, -0.006f, -0.05f), new Vector3(0.022f, 0.02f, 0.055f) * fs), 0.012f * fs);
     }
 }

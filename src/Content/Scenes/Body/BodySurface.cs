@@ -11,7 +11,8 @@ namespace Content.Scenes.Body;
 /// </summary>
 public static class BodySurface
 {
-    public const int SkinResolution = 224;
+    /// <summary>Grid of the skin outside the detail zones; a little coarser, to pay for the zones' triangles (smooth there, with normals from the shape).</summary>
+    public const int SkinResolution = 176;
     static readonly Color Fabric = new(0.33f, 0.39f, 0.47f, 1f);
 
     /// <summary>Which body segment a point of the surface belongs to.</summary>
@@ -74,13 +75,13 @@ public static class BodySurface
         yield return new BodyPart
         {
             name = "Underwear_Bottom", title = "Underwear", latin = "", system = BodySystem.Skin, report = Report.ClothingBottom,
-            color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Briefs(p), 48, d),
+            color = Fabric, gloss = 0.15f, build = d => Garment(p, d, Briefs(p)),
         };
         if (!p.male)
             yield return new BodyPart
             {
                 name = "Underwear_Top", title = "Underwear", latin = "", system = BodySystem.Skin, report = Report.ClothingTop,
-                color = Fabric, gloss = 0.15f, build = d => Detail.Polygon(Bra(p), 56, d),
+                color = Fabric, gloss = 0.15f, build = d => Garment(p, d, Bra(p)),
             };
     }
 
@@ -97,7 +98,7 @@ public static class BodySurface
     static MeshData[] SplitSkin(BodyProportions p, float detail) =>
         Detail.Once($"skin{p.male}{detail}", () =>
         {
-            var whole = Detail.Polygon(BodySkin.Shape(p), SkinResolution, detail);
+            var whole = WholeSkin(p, detail);
             var labels = new int[whole.TriangleCount];
             for (int t = 0; t < labels.Length; t++)
             {
@@ -107,10 +108,77 @@ public static class BodySurface
             return MeshSplit.ByLabel(whole, labels, Regions.Length);
         });
 
-    /// <summary>Briefs: the skin a little raised, between the waistband and the leg openings.</summary>
+    /// <summary>
+    /// A part of the skin polygonised on a finer grid of its own, where a coarse grid cannot hold the
+    /// form (the face, the fingers, the toes). It meets the rest of the skin at the horizontal plane
+    /// <see cref="joinY"/>; its box reaches past the plane on the zone's side only, and its other
+    /// faces pass through no skin, so the plane is the only seam.
+    /// </summary>
+    public readonly record struct DetailZone(string name, Vector3 min, Vector3 max, float joinY, bool above, float cell)
+    {
+        public bool Holds(Vector3 q) => q.X >= min.X && q.X <= max.X && q.Y >= min.Y && q.Y <= max.Y && q.Z >= min.Z && q.Z <= max.Z;
+
+        /// <summary>Height above the plane on the zone's side (negative on the other side).</summary>
+        public float Into(Vector3 q) => above ? q.Y - joinY : joinY - q.Y;
+    }
+
+    public static DetailZone[] Zones(BodyProportions p)
+    {
+        const float margin = 0.006f, past = 0.02f;
+        // Everything above the middle of the neck: the plane crosses only the neck and the slope of the shoulders.
+        float neck = p.Y(p.chin) - 0.035f * p.HeadScale;
+        var zones = new List<DetailZone> { new("head", new Vector3(-0.25f, neck - past, -0.2f), new Vector3(0.25f, p.height + margin, 0.2f), neck, true, 0.004f) };
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var (hmin, hmax) = BodySkin.Hand(p, s).Bounds;
+            float wrist = p.WristJoint(s).Y - 0.005f;
+            zones.Add(new(s < 0 ? "right hand" : "left hand", hmin - new Vector3(margin), new Vector3(hmax.X + margin, wrist + past, hmax.Z + margin), wrist, false, 0.0032f));
+            var (fmin, fmax) = BodySkin.Foot(p, s).Bounds;
+            float ankle = p.AnkleJoint(s).Y + 0.03f;
+            zones.Add(new(s < 0 ? "right foot" : "left foot", new Vector3(fmin.X - margin, -0.01f, fmin.Z - margin), new Vector3(fmax.X + margin, ankle + past, fmax.Z + margin), ankle, false, 0.0058f));
+        }
+        return zones.ToArray();
+    }
+
+    /// <summary>The whole skin at a level of detail: the coarse surface with its detail zones joined in.</summary>
+    public static MeshData WholeSkin(BodyProportions p, float detail) =>
+        Detail.Once($"wholeSkin{p.male}{detail}", () =>
+        {
+            var shape = BodySkin.Shape(p);
+            var zones = Zones(p);
+            var whole = MeshClip.Keep(Detail.Polygon(shape, SkinResolution, detail), q =>
+            {
+                // Linear across the plane inside the box, so the cut lands on the plane.
+                foreach (var z in zones)
+                    if (z.Holds(q)) return -z.Into(q);
+                return 1f;
+            });
+            // The fine part reaches a hair past the plane, so no crack opens between the two grids.
+            const float overlap = 0.003f;
+            foreach (var z in zones)
+            {
+                var box = Sdf.RoundBox((z.min + z.max) / 2, (z.max - z.min) / 2, 0f);
+                var size = z.max - z.min;
+                int resolution = (int)MathF.Ceiling(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / z.cell);
+                var fine = SdfCache.Get(shape.Intersect(box), Math.Clamp((int)MathF.Round(resolution * detail), 8, 256), useDisk: true);
+                whole.Append(MeshClip.Keep(fine, q => z.Into(q) + overlap));
+            }
+            return whole;
+        });
+
+    /// <summary>Clothing: the skin inside <paramref name="region"/> lifted a little off it, cut along the region's edge.</summary>
+    static MeshData Garment(BodyProportions p, float detail, Sdf region)
+    {
+        // On the trunk and legs only: the hands hang beside the hips.
+        var cloth = MeshClip.Keep(WholeSkin(p, detail), q =>
+            SegmentOf(p, q) is Segment.RightArm or Segment.LeftArm ? -1f : -region.Distance(q));
+        for (int i = 0; i < cloth.VertexCount; i++) cloth.positions[i] += cloth.normals[i] * 0.0028f;
+        return cloth;
+    }
+
+    /// <summary>Briefs: between the waistband and the leg openings.</summary>
     static Sdf Briefs(BodyProportions p)
     {
-        var cloth = BodySkin.Shape(p).Offset(0.0028f);
         float top = p.male ? 0.552f : 0.56f;
         // Trunk only (not the hands beside it), below the waistband.
         Sdf volume = Sdf.RoundBox(p.At(0, top, 0) + new Vector3(0, -0.1f, 0.01f), new Vector3(p.hipHalfWidth + 0.025f, 0.1f, 0.15f), 0.002f);
@@ -121,18 +189,17 @@ public static class BodySurface
             var opening = new Vector3(s * (p.hipX + 0.02f), p.Y(p.crotch) + 0.012f, 0);
             volume = volume.SmoothSubtract(Sdf.Capsule(knee, opening, p.thighRadius * 1.15f), 0.004f);
         }
-        return cloth.Intersect(volume);
+        return volume;
     }
 
     /// <summary>A bra: cups over the breasts and a band round the chest.</summary>
     static Sdf Bra(BodyProportions p)
     {
-        var cloth = BodySkin.Shape(p).Offset(0.0028f);
         float r = p.breastRadius;
         // A band under the breasts and the cups, on the trunk only.
         var band = Sdf.RoundBox(p.At(0, p.nipple, 0) + new Vector3(0, -0.042f, 0.0f), new Vector3(p.chestHalfWidth + 0.01f, 0.014f, 0.3f), 0.002f);
         var cups = SdfGroup.Of(0.01f, new[] { -1f, 1f }.Select(s => Sdf.Sphere(p.At(s * 0.086f, p.nipple, -0.062f) + new Vector3(0, 0.004f, -0.016f), r * 1.02f)).ToArray());
-        return cloth.Intersect(SdfGroup.Of(0.008f, band, cups).Intersect(Sdf.RoundBox(p.At(0, p.nipple, 0), new Vector3(p.chestHalfWidth + 0.01f, 0.12f, 0.3f), 0.002f)));
+        return SdfGroup.Of(0.008f, band, cups).Intersect(Sdf.RoundBox(p.At(0, p.nipple, 0), new Vector3(p.chestHalfWidth + 0.01f, 0.12f, 0.3f), 0.002f));
     }
 }
 
