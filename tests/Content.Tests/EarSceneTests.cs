@@ -110,4 +110,35 @@ public sealed class EarSceneTests
         Assert.True(Luma(EarModel.LateralBone) <= Luma(EarModel.Skin));
         Assert.True(bone.Glossiness <= 0.15f);
     }
+
+    // The skin over the antihelix, its crura, the fossae and the concha is lit by the mesh's
+    // normals: where they stray from the relief's own, the folds show dark flecks and bright
+    // sawtooth seams. The helix, the opening of the meatus and the lobule's rim are left out.
+    [Fact]
+    public void The_auricles_lateral_skin_is_shaded_along_its_relief()
+    {
+        var m = Mesh("Auricle");
+        var astray = new List<bool>();
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            var q = m.positions[i] - AuricleSdf.Origin;
+            float u = Vector3.Dot(q, AuricleSdf.U), v = Vector3.Dot(q, AuricleSdf.V), w = Vector3.Dot(q, AuricleSdf.W);
+            var uv = new Vector2(u, v);
+            if (w < AuricleSdf.Relief(u, v) || v < -1.6f || uv.Length() < 0.8f || DistanceToLine(uv, AuricleSdf.HelixPath) < 0.5f) continue;
+            const float e = 0.02f;
+            float hu = (AuricleSdf.Relief(u + e, v) - AuricleSdf.Relief(u - e, v)) / (2 * e);
+            float hv = (AuricleSdf.Relief(u, v + e) - AuricleSdf.Relief(u, v - e)) / (2 * e);
+            var relief = Vector3.Normalize(-hu * AuricleSdf.U - hv * AuricleSdf.V + AuricleSdf.W);
+            astray.Add(Vector3.Dot(relief, m.normals[i]) < MathF.Cos(MathF.PI / 6));
+        }
+        Assert.True(astray.Count > 1000);
+        Assert.InRange(astray.Count(a => a) / (float)astray.Count, 0f, 0.1f);
+    }
+
+    static float DistanceToLine(Vector2 p, Vector2[] line) => Enumerable.Range(0, line.Length - 1).Min(k =>
+    {
+        var ab = line[k + 1] - line[k];
+        float t = Math.Clamp(Vector2.Dot(p - line[k], ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, line[k] + ab * t);
+    });
 }
