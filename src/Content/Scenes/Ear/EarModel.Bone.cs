@@ -35,7 +35,7 @@ internal static partial class EarModel
         // The plate's outer face lies where the bony meatus opens; its free upper border is convex, as on a dry bone.
         var plateCentre = new Vector3(SkullSide - 0.22f, 1.2f, 0.35f);
         var squama = Sdf.Ellipsoid(plateCentre, new Vector3(1.0f, 1.45f, 1.95f))
-            .Intersect(Sdf.RoundBox(plateCentre, new Vector3(0.15f, 3f, 3f), 0.07f), 0.05f);
+            .Intersect(Sdf.RoundBox(plateCentre, new Vector3(0.15f, 3f, 3f), 0.07f), 0.16f);
         var zygomatic = Sdf.Capsule(new Vector3(SkullSide - 0.2f, 0.45f, 0.7f), new Vector3(SkullSide - 0.05f, 0.4f, 2.1f), 0.22f, 0.16f);
         var mastoid = Sdf.Capsule(new Vector3(SkullSide - 0.85f, -0.15f, -1.35f), new Vector3(SkullSide - 0.45f, -1.75f, -1.25f), 0.8f, 0.26f);
         var bony = Enumerable.Range(0, 9).Select(i => CanalJunction + (0.92f - CanalJunction) * i / 8).ToArray();
