@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Anatomy;
 using Content.Scenes.Ear;
+using Engine;
 
 namespace Content.Tests;
 
@@ -66,4 +67,78 @@ public sealed class EarSceneTests
         Assert.InRange(Vector3.Distance(EarFrame.CanalEntrance, EarFrame.MembraneCentre), 2.2f, 2.8f);
         Assert.All(new[] { 0.1f, 0.5f, 0.9f }, t => Assert.InRange(2 * EarFrame.CanalRadius(t), 0.6f, 0.9f));
     }
+
+    // The lateral bone stands behind the auricle, which is about a centimetre off the skull:
+    // none of it comes closer than a millimetre to the auricle's skin, let alone through it.
+    [Fact]
+    public void The_lateral_bone_stays_clear_of_the_auricle()
+    {
+        var auricle = EarModel.AuricleShape();
+        var bone = Mesh("Squama_And_Mastoid");
+        Assert.InRange(bone.positions.Min(auricle.Distance), 0.1f, float.MaxValue);
+    }
+
+    // A student reads the squama as a thin plate above and in front of the meatus and the mastoid
+    // as a cone pointing down behind it, not as one round lump.
+    [Fact]
+    public void The_squama_is_a_thin_plate_above_the_meatus_and_the_mastoid_points_down_behind_it()
+    {
+        var bone = Mesh("Squama_And_Mastoid").positions;
+        var entrance = EarFrame.CanalAxis.Evaluate(EarFrame.CanalJunction);
+        var plate = bone.Where(p => p.Y > entrance.Y + 1.2f).ToArray();
+        Assert.NotEmpty(plate);
+        Assert.InRange(plate.Max(p => p.X) - plate.Min(p => p.X), 0.2f, 0.5f);
+        Assert.InRange(plate.Max(p => p.Y) - entrance.Y, 2f, 3f);
+        Assert.True(plate.Max(p => p.Z) > entrance.Z + 1.5f, "the plate reaches forwards of the meatus");
+        var tip = bone.MinBy(p => p.Y);
+        Assert.InRange(entrance.Y - tip.Y, 1.3f, 2.5f);
+        Assert.True(tip.Z < entrance.Z - 0.6f, "the mastoid tip lies behind the meatus");
+        // Narrower towards the tip: a cone, not a ball.
+        float Width(float y)
+        {
+            var z = bone.Where(p => MathF.Abs(p.Y - y) < 0.1f && p.Z < entrance.Z - 0.4f).Select(p => p.Z).ToArray();
+            return z.Max() - z.Min();
+        }
+        Assert.True(Width(tip.Y + 0.3f) < 0.6f * Width(entrance.Y - 0.4f), "the mastoid tapers to its tip");
+    }
+
+    [Fact]
+    public void The_lateral_bone_is_no_brighter_than_the_skin()
+    {
+        static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        var bone = EarScene.Description.Parts.Single(p => p.Name == "Squama_And_Mastoid");
+        Assert.True(Luma(EarModel.LateralBone) <= Luma(EarModel.Skin));
+        Assert.True(bone.Glossiness <= 0.15f);
+    }
+
+    // The skin over the antihelix, its crura, the fossae and the concha is lit by the mesh's
+    // normals: where they stray from the relief's own, the folds show dark flecks and bright
+    // sawtooth seams. The helix, the opening of the meatus and the lobule's rim are left out.
+    [Fact]
+    public void The_auricles_lateral_skin_is_shaded_along_its_relief()
+    {
+        var m = Mesh("Auricle");
+        var astray = new List<bool>();
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            var q = m.positions[i] - AuricleSdf.Origin;
+            float u = Vector3.Dot(q, AuricleSdf.U), v = Vector3.Dot(q, AuricleSdf.V), w = Vector3.Dot(q, AuricleSdf.W);
+            var uv = new Vector2(u, v);
+            if (w < AuricleSdf.Relief(u, v) || v < -1.6f || uv.Length() < 0.8f || DistanceToLine(uv, AuricleSdf.HelixPath) < 0.5f) continue;
+            const float e = 0.02f;
+            float hu = (AuricleSdf.Relief(u + e, v) - AuricleSdf.Relief(u - e, v)) / (2 * e);
+            float hv = (AuricleSdf.Relief(u, v + e) - AuricleSdf.Relief(u, v - e)) / (2 * e);
+            var relief = Vector3.Normalize(-hu * AuricleSdf.U - hv * AuricleSdf.V + AuricleSdf.W);
+            astray.Add(Vector3.Dot(relief, m.normals[i]) < MathF.Cos(MathF.PI / 6));
+        }
+        Assert.True(astray.Count > 1000);
+        Assert.InRange(astray.Count(a => a) / (float)astray.Count, 0f, 0.1f);
+    }
+
+    static float DistanceToLine(Vector2 p, Vector2[] line) => Enumerable.Range(0, line.Length - 1).Min(k =>
+    {
+        var ab = line[k + 1] - line[k];
+        float t = Math.Clamp(Vector2.Dot(p - line[k], ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, line[k] + ab * t);
+    });
 }

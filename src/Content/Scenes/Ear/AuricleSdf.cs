@@ -15,7 +15,7 @@ namespace Content.Scenes.Ear;
 internal sealed class AuricleSdf : Sdf
 {
     /// <summary>Part of the cache key: bump it whenever the relief or the outline changes.</summary>
-    const int Version = 3;
+    const int Version = 4;
 
     public static readonly Vector3 Origin = EarFrame.CanalEntrance;
     /// <summary>The auricle looks out and a little forwards; its long axis leans back about 17°.</summary>
@@ -58,14 +58,16 @@ internal sealed class AuricleSdf : Sdf
     {
         // The plate stands off the head more at the back: the cephalo-auricular angle.
         float h = 0.35f + 0.30f * u + 0.04f * v;
-        float ridge = MathF.Max(Ridge(u, v, AntihelixBody, 0.38f) * 0.44f,
-            MathF.Max(Ridge(u, v, SuperiorCrus, 0.30f) * 0.36f, Ridge(u, v, InferiorCrus, 0.26f) * 0.32f));
-        ridge = MathF.Max(ridge, 0.55f * Bump(u + 0.5f, v - 0.18f, 0.34f, 0.5f)); // tragus, a flap before the opening
-        ridge = MathF.Max(ridge, 0.56f * Bump(u - 1.15f, v + 0.78f, 0.36f, 0.30f)); // antitragus
+        // Ridges and mounds meet in smooth maxima and keep their crests broad: a crease or a crest
+        // tighter than the grid is drawn as a sawtooth with flecks of light and shade.
+        float ridge = SmoothMax(Ridge(u, v, AntihelixBody, 0.50f) * 0.44f,
+            SmoothMax(Ridge(u, v, SuperiorCrus, 0.42f) * 0.36f, Ridge(u, v, InferiorCrus, 0.38f) * 0.32f));
+        ridge = SmoothMax(ridge, 0.55f * Bump(u + 0.5f, v - 0.18f, 0.42f, 0.56f)); // tragus, a flap before the opening
+        ridge = SmoothMax(ridge, 0.56f * Bump(u - 1.15f, v + 0.78f, 0.46f, 0.40f)); // antitragus
         h += ridge;
         h -= 1.0f * Bowl(u - 0.50f, v - 0.02f, 0.80f, 0.78f);  // cavum of the concha
-        h -= 0.62f * Bowl(u - 0.98f, v - 1.14f, 0.62f, 0.36f); // cymba of the concha
-        h -= 0.38f * Bump(u - 0.30f, v + 0.86f, 0.30f, 0.32f);  // intertragic notch
+        h -= 0.52f * Bowl(u - 0.98f, v - 1.12f, 0.66f, 0.46f); // cymba of the concha
+        h -= 0.34f * Bump(u - 0.30f, v + 0.86f, 0.38f, 0.40f);  // intertragic notch
         h -= 0.16f * Bump(u - 0.98f, v - 2.38f, 0.42f, 0.38f);  // triangular fossa
         h -= 0.10f * Ridge(u, v, ScaphaPath, 0.30f);            // scapha
         return h;
@@ -143,7 +145,8 @@ internal sealed class AuricleSdf : Sdf
     {
         var p = new Vector2(u, v);
         float d = float.MaxValue;
-        for (int i = 0; i + 1 < line.Length; i++) d = MathF.Min(d, SegmentDistance(p, line[i], line[i + 1]));
+        // A smooth minimum over the segments: a hard one creases the flank inside every bend.
+        for (int i = 0; i + 1 < line.Length; i++) d = SmoothMin(d, SegmentDistance(p, line[i], line[i + 1]), 0.2f);
         float x = Math.Min(d / width, 1f);
         return (1 - x * x) * (1 - x * x);
     }
@@ -155,11 +158,20 @@ internal sealed class AuricleSdf : Sdf
         return r2 >= 1 ? 0 : (1 - r2) * (1 - r2);
     }
 
-    /// <summary>A bowl of unit depth with a rounded brim over an ellipse.</summary>
+    /// <summary>A bowl of unit depth with a rounded brim over an ellipse; its curvature stays finite at the brim.</summary>
     static float Bowl(float du, float dv, float ru, float rv)
     {
         float r2 = du * du / (ru * ru) + dv * dv / (rv * rv);
-        return r2 >= 1 ? 0 : MathF.Pow(1 - r2, 1.5f);
+        return r2 >= 1 ? 0 : (1 - r2) * (1 - r2);
+    }
+
+    static float SmoothMin(float a, float b, float k) => -SmoothMax(-a, -b, k);
+
+    /// <summary>The larger of two heights, rounded over 1 mm where they meet.</summary>
+    static float SmoothMax(float a, float b, float k = 0.1f)
+    {
+        float h = Math.Clamp(0.5f + 0.5f * (a - b) / k, 0f, 1f);
+        return b + (a - b) * h + k * h * (1 - h);
     }
 
     static float SmoothStep(float from, float to, float x)

@@ -248,10 +248,10 @@ internal static class EarLabels
 
     public static readonly OrganLabel[] SquamaAndMastoid =
     {
-        OfBone(400139, new Vector3(1.0f, -1.45f, -1.1f), "processus mastoideus",
+        OfBone(400139, new Vector3(1.6f, -1.45f, -1.25f), "processus mastoideus",
             "Mastoid process", "The process behind the meatus, filled with air cells that open into the tympanic cavity. Middle-ear infection can spread into it as mastoiditis.",
             "Warzenfortsatz", "Der Fortsatz hinter dem Gehörgang, gefüllt mit lufthaltigen Zellen, die mit der Paukenhöhle in Verbindung stehen. Eine Mittelohrentzündung kann als Mastoiditis auf ihn übergreifen."),
-        OfBone(400140, new Vector3(1.05f, 1.7f, 0.3f), "pars squamosa ossis temporalis",
+        OfBone(400140, new Vector3(1.75f, 1.7f, 0.3f), "pars squamosa ossis temporalis",
             "Squamous part", "The thin plate above the meatus that forms part of the side wall of the skull. The root of the zygomatic arch leaves it in front.",
             "Schläfenbeinschuppe", "Die dünne Platte über dem Gehörgang, die einen Teil der seitlichen Schädelwand bildet. Vorn geht von ihr die Wurzel des Jochbogens ab."),
     };

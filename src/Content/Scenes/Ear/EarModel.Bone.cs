@@ -23,25 +23,32 @@ internal static partial class EarModel
     }
 
     /// <summary>
-    /// The lateral parts of the block: the mastoid process behind and below the meatus, the
-    /// squamous part above it with the root of the zygomatic process, and the tympanic part round
-    /// the bony meatus, its lumen open. Solid bone with the outer ear, as a specimen shows it (the
+    /// The lateral parts of the block: the squamous part, a thin plate of the skull's side wall
+    /// rising above and in front of the meatus with the root of the zygomatic process, the mastoid
+    /// process as a blunt cone pointing down behind the meatus, and the tympanic part as the gutter
+    /// of the bony meatus, its lumen open. Everything stays medial of the auricle, which stands
+    /// about a centimetre off the skull. Solid bone with the outer ear, as a specimen shows it (the
     /// cut-away saws through it along the meatus); the deeper rows look past it.
     /// </summary>
     public static MeshData SquamaAndMastoid()
     {
-        var mastoid = Sdf.Capsule(new Vector3(0.25f, 0.0f, -1.2f), new Vector3(0.5f, -1.35f, -1.1f), 0.64f, 0.22f);
-        // The squama: a thin plate up the side of the skull, sawn off 2 cm above the meatus.
-        var squama = Sdf.Ellipsoid(new Vector3(0.9f, 1.2f, -0.3f), new Vector3(0.16f, 1.05f, 1.45f))
-            .Cut(new Vector3(0, 0.5f, 0), Vector3.UnitY);
-        var zygomatic = Sdf.Capsule(new Vector3(0.95f, 0.72f, 0.45f), new Vector3(1.2f, 0.68f, 1.5f), 0.2f, 0.15f);
+        // The plate's outer face lies where the bony meatus opens; its free upper border is convex, as on a dry bone.
+        var plateCentre = new Vector3(SkullSide - 0.22f, 1.2f, 0.35f);
+        var squama = Sdf.Ellipsoid(plateCentre, new Vector3(1.0f, 1.45f, 1.95f))
+            .Intersect(Sdf.RoundBox(plateCentre, new Vector3(0.15f, 3f, 3f), 0.07f), 0.16f);
+        var zygomatic = Sdf.Capsule(new Vector3(SkullSide - 0.2f, 0.45f, 0.7f), new Vector3(SkullSide - 0.05f, 0.4f, 2.1f), 0.22f, 0.16f);
+        var mastoid = Sdf.Capsule(new Vector3(SkullSide - 0.85f, -0.15f, -1.35f), new Vector3(SkullSide - 0.45f, -1.75f, -1.25f), 0.8f, 0.26f);
         var bony = Enumerable.Range(0, 9).Select(i => CanalJunction + (0.92f - CanalJunction) * i / 8).ToArray();
-        var tympanic = Sdf.Tube(bony.Select(CanalAxis.Evaluate).ToArray(), bony.Select(t => CanalRadius(t) + 0.34f).ToArray())
-            .Cut(MembraneCentre - MembraneNormal * 0.15f, MembraneNormal);
-        var block = Sdf.SmoothUnion(0.3f, mastoid, squama, zygomatic, tympanic);
+        var tympanic = Sdf.Tube(bony.Select(CanalAxis.Evaluate).ToArray(), bony.Select(t => CanalRadius(t) + 0.22f).ToArray())
+            .Cut(MembraneCentre - MembraneNormal * 0.15f, MembraneNormal)
+            .Cut(CanalAxis.Evaluate(CanalJunction), CanalAxis.Tangent(CanalJunction)); // no rounded end out under the concha
+        var block = Sdf.SmoothUnion(0.25f, squama, zygomatic, mastoid, tympanic);
         // The pore is no wider than the lumen: the bony meatus is a part of its own inside, and
         // walls thinner than the grid would break up.
         var lumen = Sdf.Tube(CanalAxis, t => CanalRadius(t) + 0.02f, 32);
-        return Polygonize(block.SmoothSubtract(lumen, 0.08f).Colored(Bone), 34);
+        return Polygonize(block.SmoothSubtract(lumen, 0.08f).Colored(LateralBone), 60);
     }
+
+    /// <summary>The lateral surface of the skull round the meatus: where its bony part begins.</summary>
+    static float SkullSide => CanalAxis.Evaluate(CanalJunction).X;
 }

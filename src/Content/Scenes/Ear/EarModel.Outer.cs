@@ -9,15 +9,16 @@ namespace Content.Scenes.Ear;
 internal static partial class EarModel
 {
     /// <summary>The auricle: the relief plate with the rolled helix, pierced where the meatus opens from the concha.</summary>
-    public static MeshData Auricle()
+    public static MeshData Auricle() => Polygonize(AuricleShape(), 88);
+
+    internal static Sdf AuricleShape()
     {
         var rim = AuricleSdf.HelixPath.Select(p => AuricleSdf.ToWorld(p.X, p.Y, AuricleSdf.Relief(p.X, p.Y) + 0.06f)).ToArray();
         var helix = Tube(40, rim, AuricleSdf.HelixRadii);
         // The lumen carried out through the floor of the concha.
         var outward = Vector3.Normalize(CanalPath[0] - CanalPath[1]);
         var opening = Sdf.Tube(new[] { CanalPath[0] + outward * 0.9f, CanalPath[0], CanalAxis.Evaluate(0.12f) }, new[] { 0.40f, CanalRadius(0), CanalRadius(0.12f) });
-        var shape = new AuricleSdf().SmoothUnion(helix, 0.12f).SmoothSubtract(opening, 0.05f).Colored(Skin);
-        return Polygonize(shape, 88);
+        return new AuricleSdf().SmoothUnion(helix, 0.12f).SmoothSubtract(opening, 0.05f).Colored(Skin);
     }
 
     /// <summary>The skin lining the meatus from the concha to the eardrum, open at both ends.</summary>

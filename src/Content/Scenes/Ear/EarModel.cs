@@ -24,6 +24,8 @@ internal static partial class EarModel
     public static readonly Color Cartilage = TissuePalette.cartilage;
     /// <summary>Ivory: the ossicles and the bone of the meatus.</summary>
     public static readonly Color Bone = TissuePalette.bone;
+    /// <summary>Dry ivory, matt and a shade darker than the skin, so the bone round the ear does not glare.</summary>
+    public static readonly Color LateralBone = Color.Lerp(TissuePalette.bone, new Color(0.62f, 0.55f, 0.44f, 1f), 0.45f);
     public static readonly Color BoneCut = Color.Lerp(TissuePalette.bone, new Color(0.78f, 0.66f, 0.52f, 1f), 0.45f);
     /// <summary>Pearly grey, as the eardrum looks in otoscopy.</summary>
     public static readonly Color Membrane = new(0.79f, 0.79f, 0.77f, 1f);
@@ -71,7 +73,7 @@ internal static partial class EarModel
         new("Cochlear_Duct", CochlearDuct, Painted, whole => Cut(whole, Endolymph, CochleaCutZ)) { Labels = EarLabels.CochlearDuct },
         new("Scala_Tympani", ScalaTympani, Painted, whole => Cut(whole, ScalaTympaniColor, CochleaCutZ)) { Labels = EarLabels.ScalaTympani },
         new("Vestibulocochlear_Nerve", Nerve, Painted, whole => Cut(whole, NerveColor, CochleaCutZ)) { Labels = EarLabels.Nerve },
-        new("Squama_And_Mastoid", SquamaAndMastoid, Painted, whole => Cut(whole, BoneCut)) { Labels = EarLabels.SquamaAndMastoid },
+        new("Squama_And_Mastoid", SquamaAndMastoid, Painted, whole => Cut(whole, BoneCut)) { Glossiness = 0.05f, Labels = EarLabels.SquamaAndMastoid },
         new("Temporal_Bone", TemporalBone, BoneShell) { Shader = "Glass", Glossiness = 0.8f, Labels = EarLabels.TemporalBone },
     };
 
