@@ -32,7 +32,6 @@ public class PlixGuiBridgeHeart : Behaviour
     Toggle? _inToggle;
     Slider? _bpmSlider, _timeSlider;
     CCSControl? _ccsControl;
-    BpmSpeedControlWithFX? _bpmSpeedControl;
     ECGController? _ecgController;
 
     public override void Start()
@@ -49,20 +48,7 @@ public class PlixGuiBridgeHeart : Behaviour
         _bpmSlider = SceneBridgeFrame.FindSlider(_plixGuiController, BpmSliderName, silent: true);
         _timeSlider = SceneBridgeFrame.FindSlider(_plixGuiController, TimeSliderName, silent: true);
 
-        _ccsControl = SceneBridgeFrame.FindController<CCSControl>("CCSControl");
-        if (_ccsControl != null)
-        {
-            _ccsControl.bpm = _bpmSlider;
-            _ccsControl.speed = _timeSlider;
-        }
-
-        _bpmSpeedControl = SceneBridgeFrame.FindController<BpmSpeedControlWithFX>("BpmSpeedControlWithFX");
-        if (_bpmSpeedControl != null)
-        {
-            _bpmSpeedControl.bpm = _bpmSlider;
-            _bpmSpeedControl.speed = _timeSlider;
-            _bpmSpeedControl.Init();
-        }
+        _ccsControl = HeartBridgeSteps.HandRateSliders<CCSControl>("CCSControl", _bpmSlider, _timeSlider);
 
         // In XR the strip of a heart variant sits on its own 3D canvas.
         var searchRoot = vr && !_realHeartScene ? SceneObject.Find(XrEcgCanvasName) : _plixGuiController?.sceneObject;
@@ -72,8 +58,7 @@ public class PlixGuiBridgeHeart : Behaviour
         {
             _ecgController.bpm = _bpmSlider;
             _ecgController.speed = _timeSlider;
-            _ecgController.ECGToggle = SceneBridgeFrame.FindToggle(_plixGuiController, EcgToggleName, silent: true);
-            _ecgController.controlsToggle = SceneBridgeFrame.FindToggle(_plixGuiController, ControlsToggleName, silent: true);
+            HeartBridgeSteps.HandStripToggles(_ecgController, _plixGuiController, EcgToggleName, ControlsToggleName);
             foreach (var relay in FindObjectsOfType<CallECGController>()) relay.ecgController = _ecgController;
             _ecgController.Initialize();
         }

@@ -31,7 +31,6 @@ public class PlixGuiBridgeHeartArrhythmia : Behaviour
     PlixPadController? _plixPadController;
     Slider? _bpmSlider, _timeSlider, _fakeBpmSlider;
     ArrhythmiaCCSControl? _ccsControl;
-    BpmSpeedControlWithFX? _bpmSpeedControl;
     ArrhythmiaControl? _arrhythmiaControl;
     ArrhythmiaECGController? _ecgController;
 
@@ -42,20 +41,7 @@ public class PlixGuiBridgeHeartArrhythmia : Behaviour
         _bpmSlider = SceneBridgeFrame.FindSlider(_plixGuiController, BpmSliderName, silent: true);
         _timeSlider = SceneBridgeFrame.FindSlider(_plixGuiController, TimeSliderName, silent: true);
 
-        _ccsControl = SceneBridgeFrame.FindController<ArrhythmiaCCSControl>("ArrhythmiaCCSControl");
-        if (_ccsControl != null)
-        {
-            _ccsControl.bpm = _bpmSlider;
-            _ccsControl.speed = _timeSlider;
-        }
-
-        _bpmSpeedControl = SceneBridgeFrame.FindController<BpmSpeedControlWithFX>("BpmSpeedControlWithFX");
-        if (_bpmSpeedControl != null)
-        {
-            _bpmSpeedControl.bpm = _bpmSlider;
-            _bpmSpeedControl.speed = _timeSlider;
-            _bpmSpeedControl.Init();
-        }
+        _ccsControl = HeartBridgeSteps.HandRateSliders<ArrhythmiaCCSControl>("ArrhythmiaCCSControl", _bpmSlider, _timeSlider);
 
         _arrhythmiaControl = SceneBridgeFrame.FindController<ArrhythmiaControl>("ArrhythmiaControl");
         if (_arrhythmiaControl != null) SetUpArrhythmiaControl(_arrhythmiaControl);
@@ -67,8 +53,7 @@ public class PlixGuiBridgeHeartArrhythmia : Behaviour
             _ecgController.arrhythmiaControl = _arrhythmiaControl;
             _ecgController.bpm = _bpmSlider;
             _ecgController.speed = _timeSlider;
-            _ecgController.ECGToggle = SceneBridgeFrame.FindToggle(_plixGuiController, EcgToggleName, silent: true);
-            _ecgController.controlsToggle = SceneBridgeFrame.FindToggle(_plixGuiController, ControlsToggleName, silent: true);
+            HeartBridgeSteps.HandStripToggles(_ecgController, _plixGuiController, EcgToggleName, ControlsToggleName);
             foreach (var relay in FindObjectsOfType<CallArrhythmiaECGController>()) relay.ecgController = _ecgController;
             _ecgController.Initialize();
         }
